@@ -1,6 +1,57 @@
+using HeavySite.Content;
+using HeavySite.Platform;
+
 namespace HeavySite;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private const int DefaultHeadlessFrames = 600;
+
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath("HeavySite");
+        var engineOptions = new EngineOptions
+        {
+            PrefsPath = prefsPath,
+            LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "HeavySite.log"),
+            EchoLog = true,
+            Seed = options.Seed ?? Environment.TickCount,
+            Development = options.Development || BuildInfo.IsDebug,
+        };
+        return RunHeadless(options, engineOptions);
+    }
+
+    private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions)
+    {
+        using var host = new HeadlessHost(engineOptions);
+        GameContent.RegisterScenes();
+        host.LoadScene(GameContent.StartScene);
+        if (options.Seconds is { } seconds)
+        {
+            // Game seconds: a paused game would never get there, so real time bounds the run too.
+            double end = Time.GameTime + seconds;
+            host.RunUntil(() => Time.GameTime >= end, seconds * 4f + 10f);
+        }
+        else
+        {
+            host.Step(options.Frames ?? DefaultHeadlessFrames);
+        }
+        return 0;
+    }
 }
