@@ -1,0 +1,15 @@
+namespace HeavySite.Platform;
+
+/// <summary>Facts about the running application.</summary>
+public static class AppInfo
+{
+    /// <summary>True with --dev on the command line or in a Debug build of the game.</summary>
+    public static bool IsDevelopmentBuild => Engine.Current.Options.Development;
+
+    /// <summary>The application's package identifier, used to build store addresses.</summary>
+    public static string PackageIdentifier => Engine.Current.Options.PackageIdentifier;
+
+    /// <summary>"Linux", "Windows" or "macOS".</summary>
+    public static string Platform =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
+}
