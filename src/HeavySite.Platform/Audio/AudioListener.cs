@@ -10,9 +10,9 @@ public sealed class AudioListener : Component
         set => AudioSystem.Current.Volume = Math.Clamp(value, 0f, 1f);
     }
 
-    protected override void OnEnable() => AudioSystem.Current.Listener = this;
+    protected internal override void OnEnable() => AudioSystem.Current.Listener = this;
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         if (AudioSystem.Current.Listener == this) AudioSystem.Current.Listener = null;
     }

@@ -84,14 +84,14 @@ public sealed class AudioSource : Component
         Backend.SetPaused(_main, false);
     }
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         if (PlayOnAwake && Clip is not null) Play();
     }
 
-    protected override void OnDisable() => Stop();
+    protected internal override void OnDisable() => Stop();
 
-    protected override void Update()
+    protected internal override void Update()
     {
         var dt = Platform.Time.UnscaledDeltaTime;
         if (_main is not null)

@@ -52,7 +52,7 @@ public sealed class Joystick : Component, IPointerHandler
         SetDirection(Vector2.Zero);
     }
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         IsPressed = false;
         Direction = Vector2.Zero;

@@ -44,7 +44,7 @@ public abstract class Selectable : Component, IPointerHandler
         OnReleased(Vector2.Zero, false);
     }
 
-    protected override void OnDisable() => ReleaseWithoutClick();
+    protected internal override void OnDisable() => ReleaseWithoutClick();
 
     private protected abstract void OnPressed(Vector2 screen);
 

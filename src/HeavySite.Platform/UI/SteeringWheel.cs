@@ -45,14 +45,14 @@ public sealed class SteeringWheel : Component, IPointerHandler
 
     void IPointerHandler.PointerUp(Vector2 screen, bool over) => IsPressed = false;
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (IsPressed || Angle == 0) return;
         var step = ReturnSpeed * Time.UnscaledDeltaTime;
         SetAngle(MathF.Abs(Angle) <= step ? 0 : Angle - MathF.Sign(Angle) * step);
     }
 
-    protected override void OnDisable()
+    protected internal override void OnDisable()
     {
         IsPressed = false;
         SetAngle(0);

@@ -7,7 +7,7 @@ namespace HeavySite.Platform;
 /// before the components' updates, it gives the pointer to the top-most element under it and marks
 /// <see cref="Input.PointerTaken"/> so the 3D scene ignores presses the interface took.
 /// </summary>
-public sealed class UISystem
+public sealed class UISystem : IFrameStartSystem
 {
     private readonly List<Canvas> _canvases = [];
     private IPointerHandler? _held;
@@ -17,17 +17,8 @@ public sealed class UISystem
     /// <summary>The interface system of the current engine.</summary>
     public static UISystem Current => Engine.Current.GetSystem<UISystem>();
 
-    public int ScreenWidth { get; private set; } = 1280;
-    public int ScreenHeight { get; private set; } = 720;
-
     /// <summary>The control holding the pointer since it went down on it, if any.</summary>
     public Component? HeldControl => _heldComponent;
-
-    internal void SetScreenSize(int width, int height)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-    }
 
     internal void Register(Canvas canvas)
     {
@@ -49,9 +40,10 @@ public sealed class UISystem
     }
 
     /// <summary>The top-most pointer target under a window point, or null.</summary>
-    public Graphic? HitTest(Vector2 screen)
+    public Graphic? HitTest(Vector2 screen) => HitTest(GraphicsInDrawOrder(), screen);
+
+    private static Graphic? HitTest(List<Graphic> graphics, Vector2 screen)
     {
-        var graphics = GraphicsInDrawOrder();
         for (var i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
@@ -62,15 +54,17 @@ public sealed class UISystem
     }
 
     /// <summary>Runs once per frame before Update: presses, drags and releases of the pointer.</summary>
-    internal void ProcessPointer()
+    void IFrameStartSystem.FrameStart()
     {
         if (_heldComponent is { IsActiveAndEnabled: false })
             Drop();
 
+        // Collecting applies the grid layouts, so they are right before any update reads them.
+        var graphics = GraphicsInDrawOrder();
         var p = Input.PointerPosition;
         if (Input.PointerPressed && _held is null)
         {
-            if (HitTest(p) is { } hit)
+            if (HitTest(graphics, p) is { } hit)
             {
                 Input.PointerTaken = true;
                 if (HandlerOf(hit) is var (handler, component))
@@ -93,7 +87,7 @@ public sealed class UISystem
             Input.PointerTaken = true;
             if (Input.PointerReleased || !Input.PointerHeld)
             {
-                var over = HitTest(p) is { } under && HandlerOf(under)?.Component == _heldComponent;
+                var over = HitTest(graphics, p) is { } under && HandlerOf(under)?.Component == _heldComponent;
                 var held = _held;
                 Drop();
                 held.PointerUp(p, over);
