@@ -11,5 +11,6 @@ internal static class GameContent
     {
         Scenes.Register(StartScene, () => new GameObject("Menu"));
         Scenes.Register(DemoScene.Name, DemoScene.Build);
+        Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
     }
 }
