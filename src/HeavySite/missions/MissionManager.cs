@@ -18,6 +18,7 @@ public sealed class MissionManager : Component, IManager
 
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
+    public const string MainCameraTag = "MainCamera";
 
     /// <summary>Levels after which winning asks for a rating.</summary>
     private static readonly int[] RateUsLevels = { 1, 3, 5 };
@@ -208,7 +209,9 @@ public sealed class MissionManager : Component, IManager
 
     private static void PointCamerasAt(GameObject machine)
     {
-        if (Camera.Main?.GetComponent<CamManager>() is not { } cameras) return;
+        // Cameras register when enabled, after the start-up has run, so the scene's reference comes first.
+        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(MainCameraTag);
+        if (view?.GetComponent<CamManager>() is not { } cameras) return;
         cameras.target = machine.Transform;
         cameras.Init();
     }
