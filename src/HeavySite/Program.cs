@@ -1,6 +1,72 @@
+using HeavySite.Content;
+using HeavySite.Platform;
+
 namespace HeavySite;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private const int DefaultHeadlessFrames = 600;
+
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath("HeavySite");
+        var engineOptions = new EngineOptions
+        {
+            PrefsPath = prefsPath,
+            LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "HeavySite.log"),
+            EchoLog = true,
+            Seed = options.Seed ?? Environment.TickCount,
+            Development = options.Development || BuildInfo.IsDebug,
+        };
+        // HEAVYSITE_SCENE picks another start scene (the window smoke test photographs "Demo").
+        var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s : GameContent.StartScene;
+        return options.Headless ? RunHeadless(options, engineOptions, startScene) : RunWindow(options, engineOptions, startScene);
+    }
+
+    private static int RunWindow(LaunchOptions options, EngineOptions engineOptions, string startScene)
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 1;
+        }
+        using var host = new WindowHost(engineOptions);
+        GameContent.RegisterScenes();
+        host.LoadScene(startScene);
+        return host.Run(options.Frames, options.Screenshot);
+    }
+
+    private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions, string startScene)
+    {
+        using var host = new HeadlessHost(engineOptions);
+        GameContent.RegisterScenes();
+        host.LoadScene(startScene);
+        if (options.Seconds is { } seconds)
+        {
+            // Game seconds: a paused game would never get there, so real time bounds the run too.
+            double end = Time.GameTime + seconds;
+            host.RunUntil(() => Time.GameTime >= end, seconds * 4f + 10f);
+        }
+        else
+        {
+            host.Step(options.Frames ?? DefaultHeadlessFrames);
+        }
+        return 0;
+    }
 }

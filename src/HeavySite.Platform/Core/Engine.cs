@@ -243,7 +243,12 @@ public sealed class Engine : IDisposable
 
     internal void AddRoot(GameObject go) => roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // Builders parent objects right after creating them, so the root is nearly always at the end.
+        int i = roots.LastIndexOf(go);
+        if (i >= 0) roots.RemoveAt(i);
+    }
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 

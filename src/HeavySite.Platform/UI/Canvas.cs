@@ -1,0 +1,33 @@
+namespace HeavySite.Platform;
+
+/// <summary>
+/// The root of an on-screen interface. It covers the whole window and scales its content so that a
+/// layout made for <see cref="ReferenceResolution"/> fits any window size.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The window size the layout was made for, in canvas units.</summary>
+    public System.Numerics.Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend them in log space.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvases with a higher order draw later and get the pointer first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height);
+
+    internal float ScaleFor(float screenWidth, float screenHeight)
+    {
+        if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        var logW = MathF.Log2(screenWidth / ReferenceResolution.X);
+        var logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    protected internal override void OnEnable() => UISystem.Current.Register(this);
+
+    protected internal override void OnDisable() => UISystem.Current.Unregister(this);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// The interface of one engine: its canvases, the window size it lays out for, and the pointer. Each frame,
+/// before the components' updates, it gives the pointer to the top-most element under it and marks
+/// <see cref="Input.PointerTaken"/> so the 3D scene ignores presses the interface took.
+/// </summary>
+public sealed class UISystem : IFrameStartSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private IPointerHandler? _held;
+    private Component? _heldComponent;
+    private Vector2 _lastPointer;
+
+    /// <summary>The interface system of the current engine.</summary>
+    public static UISystem Current => Engine.Current.GetSystem<UISystem>();
+
+    /// <summary>The control holding the pointer since it went down on it, if any.</summary>
+    public Component? HeldControl => _heldComponent;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// Every enabled graphic of every active canvas in drawing order (later = on top): canvases by sorting
+    /// order, then each hierarchy depth first, parents before children. Grid layouts are applied on the way.
+    /// </summary>
+    public List<Graphic> GraphicsInDrawOrder()
+    {
+        var result = new List<Graphic>();
+        foreach (var canvas in RootCanvases())
+            Collect(canvas.Transform, result);
+        return result;
+    }
+
+    /// <summary>The top-most pointer target under a window point, or null.</summary>
+    public Graphic? HitTest(Vector2 screen) => HitTest(GraphicsInDrawOrder(), screen);
+
+    private static Graphic? HitTest(List<Graphic> graphics, Vector2 screen)
+    {
+        for (var i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (g.RaycastTarget && g.GetComponent<RectTransform>() is { } rt && rt.GetScreenRect().Contains(screen))
+                return g;
+        }
+        return null;
+    }
+
+    /// <summary>Runs once per frame before Update: presses, drags and releases of the pointer.</summary>
+    void IFrameStartSystem.FrameStart()
+    {
+        if (_heldComponent is { IsActiveAndEnabled: false })
+            Drop();
+
+        // Collecting applies the grid layouts, so they are right before any update reads them.
+        var graphics = GraphicsInDrawOrder();
+        var p = Input.PointerPosition;
+        if (Input.PointerPressed && _held is null)
+        {
+            if (HitTest(graphics, p) is { } hit)
+            {
+                Input.PointerTaken = true;
+                if (HandlerOf(hit) is var (handler, component))
+                {
+                    _held = handler;
+                    _heldComponent = component;
+                    _lastPointer = p;
+                    handler.PointerDown(p);
+                }
+            }
+        }
+        else if (_held is not null && p != _lastPointer)
+        {
+            _lastPointer = p;
+            _held.Drag(p);
+        }
+
+        if (_held is not null)
+        {
+            Input.PointerTaken = true;
+            if (Input.PointerReleased || !Input.PointerHeld)
+            {
+                var over = HitTest(graphics, p) is { } under && HandlerOf(under)?.Component == _heldComponent;
+                var held = _held;
+                Drop();
+                held.PointerUp(p, over);
+            }
+        }
+    }
+
+    private void Drop()
+    {
+        _held = null;
+        _heldComponent = null;
+    }
+
+    private IEnumerable<Canvas> RootCanvases() =>
+        _canvases
+            .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null)
+            .OrderBy(c => c.SortingOrder)
+            .ToList();
+
+    private static void Collect(Transform t, List<Graphic> into)
+    {
+        var go = t.GameObject;
+        if (go.GetComponent<GridLayout>() is { IsActiveAndEnabled: true } grid) grid.LayoutNow();
+        foreach (var c in go.Components)
+            if (c is Graphic { Enabled: true } g) into.Add(g);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.ActiveSelf) Collect(child, into);
+        }
+    }
+
+    /// <summary>The first enabled control on the hit object or above it: the pointer bubbles up like a click on a button's label.</summary>
+    private static (IPointerHandler Handler, Component Component)? HandlerOf(Graphic hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+                if (c is IPointerHandler h && c.IsActiveAndEnabled) return (h, c);
+            if (t.GameObject.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,23 @@
+namespace HeavySite.Core;
+
+/// <summary>Names of the events of play on the messenger.</summary>
+public static class GameEvents
+{
+    public const string MISSION_COMPLETED = "MISSION_COMPLETED";
+    public const string START_DIGGIND = "START_DIGGING";
+    public const string STOP_DIGGING = "STOP_DIGGING";
+    public const string FILM_START = "FILM_START";
+    public const string DIGGED = "DIGGED";
+    public const string EARTH_IN_TRUCK = "EARTH_IN_TRUCK";
+    public const string ACTIVATE_EARTH = "ACTIVATE_EARTH";
+    public const string ACTIVATE_DEFAULT_CAMERA = "ACTIVATE_DEFAULT_CAMERA";
+    public const string SCOOP_EMPTIED = "SCOOP_EMPTIED";
+    public const string ACTION_DONE = "ACTION_DONE";
+    public const string IN_SCOOP = "IN_SCOOP";
+    public const string CHECKPOINT_ENTERED = "CHECKPOINT_ENTERED";
+    public const string COLLISION_DETECTED = "COLLISION_DETECTED";
+    public const string COLLISION_FINISHED = "COLLISION_FINISHED";
+    public const string IN_CORRECT_ZONE = "IN_CORRECT_ZONE";
+    public const string ATTACH_TRY = "ATTACH_TRY";
+    public const string DRILL_UNDER_TERRAIN = "DRILL_UNDER_TERRAIN";
+}
