@@ -10,5 +10,6 @@ internal static class GameContent
     public static void RegisterScenes()
     {
         Scenes.Register(MenuScene.Name, MenuScene.Build);
+        Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }
