@@ -50,14 +50,16 @@ internal static class MenuScene
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
     private static void Backdrop(GameObject canvas)
     {
-        var sky = UIBuilder.Panel(canvas, "Backdrop", new Color(0.13f, 0.18f, 0.27f));
+        var sky = UIBuilder.Panel(canvas, "Backdrop", new Color(0.12f, 0.17f, 0.27f));
         sky.GetComponent<Image>()!.RaycastTarget = false;
-        Color[] bands = [new(0.17f, 0.23f, 0.34f), new(0.24f, 0.29f, 0.39f), new(0.36f, 0.35f, 0.4f), new(0.52f, 0.42f, 0.38f)];
-        for (var i = 0; i < bands.Length; i++)
+        // Dusk: deep blue at the top warming towards the horizon, in soft steps.
+        Color zenith = new(0.12f, 0.17f, 0.27f), horizon = new(0.58f, 0.45f, 0.4f);
+        const int bands = 12;
+        for (var i = 0; i < bands; i++)
         {
-            var band = Decor(sky, "Sky", bands[i]);
+            var band = Decor(sky, "Sky", Color.Lerp(zenith, horizon, (i + 1f) / bands));
             var rt = Rect(band);
-            rt.SetAnchors(new Vector2(0, 0), new Vector2(1, 0.62f - i * 0.12f));
+            rt.SetAnchors(Vector2.Zero, new Vector2(1, 0.75f * (1 - i / (float)bands)));
             rt.SizeDelta = Vector2.Zero;
         }
 
@@ -78,12 +80,23 @@ internal static class MenuScene
             }
         }
 
+        // A tower crane standing right of the buttons, its load hanging clear of them.
         var crane = new Color(0.96f, 0.72f, 0.16f, 0.92f);
-        Place(Decor(sky, "CraneMast", crane), new Vector2(0.78f, 0), new Vector2(0, 0), new Vector2(14, 420));
-        Place(Decor(sky, "CraneJib", crane), new Vector2(0.78f, 0), new Vector2(-90, 420), new Vector2(380, 12));
-        Place(Decor(sky, "CraneCab", crane), new Vector2(0.78f, 0), new Vector2(-4, 392), new Vector2(34, 28));
-        Place(Decor(sky, "CraneRope", new Color(0.1f, 0.1f, 0.12f, 0.9f)), new Vector2(0.78f, 0), new Vector2(-196, 290), new Vector2(3, 130));
-        Place(Decor(sky, "CraneLoad", new Color(0.55f, 0.57f, 0.6f)), new Vector2(0.78f, 0), new Vector2(-196, 262), new Vector2(70, 28));
+        var rope = new Color(0.1f, 0.1f, 0.12f, 0.9f);
+        (string Name, Color Color, float X, float Y, float W, float H)[] parts =
+        [
+            ("CraneMast", crane, 0, 0, 16, 450), ("CraneJib", crane, -290, 450, 400, 12), ("CraneTop", crane, 2, 462, 12, 40),
+            ("CraneCab", crane, -16, 418, 36, 30), ("CraneWeight", new Color(0.3f, 0.32f, 0.36f), 70, 426, 40, 24),
+            ("CraneRope", rope, -240, 310, 3, 140), ("CraneLoad", new Color(0.55f, 0.57f, 0.6f), -275, 282, 72, 28),
+        ];
+        foreach (var part in parts)
+        {
+            var rt = Rect(Decor(sky, part.Name, part.Color));
+            rt.SetAnchors(new Vector2(0.86f, 0), new Vector2(0.86f, 0));
+            rt.Pivot = Vector2.Zero;
+            rt.AnchoredPosition = new Vector2(part.X, part.Y);
+            rt.SizeDelta = new Vector2(part.W, part.H);
+        }
 
         var ground = Decor(sky, "Ground", new Color(0.05f, 0.05f, 0.07f));
         Rect(ground).SetAnchors(Vector2.Zero, new Vector2(1, 0));
