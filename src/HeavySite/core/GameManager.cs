@@ -50,13 +50,14 @@ public sealed class GameManager : Component, IManager
             (truck, nameof(truck)), (concreteMixer, nameof(concreteMixer)), (concretePump, nameof(concretePump)),
             (crane, nameof(crane)), (excavator, nameof(excavator)), (pileDriver, nameof(pileDriver)), (craneTower, nameof(craneTower)),
         };
+        var missing = new List<string>();
         foreach (var (machine, slot) in slots)
         {
-            if (machine is null)
-                Log.Warning($"GameManager has no {slot} machine; levels that use it cannot start it.");
-            else
-                vehicleList.Add(machine);
+            if (machine is null) missing.Add(slot);
+            else vehicleList.Add(machine);
         }
+        if (missing.Count > 0)
+            Log.Warning($"GameManager has no machine in {string.Join(", ", missing)}; levels that use them cannot start them.");
     }
 
     public void SetSteeringType(string param)

@@ -68,7 +68,7 @@ public sealed class GameManagerTests : IDisposable
     public void Machines_without_a_driving_controller_or_slot_are_left_out_of_the_walk()
     {
         var machines = LoadWithMachines(s => s.Game.pileDriver = null);
-        Assert.True(Log.Contains("GameManager has no pileDriver machine"));
+        Assert.True(Log.Contains("GameManager has no machine in pileDriver;"));
         Destroy(machines[VehicleType.CraneTower].GetComponent<VehicleController>()!);
         host.Step();
         Managers.Game.SetSteeringType(SteeringTypes.Wheel);
