@@ -344,7 +344,7 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
             s.Slip = 0f;
             if (total > grip && total > 0f)
             {
-                s.Slip = (total - grip) / MathF.Max(grip, 1f) ;
+                s.Slip = (total - grip) / MathF.Max(grip, 1f);
                 longitudinal *= grip / total;
                 lateral *= grip / total;
             }
