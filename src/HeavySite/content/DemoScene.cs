@@ -40,6 +40,10 @@ internal static class DemoScene
         var barrier = Solid("Barrier", Mesh.Box(new Vector3(3f, 0.5f, 0.15f)), new Vector3(-0.5f, 0.25f, -3.2f));
         barrier.GetComponent<MeshRenderer>()!.Material = new Material { Texture = HazardStripes(), TextureScale = new Vector2(3, 1) };
 
+        var earth = Solid("Earth", Mesh.GridPatch(12, 12, 0.25f, (i, j) => 0.5f - 0.02f * ((i - 6) * (i - 6) + (j - 6) * (j - 6)),
+            (i, j) => new Color(0.45f, 0.32f, 0.2f)), new Vector3(2.5f, 0f, -3.5f));
+        earth.AddComponent<DemoRipple>();
+
         var dust = new GameObject("Dust");
         dust.Transform.Position = new Vector3(-1.2f, 0.1f, -1.4f);
         dust.Transform.Rotation = MathEx.Euler(-70, 0, 0);
