@@ -23,11 +23,25 @@ internal static class CityPreviewScene
         ["pit"] = (new Vector3(-95f, 14f, -75f), new Vector3(-115f, -2f, -100f)),
     };
 
+    /// <summary>A named view, or "bay0".."bay5" (a close look at the machine in that depot bay), or "tower" (the tower crane).</summary>
+    private static (Vector3 Eye, Vector3 Target) Viewpoint(string view, WorldInfo world)
+    {
+        if (Views.TryGetValue(view, out var fixedView)) return fixedView;
+        if (view.StartsWith("bay") && int.TryParse(view[3..], out var bay) && bay >= 0 && bay < world.City.Site.DepotSlots.Count)
+        {
+            var at = world.City.Site.DepotSlots[bay].Position;
+            return (at + new Vector3(9f, 4f, -8f), at + new Vector3(0, 1.5f, 0));
+        }
+        if (view == "tower") return (new Vector3(10f, 30f, -110f), new Vector3(-44f, 22f, -60f));
+        Log.Warning($"City preview: no view '{view}'; showing the site.");
+        return Views["site"];
+    }
+
     public static void Build()
     {
         var world = GameWorld.Build();
-        var view = Environment.GetEnvironmentVariable("HEAVYSITE_VIEW") is { Length: > 0 } v && Views.ContainsKey(v) ? v : "site";
-        var (eye, target) = Views[view];
+        var view = Environment.GetEnvironmentVariable("HEAVYSITE_VIEW") is { Length: > 0 } v ? v : "site";
+        var (eye, target) = Viewpoint(view, world);
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);

@@ -4,7 +4,7 @@ using D = HeavySite.Content.CityPlan.Daylight;
 namespace HeavySite.Content;
 
 /// <summary>Everything <see cref="GameWorld.Build"/> placed, for the Game scene to hand to its managers.</summary>
-public sealed record WorldInfo(GameObject Root, CityInfo City);
+public sealed record WorldInfo(GameObject Root, CityInfo City, MachineSet Machines);
 
 /// <summary>The Game scene's world: sky and sun, the city with its building site, and the machines.</summary>
 public static class GameWorld
@@ -16,7 +16,8 @@ public static class GameWorld
         Daylight();
         var root = new GameObject("World");
         var city = City.Build(root.Transform);
-        return new WorldInfo(root, city);
+        var machines = Machines.Build(root.Transform, city.Site);
+        return new WorldInfo(root, city, machines);
     }
 
     private static void Daylight()
