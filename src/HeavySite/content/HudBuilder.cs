@@ -62,10 +62,10 @@ internal static class HudBuilder
         gui.concretePumpRegime = Hidden(Group(panels, "concretePumpRegime"));
 
         var concrete = Button(gui.concretePumpRegime, "ConcreteButton", "Concrete: off", Muted, null, 24);
-        Place(concrete, RightMiddle, new Vector2(-36, 130), new Vector2(200, 70));
+        Place(concrete, RightMiddle, new Vector2(-36, 0), new Vector2(200, 70));
         OnClick(concrete, () => Toggle(concrete, gui.ConcreteButtonClicked, () => gui.concreteStatus, "Concrete: on", "Concrete: off"));
         var hose = Button(gui.concretePumpRegime, "HoseButton", "Hose: up", Muted, null, 24);
-        Place(hose, RightMiddle, new Vector2(-36, 40), new Vector2(200, 70));
+        Place(hose, RightMiddle, new Vector2(-36, -90), new Vector2(200, 70));
         OnClick(hose, () => Toggle(hose, gui.ConcreteHoseButtonClicked, () => gui.concreteHoseStatus, "Hose: down", "Hose: up"));
     }
 

@@ -52,6 +52,8 @@ public class HudInterfaceTests
     {
         using var hud = HudFixture.Start(type);
         foreach (var name in new[] { "Boom", "Drill" }) UIBuilder.Element(hud.Gui.pileDriverRegime!, name);
+        // Driving the mixer hides the switch; its level shows it again where the lever is to be pulled.
+        if (type == VehicleType.ConcreteMixer) hud.Gui.NonDriveButton(true);
         using var events = new EventCounter(UIEvents.CAMERA_CLICKED);
         var face = hud.Gui.nonDriveRegimeButton!.GetComponent<Image>()!;
         var operateFace = face.Sprite;
