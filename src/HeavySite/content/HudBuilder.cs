@@ -261,7 +261,7 @@ internal static class HudBuilder
     {
         var box = UIBuilder.Image(canvas, "missionText", Card);
         box.GetComponent<Image>()!.Rounded = 0.12f;
-        Place(box, TopCentre, new Vector2(0, -20), new Vector2(700, 176));
+        Place(box, TopCentre, new Vector2(0, -20), new Vector2(640, 176));
         // The slide's label comes first: the HUD writes into the first label under the box.
         var slide = Text(box, "Slide", "", 26, Color.White, TextAnchor.UpperLeft);
         var slideRect = Rect(slide);
