@@ -97,15 +97,15 @@ public class MenuTests
         var page = Panels.steeringMenu!.Transform.Find("Card")!;
 
         UIPointer.Click(host, page.Find("Wheel")!.GameObject);
-        var slider = page.Find("Volume")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var slider = page.Find("Volume")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
         UIPointer.PressAt(host, new(slider.X, slider.Center.Y));
         UIPointer.Release(host);
 
         Assert.Equal("Wheel", Prefs.GetString(DataManager.SteeringTypeKey));
-        Assert.Equal(MenuManager.Data!.steeringType, "Wheel");
+        Assert.Equal("Wheel", MenuManager.Data!.steeringType);
         Assert.Equal(0f, Prefs.GetFloat(SoundVolume.PrefsKey, 1f));
         Assert.Equal(0f, AudioListener.Volume);
-        Assert.Equal("Sound volume: 0 %", page.Find("VolumeTitle")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Sound volume: 0 %", page.Find("VolumeTitle")!.GameObject.GetComponent<Label>()!.Text);
     }
 
     [Fact]
