@@ -100,7 +100,10 @@ public class AudioManagerTests
     public void Pause_and_play_each_click_once_and_the_subscriptions_go_with_the_scene()
     {
         using var hud = HudFixture.Start(VehicleType.Truck);
-        int Clicks() => hud.Audio.audioSources2DList.Count(s => s.IsPlaying && s.Clip == AudioClips.Click);
+        // A click long enough to still be playing when the next one comes.
+        var click = AudioClip.Create("LongClick", new short[44100]);
+        hud.Audio.buttonSound = click;
+        int Clicks() => hud.Audio.audioSources2DList.Count(s => s.IsPlaying && s.Clip == click);
         var handlers = Messenger.HandlerCount(UIEvents.PAUSE_CLICKED);
 
         hud.Click("staticInterface/PauseButton");
