@@ -118,6 +118,7 @@ public class AudioManagerTests
             hud.Gui.ShowLosePanel();
             hud.Click("losePanel/Card/Restart");
         }
+        hud.Host.Step();
         Assert.Equal(handlers, Messenger.HandlerCount(UIEvents.PAUSE_CLICKED));
     }
 
