@@ -161,7 +161,7 @@ internal static class HudBuilder
         Rect(reverse).Stretch();
         var caption = Text(gearbox, "Caption", "GEAR", 18, Color.White);
         Place(caption, TopCentre, new Vector2(0, 26), new Vector2(124, 24));
-        KeyCap(gearbox, "R");
+        KeyCap(gearbox, "G");
 
         var display = gearbox.AddComponent<DefaultGear>(d =>
         {

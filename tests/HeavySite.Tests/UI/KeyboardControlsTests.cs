@@ -98,15 +98,15 @@ public class KeyboardControlsTests
     }
 
     [Fact]
-    public void R_flips_the_gear_and_H_holds_the_horn()
+    public void G_flips_the_gear_and_H_holds_the_horn()
     {
         using var hud = HudFixture.Start(VehicleType.Truck);
         var gears = hud.Gui.gearbox!.GetComponent<GearSelector>()!;
         var horn = hud.Find("driveController/Horn").GetComponent<AudioSource>()!;
 
-        hud.Press(Key.R);
+        hud.Press(Key.G);
         Assert.True(gears.Reverse);
-        hud.Press(Key.R);
+        hud.Press(Key.G);
         Assert.False(gears.Reverse);
 
         hud.Host.Input.KeyDown(Key.H);
