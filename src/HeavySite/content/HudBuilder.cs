@@ -96,7 +96,7 @@ internal static class HudBuilder
         gui.pileDriverControllers = Hidden(TravelStick(driveController, "pileDriverControllers", "PileDriverMovingHorizontal", "PileDriverMovingVertical"));
 
         var horn = RoundButton(driveController, "Horn", "HORN", 22);
-        Place(horn, BottomLeft, new Vector2(36, 330), new Vector2(104, 104));
+        Place(horn, BottomLeft, new Vector2(36, 380), new Vector2(104, 104));
         horn.AddComponent<AudioSource>(s => s.Clip = AudioClips.Horn);
         horn.AddComponent<HornButton>();
         KeyCap(horn, "H");
@@ -279,7 +279,7 @@ internal static class HudBuilder
         var banner = UIBuilder.Image(canvas, "cargoCrash", Warning);
         banner.GetComponent<Image>()!.Rounded = 0.4f;
         banner.GetComponent<Image>()!.RaycastTarget = false;
-        Place(banner, Centre, new Vector2(0, 150), new Vector2(560, 96));
+        Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
         var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
         Rect(text).Stretch();
         gui.cargoCrash = Hidden(banner);

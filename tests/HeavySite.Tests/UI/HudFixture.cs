@@ -78,7 +78,7 @@ internal sealed class HudFixture : IDisposable
         Audio = root.AddComponent<AudioManager>(a => HudAudio.Configure(a));
         root.AddComponent<PlayerManager>();
         root.AddComponent<MissionManager>();
-        root.AddComponent<GameManager>(g => g.guiController = Gui);
+        root.AddComponent<GameManager>();
         root.AddComponent<BotController>();
         root.AddComponent<TextManager>(t => texts?.Invoke(t));
         root.AddComponent<Managers>();

@@ -23,6 +23,7 @@ public class PauseAndPanelsTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(hud.Gui.pausePanel!.ActiveSelf);
         Assert.All(shown, g => Assert.False(g.Enabled, g.GameObject.Name));
+        Assert.DoesNotContain(hud.Gui.gearbox.GetComponentsInChildren<Graphic>(), g => g.Enabled);
         Assert.All(hud.Gui.interfaceObjects.Where(g => g != hud.Gui.excavatorControllers && g != hud.Gui.pileDriverControllers),
             g => Assert.True(g.ActiveSelf));
 
