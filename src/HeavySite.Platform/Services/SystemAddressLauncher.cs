@@ -17,16 +17,22 @@ public sealed class SystemAddressLauncher : IAddressLauncher
             Log.Warning($"No desktop session to open '{address}' in.");
             return;
         }
-        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
-        start.ArgumentList.Add(address);
         try
         {
-            using var process = Process.Start(start);
+            using var process = Process.Start(StartInfo(address));
         }
         catch (Win32Exception e)
         {
             Log.Error($"'{address}' could not be opened: {Opener} failed ({e.Message}).");
         }
+    }
+
+    /// <summary>The opener as a plain process with the address as its only argument.</summary>
+    internal static ProcessStartInfo StartInfo(string address)
+    {
+        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        return start;
     }
 
     private static string Opener =>
