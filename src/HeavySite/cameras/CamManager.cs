@@ -60,7 +60,8 @@ public sealed class CamManager : Component
     {
         cameraChangeCount = 0;
         carCamera = GetComponent<ChaseCamera>();
-        target = carCamera?.Target;
+        // Without a chase camera the target handed over directly is kept.
+        target = carCamera?.Target ?? target;
         orbitScript = GetComponent<OrbitCamera>() ?? GameObject.AddComponent<OrbitCamera>(o => o.Enabled = false);
         if (enabledCams.Length is not (0 or ModeCount))
             Log.Warning($"CamManager: enabledCams has {enabledCams.Length} entries instead of {ModeCount}; every mode is treated as enabled.");
@@ -69,7 +70,7 @@ public sealed class CamManager : Component
     /// <summary>Moves on to the next enabled mode the current machine has (the chase view when none is left).</summary>
     public void ChangeCamera()
     {
-        target = carCamera?.Target;
+        target = carCamera?.Target ?? target;
         if (target is null || !Exists(target.GameObject)) return;
         FindAnchors(target);
         ApplyVehicleSettings(target);
@@ -120,7 +121,8 @@ public sealed class CamManager : Component
         if (machine.GameObject.GetComponent<VehicleCameraSettings>() is not { } settings) return;
         dist = settings.distance;
         height = settings.height;
-        carCamera!.Distance = dist;
+        if (carCamera is null) return;
+        carCamera.Distance = dist;
         carCamera.Height = height;
     }
 
@@ -161,7 +163,7 @@ public sealed class CamManager : Component
     private void ShowFree(bool chase, bool orbit)
     {
         StopFilming();
-        carCamera!.Enabled = chase;
+        if (carCamera is not null) carCamera.Enabled = chase;
         if (orbitScript is not null) orbitScript.Enabled = orbit;
         Transform.SetParent(null);
     }
@@ -171,7 +173,7 @@ public sealed class CamManager : Component
         if (anchor is null || !Exists(anchor.GameObject)) return false;
         StopFilming();
         if (orbitScript is not null) orbitScript.Enabled = false;
-        carCamera!.Enabled = false;
+        if (carCamera is not null) carCamera.Enabled = false;
         Transform.SetParent(anchor, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;

@@ -5,8 +5,9 @@ using HeavySite.Platform;
 namespace HeavySite.Content;
 
 /// <summary>
-/// The ads manager with its placeholder advert panel. Every scene may build it: the first survives scene
-/// loads and later copies remove themselves. Development builds (--dev) show the placeholder instead of adverts.
+/// The ads manager with its placeholder advert panel and the rate-us prompt. Every scene may build it: the
+/// first survives scene loads and later copies remove themselves. Development builds (--dev) show the
+/// placeholder instead of adverts.
 /// </summary>
 public static class AdsRig
 {
@@ -27,6 +28,7 @@ public static class AdsRig
         caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(900, 50));
         var close = UIBuilder.Button(canvas, BrimoAdsManager.CloseButtonName, "Close");
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(260, 76));
+        go.AddComponent<RateUsPrompt>();
         go.AddComponent<BrimoAdsManager>(m =>
         {
             m.isDebugAds = AppInfo.IsDevelopmentBuild;

@@ -13,10 +13,12 @@ public sealed class RateUsTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Rating_opens_this_games_store_page_once_and_closes_the_dialog()
+    public void The_ads_rigs_prompt_opens_one_dialog_and_rating_opens_this_games_store_page()
     {
-        RateUs.Show();
-        RateUs.Show();
+        HeavySite.Content.AdsRig.Build();
+        var prompt = GameObject.FindFirstOfType<HeavySite.Missions.IRateUsPrompt>()!;
+        prompt.ShowRateUs();
+        prompt.ShowRateUs();
         host.Step();
         Assert.Single(GameObject.FindAllOfType<RateAppDialog>());
 
