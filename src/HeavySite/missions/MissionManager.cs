@@ -87,9 +87,10 @@ public sealed class MissionManager : Component, IManager
             guiController?.SetInterface();
         }
         currentProgress = 0;
-        taskController?.Navigator(thisMission);
         SetActive(thisMission.objectsToActivate, true);
         SetActive(thisMission.objectsToDeactivateStart, false);
+        // After the switching, so checkpoints that the step itself shows are among those it guides through.
+        taskController?.Navigator(thisMission);
     }
 
     public void ChangeMissionProgress(int param)

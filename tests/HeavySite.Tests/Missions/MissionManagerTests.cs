@@ -94,6 +94,37 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void Guidance_runs_through_the_checkpoints_the_step_itself_switches_on()
+    {
+        GameObject course = null!;
+        TaskController guide = null!;
+        TestScenes.StoreProgress(1, 1);
+        TestScenes.LoadGame(host, () => TestScenes.Registry(s =>
+        {
+            TestScenes.AllMachines(s.Game);
+            var marker = new GameObject("Marker");
+            marker.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            guide = s.Missions.taskController = marker.AddComponent<TaskController>();
+            course = new GameObject("Course");
+            var gate = TestScenes.Point("Gate", new Vector3(0, 0, 12));
+            gate.SetParent(course.Transform);
+            gate.GameObject.AddComponent<Checkpoint>();
+            course.SetActive(false);
+            s.Missions.missions = new[]
+            {
+                TestScenes.Level("Level1", new Mission
+                {
+                    missionType = MissionManager.MissionType.Truck, positionStart = TestScenes.Point("Start", default),
+                    positionFinish = TestScenes.Point("Finish", new Vector3(0, 0, 50)), checkpoints = course.Transform,
+                    objectsToActivate = new[] { course },
+                }),
+            };
+        }));
+        Assert.True(course.ActiveSelf);
+        Assert.Equal(new Vector3(0, 0, 12), guide.Transform.Position);
+    }
+
+    [Fact]
     public void Progress_that_jumps_past_the_count_never_completes_the_step()
     {
         var scene = Load(1, 1, () => TestScenes.TruckLevels(1, start));
