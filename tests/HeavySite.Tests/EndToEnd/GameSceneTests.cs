@@ -1,0 +1,30 @@
+using HeavySite.Content;
+using HeavySite.Core;
+using HeavySite.Platform;
+
+namespace HeavySite.Tests.EndToEnd;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly HeadlessHost host = TestScenes.Host();
+
+    public void Dispose() => host.Dispose();
+
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 v) => new(v.X, v.Z);
+
+    [Fact]
+    public void The_game_scene_starts_level_1_cleanly()
+    {
+        GameContent.RegisterScenes();
+        host.LoadScene(GameScene.Name);
+        host.Step(30);
+        Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
+        Assert.Equal(1, Managers.Missions.currentMission);
+        Assert.Equal(TestSite.Start.Z, Managers.Player.player!.Transform.Position.Z, 1);
+        // Guidance points at the first gate; only this level's course is out.
+        var gate = TestSite.Level1Checkpoints[0];
+        Assert.Equal(new System.Numerics.Vector2(gate.X, gate.Z), Flat(Managers.Missions.taskController!.Transform.Position));
+        Assert.True(GameObject.Find("Level1")!.Transform.Find("FinishZone")!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("Level2")!.Transform.Find("FinishZone")!.GameObject.ActiveSelf);
+    }
+}
