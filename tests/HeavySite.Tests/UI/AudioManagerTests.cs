@@ -1,4 +1,3 @@
-using HeavySite.Content;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -13,7 +12,7 @@ public class AudioManagerTests
         AudioManager audio = null!;
         host.RegisterScene("Game", () =>
         {
-            audio = new GameObject("Registry").AddComponent<AudioManager>(a => HudAudio.Configure(a, pooled));
+            audio = new GameObject("Registry").AddComponent<AudioManager>(a => HudFixture.ConfigureAudio(a, pooled));
         });
         host.LoadScene("Game");
         audio.Initialize();
@@ -85,7 +84,7 @@ public class AudioManagerTests
         AudioManager audio = null!;
         host.RegisterScene("Game", () =>
         {
-            audio = new GameObject("Registry").AddComponent<AudioManager>(a => HudAudio.Configure(a, 1));
+            audio = new GameObject("Registry").AddComponent<AudioManager>(a => HudFixture.ConfigureAudio(a, 1));
             new GameObject("Bare").Transform.SetParent(audio.audioSources2D!.Transform);
         });
         host.LoadScene("Game");

@@ -65,6 +65,30 @@ internal sealed class HudFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 
+    /// <summary>The audio manager's scene fields: the synthesised clips, a pool of 2D sources and the switched-off template.</summary>
+    public static void ConfigureAudio(AudioManager audio, int pooledSources = 3)
+    {
+        audio.winMusic = AudioClips.WinJingle;
+        audio.failMusic = AudioClips.FailJingle;
+        audio.citySound = AudioClips.CityAmbience;
+        audio.buttonSound = AudioClips.Click;
+        audio.hydraulicSound = AudioClips.HydraulicWhine;
+        var pool = new GameObject("AudioSources2D");
+        pool.Transform.SetParent(audio.Transform, false);
+        for (var i = 0; i < pooledSources; i++)
+        {
+            var source = new GameObject($"Source{i + 1}");
+            source.Transform.SetParent(pool.Transform, false);
+            source.AddComponent<AudioSource>();
+        }
+        audio.audioSources2D = pool;
+        var template = new GameObject("VacantAudioSource");
+        template.Transform.SetParent(audio.Transform, false);
+        template.AddComponent<AudioSource>();
+        template.SetActive(false);
+        audio.vacantAudioTemplate = template;
+    }
+
     private void Build()
     {
         Gui = HudBuilder.Build();
@@ -75,10 +99,10 @@ internal sealed class HudFixture : IDisposable
         var root = new GameObject("Registry");
         root.AddComponent<TimeManager>();
         root.AddComponent<DataManager>();
-        Audio = root.AddComponent<AudioManager>(a => HudAudio.Configure(a));
+        Audio = root.AddComponent<AudioManager>(a => ConfigureAudio(a));
         root.AddComponent<PlayerManager>();
         root.AddComponent<MissionManager>();
-        root.AddComponent<GameManager>();
+        root.AddComponent<GameManager>(g => g.guiController = Gui);
         root.AddComponent<BotController>();
         root.AddComponent<TextManager>(t => texts?.Invoke(t));
         root.AddComponent<Managers>();
