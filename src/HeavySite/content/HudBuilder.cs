@@ -120,7 +120,8 @@ internal static class HudBuilder
         var wheel = Group(steering, "Wheel");
         var wheelImage = UIBuilder.Image(wheel, "SteeringWheel", Color.White, HudIcons.SteeringWheel);
         Place(wheelImage, BottomLeft, new Vector2(36, 50), new Vector2(250, 250));
-        wheelImage.AddComponent<SteeringWheel>(w => { w.AxisName = "Horizontal"; w.MaxAngle = 180f; });
+        var steeringWheel = wheelImage.AddComponent<SteeringWheel>(w => w.MaxAngle = 180f);
+        wheelImage.AddComponent<WheelSteering>(w => w.wheel = steeringWheel);
         KeyCap(wheelImage, "A / D  ← →");
 
         var tilt = Group(steering, "Tilt");
@@ -128,9 +129,8 @@ internal static class HudBuilder
         hint.GetComponent<Image>()!.Rounded = 0.3f;
         hint.GetComponent<Image>()!.RaycastTarget = false;
         Place(hint, BottomLeft, new Vector2(36, 56), new Vector2(300, 96));
-        var hintText = Text(hint, "Text", "Tilt to steer: the pad's stick or the mouse left and right", 20, Color.White);
+        var hintText = Text(hint, "Text", "Tilt to steer: the pad's stick, or the mouse from left to right", 20, Color.White);
         Rect(hintText).Stretch(12);
-        KeyCap(hint, "A / D  ← →");
 
         steering.AddComponent<SteeringControls>(s => { s.arrows = arrows; s.wheel = wheel; s.tilt = tilt; });
     }

@@ -195,7 +195,7 @@ internal static class MenuScene
         const string help =
             "Each level gives you a machine and a job on the building site: follow the arrow, " +
             "then switch to operating the machine to lift, dig, pour or drill.\n\n" +
-            "W / S or ↑ / ↓   drive and brake        A / D or ← / →   steer\n" +
+            "W or ↑   drive        S or ↓   brake, then reverse        A / D or ← / →   steer\n" +
             "Space   brake        G   forward or reverse gear        H   horn\n" +
             "Tab   switch between driving and operating        C   camera\n" +
             "Esc   pause and resume        Enter   next text, next level\n\n" +

@@ -55,6 +55,29 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void The_wheel_method_steers_from_the_on_screen_wheel_and_the_keys()
+    {
+        using var hud = HudFixture.Start(VehicleType.Truck, begin: false);
+        Managers.Data.SetSteeringType(SteeringTypes.Wheel);
+        hud.Vehicle.UseSteeringWheel = true;
+        hud.BeginLevel();
+        var wheel = hud.Find("driveController/driveRegime/Steering/Wheel/SteeringWheel");
+        var r = wheel.GetComponent<RectTransform>()!.GetScreenRect();
+
+        // A quarter turn clockwise: from the top of the rim to its right.
+        UIPointer.PressAt(hud.Host, new(r.Center.X, r.Y + 10));
+        UIPointer.MoveTo(hud.Host, new(r.X + r.Width - 10, r.Center.Y));
+        hud.Host.RunSeconds(1f);
+        Assert.Equal(0.5f, wheel.GetComponent<SteeringWheel>()!.Value, 1);
+        Assert.True(hud.Vehicle.Steering > 0.4f, $"steering {hud.Vehicle.Steering}");
+
+        UIPointer.Release(hud.Host);
+        hud.Host.Input.KeyDown(Key.A);
+        hud.Host.RunSeconds(1f);
+        Assert.True(hud.Vehicle.Steering < -0.9f, $"steering {hud.Vehicle.Steering}");
+    }
+
+    [Fact]
     public void The_gear_shown_is_the_gear_selected()
     {
         using var hud = HudFixture.Start(VehicleType.Truck);
@@ -63,11 +86,13 @@ public class DrivingControlsTests
 
         hud.Click(display.gearD!);
         Assert.True(gears.Reverse);
+        Assert.Equal(Gear.Reverse, hud.Vehicle.Gear);
         Assert.False(display.gearD!.ActiveSelf);
         Assert.True(display.gearRImage!.Enabled && display.gearRButton!.Enabled);
 
         hud.Click(display.gearR!);
         Assert.False(gears.Reverse);
+        Assert.Equal(Gear.Forward, hud.Vehicle.Gear);
         Assert.True(display.gearD.ActiveSelf);
     }
 }

@@ -30,6 +30,8 @@ internal sealed class HudFixture : IDisposable
     public GameObject Machine { get; private set; } = null!;
     public AudioManager Audio { get; private set; } = null!;
 
+    public VehicleController Vehicle => Machine.GetComponent<VehicleController>()!;
+
     /// <summary>Loads the scene, puts the player in the machine and shows the level's texts and controls.</summary>
     /// <param name="begin">False leaves the level unstarted, for a test to watch what the start does.</param>
     public static HudFixture Start(VehicleType type, Action<TextManager>? texts = null, EngineOptions? options = null, bool begin = true)
@@ -94,6 +96,12 @@ internal sealed class HudFixture : IDisposable
         Gui = HudBuilder.Build();
         Machine = new GameObject(type.ToString());
         Machine.AddComponent<Vehicle>(v => v.typeOfVehicle = type);
+        if (type is VehicleType.Truck or VehicleType.ConcreteMixer or VehicleType.CraneAuto or VehicleType.ConcretePump)
+        {
+            // Held still, so the controller reads its input without driving anywhere.
+            Machine.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            Machine.AddComponent<VehicleController>();
+        }
         Machine.SetActive(false);
 
         var root = new GameObject("Registry");

@@ -35,6 +35,26 @@ public class KeyboardControlsTests
         Assert.Equal(0f, Input.GetAxis(horizontal));
     }
 
+    [Fact]
+    public void The_back_key_reverses_a_stopped_truck_and_the_forward_key_drives_on_again()
+    {
+        using var hud = HudFixture.Start(VehicleType.Truck);
+        var gears = hud.Gui.gearbox!.GetComponent<GearSelector>()!;
+
+        hud.Host.Input.KeyDown(Key.S);
+        hud.Host.Step(2);
+        Assert.True(gears.Reverse);
+        Assert.Equal(Gear.Reverse, hud.Vehicle.Gear);
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+
+        hud.Host.Input.KeyUp(Key.S);
+        hud.Host.Input.KeyDown(Key.Up);
+        hud.Host.Step(2);
+        Assert.False(gears.Reverse);
+        Assert.Equal(Gear.Forward, hud.Vehicle.Gear);
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+    }
+
     [Theory]
     [InlineData(VehicleType.ConcretePump)]
     [InlineData(VehicleType.CraneTower)]
