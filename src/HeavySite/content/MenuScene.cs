@@ -165,7 +165,7 @@ internal static class MenuScene
         Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
         (string Method, string Caption)[] options =
         [
-            (SettingsPanel.Arrows, "Arrows"), (SettingsPanel.Wheel, "Wheel"), (SettingsPanel.Accelerometer, "Tilt"),
+            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"), (SteeringTypes.Accelerometer, "Tilt"),
         ];
         var images = new Image[options.Length];
         for (var i = 0; i < options.Length; i++)

@@ -1,3 +1,4 @@
+using HeavySite.Cameras;
 using HeavySite.Core;
 using HeavySite.Platform;
 
@@ -33,6 +34,8 @@ public sealed class GUIController : Component
     public GameObject? gearbox;
     public Sprite? craneNonDrive;
     public Sprite? craneTowerDrive;
+
+    public const string MainCameraTag = "MainCamera";
 
     /// <summary>The control groups that pause, win and lose dim.</summary>
     public HashSet<GameObject> interfaceObjects = new();
@@ -333,7 +336,8 @@ public sealed class GUIController : Component
         Messenger.Broadcast(UIEvents.CAMERA_CLICKED, MessengerMode.DontRequireListener);
 
     /// <summary>The tower crane switches the main camera's view directly; a scene without a camera controller ignores it.</summary>
-    private static void ChangeCameraView() => GameObject.FindWithTag("MainCamera")?.SendMessage("ChangeView");
+    private static void ChangeCameraView() =>
+        GameObject.FindWithTag(MainCameraTag)?.GetComponent<CameraController>()?.ChangeView();
 
     private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
 }

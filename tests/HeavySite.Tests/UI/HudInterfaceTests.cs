@@ -1,3 +1,4 @@
+using HeavySite.Cameras;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -78,8 +79,12 @@ public class HudInterfaceTests
     public void Operating_the_tower_crane_changes_the_view_and_shows_its_icon()
     {
         using var hud = HudFixture.Start(VehicleType.CraneTower, begin: false);
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var probe = camera.AddComponent<ViewProbe>();
+        var camera = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
+        camera.AddComponent<CameraController>();
+        camera.AddComponent<CamManager>(c => c.target = hud.Machine.Transform);
+        var top = new GameObject("Top");
+        top.AddComponent<CameraTop>();
+        top.Transform.SetParent(hud.Machine.Transform);
         using var events = new EventCounter(UIEvents.CAMERA_CLICKED);
 
         hud.BeginLevel();
@@ -88,7 +93,7 @@ public class HudInterfaceTests
         Assert.Equal(["craneTowerRegime"], ActiveGroups(hud.Gui));
         Assert.Same(hud.Gui.craneTowerDrive, hud.Gui.nonDriveRegimeButton!.GetComponent<Image>()!.Sprite);
         Assert.True(hud.Gui.nonDriveRegimeButton.ActiveSelf);
-        Assert.Equal(1, probe.views);
+        Assert.Same(top.Transform, camera.Transform.Parent);
         Assert.Equal(0, events[UIEvents.CAMERA_CLICKED]);
     }
 
@@ -186,12 +191,5 @@ public class HudInterfaceTests
         Assert.Equal("Hose: down", hud.Find("MachinePanels/concretePumpRegime/HoseButton/Text").GetComponent<Label>()!.Text);
         Messenger.RemoveListener(UIEvents.CONCRETE_BUTTON_CLICKED, onConcrete);
         Messenger.RemoveListener(UIEvents.HOSE_BUTTON_CLICKED, onHose);
-    }
-
-    private sealed class ViewProbe : Component
-    {
-        public int views;
-
-        public void ChangeView() => views++;
     }
 }
