@@ -18,6 +18,8 @@ internal static class GameScene
     public const string Name = GameManager.GameScene;
     public const string RegistryName = "Managers";
 
+    private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
+
     public static void Build()
     {
         var site = TestSite.Build();
@@ -51,12 +53,17 @@ internal static class GameScene
         var arrow = new GameObject("GuideArrow");
         arrow.Transform.SetParent(machine.Transform, false);
         arrow.Transform.LocalPosition = new Vector3(0, 4.2f, 1f);
-        var head = TestSite.Visual(arrow.Transform, "Head", Mesh.Capsule(0.35f, 2.2f, 12, new Color(0.3f, 0.85f, 0.4f)), Vector3.Zero);
-        head.Transform.LocalRotation = MathEx.Euler(90f, 0, 0);
+        // The guidance tips the arrow 60° down toward the marker; the model leans back so it reads as level.
+        var model = new GameObject("Model");
+        model.Transform.SetParent(arrow.Transform, false);
+        model.Transform.LocalRotation = MathEx.Euler(-60f, 0, 0);
+        var shaft = TestSite.Visual(model.Transform, "Shaft", Mesh.Capsule(0.22f, 2.2f, 12, GuideGreen), Vector3.Zero);
+        shaft.Transform.LocalRotation = MathEx.Euler(90f, 0, 0);
+        TestSite.Visual(model.Transform, "Tip", Mesh.Sphere(0.45f, 12, 8, GuideGreen), new Vector3(0, 0, 1.1f));
 
         var marker = new GameObject("TaskMarker");
         marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });
-        TestSite.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, new Color(0.3f, 0.85f, 0.4f, 0.6f)), new Vector3(0, 4f, 0));
+        TestSite.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideGreen.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
         return marker.AddComponent<TaskController>(t =>
         {
             t.arrow = arrow.Transform;
