@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Cameras;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -24,27 +23,22 @@ internal static class GameScene
     {
         var site = TestSite.Build();
         var hud = HudBuilder.Build();
-        var (mainCamera, filmCamera) = Cameras(site.Truck);
+        var (mainCamera, filmCamera) = Cameras();
+        AdsRig.Build();
         var guide = Guidance(site.Truck);
         Registry(site, hud, guide, mainCamera, filmCamera);
     }
 
-    /// <summary>The play camera behind the machine and the film camera, which waits switched off.</summary>
-    private static (Camera main, Camera film) Cameras(GameObject machine)
+    /// <summary>The play camera (chase view and camera modes) and the film camera, which waits switched off.</summary>
+    private static (Camera main, Camera film) Cameras()
     {
-        var main = new GameObject("Main Camera") { Tag = MissionManager.MainCameraTag };
-        main.Transform.SetParent(machine.Transform, false);
-        main.Transform.LocalPosition = new Vector3(0, 5f, -11f);
-        main.Transform.LocalRotation = MathEx.Euler(14f, 0, 0);
-        main.AddComponent<AudioListener>();
-        var camera = main.AddComponent<Camera>(c => c.FarClipPlane = 400f);
-        main.AddComponent<CamManager>();
+        var main = CameraRig.Build(TestSite.Start + new Vector3(0, 5f, -11f)).GetComponent<Camera>()!;
 
         var film = new GameObject("Film Camera");
         film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
         var filmCamera = film.AddComponent<Camera>(c => c.Depth = 1f);
         film.SetActive(false);
-        return (camera, filmCamera);
+        return (main, filmCamera);
     }
 
     /// <summary>The marker the player drives to and the arrow above the machine that points at it.</summary>
