@@ -12,5 +12,5 @@ public static class RateUs
 
     /// <summary>Shows the dialog (or keeps the one already open).</summary>
     public static void Show() => RateAppDialog.Show(StoreAddress, "Enjoying HeavySite?",
-        "If you like building with our machines, please rate the game in the store. It only takes a moment.");
+        "If you like building with our machines, please rate the game. It only takes a moment.");
 }
