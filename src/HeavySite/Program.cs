@@ -34,14 +34,29 @@ internal static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Development = options.Development || BuildInfo.IsDebug,
         };
-        return RunHeadless(options, engineOptions);
+        // HEAVYSITE_SCENE picks another start scene (the window smoke test photographs "Demo").
+        var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s : GameContent.StartScene;
+        return options.Headless ? RunHeadless(options, engineOptions, startScene) : RunWindow(options, engineOptions, startScene);
     }
 
-    private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions)
+    private static int RunWindow(LaunchOptions options, EngineOptions engineOptions, string startScene)
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 1;
+        }
+        using var host = new WindowHost(engineOptions);
+        GameContent.RegisterScenes();
+        host.LoadScene(startScene);
+        return host.Run(options.Frames, options.Screenshot);
+    }
+
+    private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions, string startScene)
     {
         using var host = new HeadlessHost(engineOptions);
         GameContent.RegisterScenes();
-        host.LoadScene(GameContent.StartScene);
+        host.LoadScene(startScene);
         if (options.Seconds is { } seconds)
         {
             // Game seconds: a paused game would never get there, so real time bounds the run too.

@@ -10,5 +10,6 @@ internal static class GameContent
     public static void RegisterScenes()
     {
         Scenes.Register(StartScene, () => new GameObject("Menu"));
+        Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -1,0 +1,19 @@
+namespace HeavySite.Platform;
+
+/// <summary>
+/// A light. The strongest enabled directional light is the sun (it shines along its object's forward axis);
+/// point lights (street lamps) light what is within <see cref="Range"/>, up to eight nearest the camera.
+/// </summary>
+public sealed class Light : Component
+{
+    public LightType Type { get; set; } = LightType.Directional;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Reach of a point light, metres.</summary>
+    public float Range { get; set; } = 10f;
+
+    protected internal override void OnEnable() => RenderWorld.Current.Lights.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Current.Lights.Remove(this);
+}

@@ -1,0 +1,3 @@
+namespace HeavySite.Platform;
+
+public enum LightType { Directional, Point }

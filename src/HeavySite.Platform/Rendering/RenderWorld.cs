@@ -1,0 +1,47 @@
+namespace HeavySite.Platform;
+
+/// <summary>
+/// What one engine has to draw: the enabled renderers, cameras and lights (kept current by their
+/// OnEnable/OnDisable) and the render settings. The window backend reads it after each frame.
+/// </summary>
+public sealed class RenderWorld
+{
+    internal RenderList<MeshRenderer> MeshRenderers { get; } = new();
+    internal RenderList<Camera> Cameras { get; } = new();
+    internal RenderList<Light> Lights { get; } = new();
+    internal RenderList<LineRenderer> Lines { get; } = new();
+    internal RenderList<ParticleSystem> Particles { get; } = new();
+    internal RenderList<TextMesh> Texts { get; } = new();
+
+    /// <summary>The render world of the current engine.</summary>
+    public static RenderWorld Current => Engine.Current.GetSystem<RenderWorld>();
+
+    internal RenderSettingsState Settings { get; } = new();
+
+    public int MeshRendererCount => MeshRenderers.Count;
+
+    /// <summary>The camera that draws the view: the enabled one with the highest depth (the latest enabled on a tie).</summary>
+    public Camera? DrawingCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras.Items)
+                if (best is null || c.Depth > best.Depth || (c.Depth == best.Depth && c.EnableOrder > best.EnableOrder))
+                    best = c;
+            return best;
+        }
+    }
+
+    /// <summary>The first enabled directional light, if any.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? sun = null;
+            foreach (var l in Lights.Items)
+                if (l.Type == LightType.Directional && (sun is null || l.Intensity > sun.Intensity)) sun = l;
+            return sun;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// Runs an engine in a desktop window: real frame time, input from keyboard, mouse and gamepad, the 3D view
+/// and the interface drawn after each frame, audio on the device when there is one. Nothing of raylib is
+/// touched before <see cref="Run"/>, and <see cref="Run"/> checks for a display first.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>What the executable says when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage =
+        "HeavySite needs a display for its window: start it from a desktop session, use --headless, or run it under xvfb-run.";
+
+    public WindowHost(EngineOptions? options = null) => Engine = new Engine(options);
+
+    public Engine Engine { get; }
+
+    public InputFeed Input => Engine.Input;
+
+    /// <summary>Meshes drawn in the last frame, after culling.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void RegisterScene(string name, Action build)
+    {
+        Engine.MakeCurrent();
+        Scenes.Register(name, build);
+    }
+
+    public void LoadScene(string name)
+    {
+        Engine.MakeCurrent();
+        Scenes.Load(name);
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it is closed or <paramref name="frames"/> have run; then writes
+    /// the last frame to <paramref name="screenshotPath"/> if given. Returns the process exit code.
+    /// </summary>
+    public int Run(int? frames = null, string? screenshotPath = null, Action<WindowFrame>? afterFrame = null)
+    {
+        if (!HasDisplay)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "HeavySite");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var audio = OpenAudio();
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            var input = new RaylibInput();
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            var count = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                // The first frame and long stalls (window dragged, debugger) count as one ordinary frame.
+                var dt = (float)(now - last);
+                if (count == 0 || dt <= 0 || dt > 0.25f) dt = 1f / 60f;
+                last = now;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                Engine.MakeCurrent();
+                Screen.SetSize(width, height);
+                input.Feed(Engine.Input);
+                Engine.Frame(dt);
+                audio?.Update();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(Engine, width, height);
+                Raylib.EndDrawing();
+                DrawnMeshes = renderer.DrawnMeshes;
+                count++;
+                afterFrame?.Invoke(new WindowFrame(count, dt, renderer.DrawnMeshes));
+                if (frames is { } n && count >= n) break;
+            }
+            if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+            return 0;
+        }
+        finally
+        {
+            if (audio is not null)
+            {
+                AudioSystem.DeviceBackend = null;
+                audio.Dispose();
+                Raylib.CloseAudioDevice();
+            }
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static RaylibAudioBackend? OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Message("No audio device: the game runs silently");
+            return null;
+        }
+        var backend = new RaylibAudioBackend();
+        AudioSystem.DeviceBackend = backend;
+        return backend;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Message($"Screenshot written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}");
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>What the window host reports after each frame (for benchmarks and tools).</summary>
+public readonly record struct WindowFrame(int Index, float DeltaTime, int DrawnMeshes);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using HeavySite.Platform;
+
+namespace HeavySite.Content;
+
+/// <summary>
+/// A small lit scene with a label and a button: what the window smoke test photographs, and a quick look at
+/// the renderer. Start it with the environment variable HEAVYSITE_SCENE=Demo.
+/// </summary>
+internal static class DemoScene
+{
+    public const string Name = "Demo";
+    public const string TitleText = "HeavySite — Baustelle";
+
+    public static void Build()
+    {
+        RenderSettings.Skybox = new SkyMaterial { Top = new Color(0.3f, 0.55f, 0.88f), Bottom = new Color(0.85f, 0.91f, 0.97f) };
+        RenderSettings.FogColor = new Color(0.85f, 0.91f, 0.97f);
+        RenderSettings.FogStart = 25f;
+        RenderSettings.FogEnd = 120f;
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(-6f, 4.5f, -9f);
+        camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
+        camera.AddComponent<Camera>();
+        camera.AddComponent<AudioListener>();
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(l => { l.Intensity = 1.03f; l.Color = new Color(1f, 0.97f, 0.9f); });
+
+        Solid("Ground", Mesh.GridPatch(60, 60, 3f, color: (i, j) => (i + j) % 2 == 0 ? new Color(0.55f, 0.5f, 0.42f) : new Color(0.58f, 0.53f, 0.44f)),
+            new Vector3(-90, 0, -90));
+        Solid("Crate", Mesh.Box(new Vector3(2f, 1.6f, 2f), new Color(0.96f, 0.7f, 0.12f)), new Vector3(0, 0.8f, 0));
+        Solid("Pipe", Mesh.Cylinder(0.45f, 3f, 20, new Color(0.55f, 0.58f, 0.62f)), new Vector3(3f, 0.45f, 1f), MathEx.Euler(0, 20, 90));
+        Solid("Ball", Mesh.Sphere(0.6f, 20, 14, new Color(0.85f, 0.25f, 0.2f)), new Vector3(-2.5f, 0.6f, 1.5f));
+        Solid("Bollard", Mesh.Capsule(0.3f, 1.6f, 16, new Color(0.95f, 0.95f, 0.95f)), new Vector3(1.8f, 0.8f, -2.2f));
+
+        var canvas = UIBuilder.Canvas("Canvas");
+        var banner = UIBuilder.Image(canvas, "Banner", UIBuilder.PanelColor);
+        banner.GetComponent<Image>()!.Rounded = 0.3f;
+        banner.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(560, 76));
+        var title = UIBuilder.Label(banner, "Title", TitleText, 40, Color.White);
+        title.GetComponent<RectTransform>()!.Stretch();
+        var start = UIBuilder.Button(canvas, "Start", "Start", () => Log.Message("Start pressed"));
+        start.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(240, 72));
+    }
+
+    private static void Solid(string name, Mesh mesh, Vector3 position, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation ?? Quaternion.Identity;
+        go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace HeavySite.Platform.Tests.Rendering;
+
+public sealed class SceneRenderingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static Camera MakeCamera(string name, float depth, string tag = "Untagged")
+    {
+        var go = new GameObject(name) { Tag = tag };
+        return go.AddComponent<Camera>(c => c.Depth = depth);
+    }
+
+    [Fact]
+    public void Highest_depth_camera_draws_and_main_camera_is_the_tagged_one()
+    {
+        var main = MakeCamera("Main", 0, "MainCamera");
+        Assert.Same(main, Camera.Current);
+        var film = MakeCamera("Film", 1);
+        Assert.Same(film, Camera.Current);
+        Assert.Same(main, Camera.Main);
+        film.GameObject.SetActive(false);
+        Assert.Same(main, Camera.Current);
+        main.GameObject.SetActive(false);
+        Assert.Null(Camera.Main);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(3f, -2f, 20f)]
+    [InlineData(-5f, 4f, 8f)]
+    public void World_to_screen_and_back_agree_and_right_is_right(float x, float y, float z)
+    {
+        var cam = MakeCamera("Cam", 0);
+        cam.Transform.Position = new Vector3(1, 2, -3);
+        cam.Transform.Rotation = MathEx.Euler(10, 30, 0);
+        var world = cam.Transform.TransformPoint(new Vector3(x, y, z));
+
+        var screen = cam.WorldToScreenPoint(world);
+        Assert.Equal(z, screen.Z, 3);
+        Assert.Equal(Math.Sign(x), Math.Sign(MathF.Round(screen.X - Screen.Width / 2f, 2)));
+        Assert.Equal(Math.Sign(y), Math.Sign(MathF.Round(Screen.Height / 2f - screen.Y, 2)));
+        var (origin, dir) = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var back = origin + dir * (Vector3.Distance(origin, world));
+        Assert.True(Vector3.Distance(back, world) < 1e-2f);
+    }
+
+    [Fact]
+    public void Renderers_join_and_leave_the_draw_list_with_their_object()
+    {
+        var go = new GameObject("Box");
+        var r = go.AddComponent<MeshRenderer>(m => m.Mesh = Mesh.Box(Vector3.One));
+        Assert.Equal(1, RenderWorld.Current.MeshRendererCount);
+        go.SetActive(false);
+        Assert.Equal(0, RenderWorld.Current.MeshRendererCount);
+        go.SetActive(true);
+        r.Enabled = false;
+        Assert.Equal(0, RenderWorld.Current.MeshRendererCount);
+        r.Enabled = true;
+        EngineObject.Destroy(go);
+        host.Step();
+        Assert.Equal(0, RenderWorld.Current.MeshRendererCount);
+    }
+
+    [Fact]
+    public void Batcher_bakes_world_geometry_with_tints_and_disables_the_sources()
+    {
+        var root = new GameObject("Block");
+        root.Transform.Position = new Vector3(10, 0, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            var b = new GameObject($"b{i}");
+            b.Transform.SetParent(root.Transform, false);
+            b.Transform.LocalPosition = new Vector3(i * 2, 0, 0);
+            b.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Box(Vector3.One); m.Material = new Material(Color.Red); });
+        }
+        var made = MeshBatcher.Combine(root);
+
+        var mesh = Assert.Single(made).Mesh!;
+        Assert.Equal(3 * 24, mesh.VertexCount);
+        Assert.Equal(3 * 36, mesh.Triangles.Length);
+        Assert.All(mesh.Colors, c => Assert.Equal(Color.Red, c));
+        Assert.Equal(new Vector3(2, 0, 0), mesh.BoundsCenter);
+        Assert.Equal(1, RenderWorld.Current.MeshRendererCount);
+        Assert.Equal(new Vector3(12, 0, 0), made[0].WorldBounds().Center);
+    }
+
+    [Fact]
+    public void Particles_emit_while_playing_and_die_after_their_lifetime()
+    {
+        var ps = new GameObject("Dust").AddComponent<ParticleSystem>(p => { p.RateOverTime = 60; p.StartLifetime = 0.5f; });
+        Assert.False(ps.IsPlaying);
+        ps.Play();
+        host.RunSeconds(0.25f);
+        Assert.InRange(ps.ParticleCount, 12, 17);
+        ps.Stop();
+        host.RunSeconds(1f);
+        Assert.Equal(0, ps.ParticleCount);
+
+        ps.Emit(5);
+        Assert.Equal(5, ps.ParticleCount);
+        Time.TimeScale = 0;
+        host.RunSeconds(1f);
+        Assert.Equal(5, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Atlas_animation_puts_the_frame_rectangle_on_the_material()
+    {
+        var tex = new Texture2D(256, 128);
+        TextureAtlas.Register("TestAtlas", tex, new Dictionary<string, RectInt>
+        {
+            ["a"] = new(0, 0, 64, 64), ["b"] = new(64, 0, 64, 64), ["c"] = new(128, 64, 128, 64),
+        });
+        var go = new GameObject("Flipbook");
+        var r = go.AddComponent<MeshRenderer>(m => m.Mesh = Mesh.Plane(1, 1));
+        var anim = go.AddComponent<AtlasAnimation>(a => { a.AtlasName = "TestAtlas"; a.Frames = ["a", "b", "c"]; a.FramesPerSecond = 10; });
+        host.Step();
+        anim.GoToFrameAndStop(2);
+        host.RunSeconds(1f);
+        Assert.Equal(2, anim.CurrentFrame);
+        Assert.Same(tex, r.Material.Texture);
+        Assert.Equal(new Vector2(0.5f, 0.5f), r.Material.TextureScale);
+        Assert.Equal(new Vector2(0.5f, 0.5f), r.Material.TextureOffset);
+
+        anim.Frames = ["a", "missing"];
+        anim.Play();
+        host.RunSeconds(0.2f);
+        Assert.True(Log.Contains("has no frame \"missing\""));
+    }
+}
