@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace HeavySite.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    // A kinematic body that would need to go faster than this to reach its transform is teleported instead.
+    private const float MaxFollowSpeed = 50f;
+
+    /// <summary>Brings the library's bodies in line with the scene: moved objects, moved child colliders, forces.</summary>
+    private void SyncBeforeStep(float dt)
+    {
+        for (int i = 0; i < colliders.Count; i++) CheckCollider(colliders[i]);
+        Flush();
+        foreach (var entry in entries)
+        {
+            if (entry.IsStatic)
+            {
+                if (entry.WorldSpaceGeometry || entry.Transform.Version == entry.SeenVersion) continue;
+                entry.Teleport();
+                entry.SeenVersion = entry.Transform.Version;
+                continue;
+            }
+            var rb = entry.Component!;
+            if (rb.IsKinematic)
+            {
+                rb.ClearPending();
+                Follow(entry, dt);
+                continue;
+            }
+            if (entry.Transform.Version != entry.SeenVersion)
+            {
+                entry.Teleport();
+                entry.SeenVersion = entry.Transform.Version;
+            }
+            ApplyForces(entry, rb, dt);
+        }
+    }
+
+    /// <summary>Notices a collider whose object moved, was scaled or changed parent since the world last looked.</summary>
+    private void CheckCollider(Collider c)
+    {
+        if (c.Entry is not { } entry) return;
+        var t = c.Transform;
+        if (t.Version == c.SeenVersion) return;
+        c.SeenVersion = t.Version;
+        if (t.LossyScale != c.SeenScale)
+        {
+            Invalidate(entry);
+            return;
+        }
+        if (c is MeshCollider mesh)
+        {
+            if (mesh.Proxy is not null) MeshChanged(mesh, sameTriangles: true);
+            return;
+        }
+        var owner = FindBody(c);
+        if (owner != (entry.IsStatic ? null : entry))
+        {
+            MarkDirty(c);
+            return;
+        }
+        if (entry.IsStatic || t == entry.Transform) return;
+        var inverse = Quaternion.Inverse(entry.Transform.Rotation);
+        var pose = new LocalPose(Vector3.Transform(t.Position - entry.Transform.Position, inverse) - entry.CenterOfMass,
+            Quaternion.Normalize(inverse * t.Rotation));
+        if (pose.Near(c.PoseInBody)) return;
+        c.PoseInBody = pose;
+        // Moving a part in place keeps the body's contacts (no new collision reports); the mass stays as it was.
+        if (c.Shape is OffsetPart part) part.Move(c.ShapePose(pose, c.SeenScale));
+        else Invalidate(entry);
+    }
+
+    /// <summary>A kinematic body gets the velocity that takes it to its transform during the step.</summary>
+    private static void Follow(BodyEntry entry, float dt)
+    {
+        var body = entry.Body;
+        var rotation = entry.Transform.Rotation;
+        var target = entry.Transform.Position + Vector3.Transform(entry.CenterOfMass, rotation);
+        Vector3 position = body.Position;
+        var move = target - position;
+        if (move.Length() > MaxFollowSpeed * dt)
+        {
+            entry.Teleport();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        body.Velocity = move / dt;
+        Quaternion current = body.Orientation;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(current));
+        if (turn.W < 0) turn = -turn;
+        float sin = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        body.AngularVelocity = sin < 1e-7f
+            ? Vector3.Zero
+            : new Vector3(turn.X, turn.Y, turn.Z) / sin * (2f * MathF.Atan2(sin, turn.W) / dt);
+        if (move != Vector3.Zero || sin >= 1e-7f) body.SetActivationState(true);
+    }
+
+    private static void ApplyForces(BodyEntry entry, Rigidbody rb, float dt)
+    {
+        var body = entry.Body;
+        if (rb.HasPending)
+        {
+            if (!body.IsActive) body.SetActivationState(true);
+            var dv = rb.PendingVelocityChange + rb.PendingAcceleration * dt + (rb.PendingImpulse + rb.PendingForce * dt) / rb.Mass;
+            var angularImpulse = rb.PendingAngularImpulse + rb.PendingTorque * dt;
+            var dw = rb.PendingAngularVelocityChange + rb.PendingAngularAcceleration * dt + InverseInertiaWorld(body, angularImpulse);
+            body.Velocity = (Vector3)body.Velocity + dv;
+            body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
+            rb.ClearPending();
+        }
+        if (rb.Drag > 0f) body.Velocity = (Vector3)body.Velocity / (1f + rb.Drag * dt);
+        if (rb.AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.AngularDrag * dt);
+    }
+
+    /// <summary>The angular velocity change an angular impulse gives the body, from its inertia turned into world axes.</summary>
+    private static Vector3 InverseInertiaWorld(RigidBody body, Vector3 angularImpulse)
+    {
+        if (angularImpulse == Vector3.Zero) return Vector3.Zero;
+        var turn = JMatrix.CreateFromQuaternion(body.Orientation);
+        JVector impulse = angularImpulse;
+        var local = JVector.TransposedTransform(impulse, turn);
+        var inverse = body.InverseInertia;
+        local = JVector.Transform(local, inverse);
+        return JVector.Transform(local, turn);
+    }
+
+    /// <summary>Dynamic bodies that moved write their pose to their objects.</summary>
+    private void SyncAfterStep()
+    {
+        foreach (var entry in entries)
+        {
+            if (!entry.IsDynamic || !entry.Body.IsActive) continue;
+            var (position, rotation) = entry.ObjectPose();
+            entry.Transform.SetPositionAndRotation(position, rotation);
+            entry.SeenVersion = entry.Transform.Version;
+        }
+    }
+}
