@@ -13,6 +13,8 @@ namespace HeavySite.Platform;
 /// </summary>
 internal sealed class MeshProxy : IDynamicTreeProxy, IRayCastable
 {
+    private const float SpeculativeMargin = 0.05f;
+
     private readonly World world;
     private readonly TriangleBvh bvh = new();
     private readonly List<int> hits = new();
@@ -72,12 +74,31 @@ internal sealed class MeshProxy : IDynamicTreeProxy, IRayCastable
         foreach (int t in hits)
         {
             var triangle = Triangle(t);
-            if (!NarrowPhase.MprEpa(triangle, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
-                    out var onMesh, out var onShape, out var normal, out _)) continue;
-            // Flat ground should push straight out of its faces, so a body sliding over an inner edge does not trip.
             var face = JVector.Normalize((triangle.B - triangle.A) % (triangle.C - triangle.A));
+            if (!NarrowPhase.MprEpa(triangle, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                    out var onMesh, out var onShape, out var normal, out _))
+            {
+                // A shape just above the next triangle gets its contact before it sinks in, or it would drop a step
+                // every time it rolls from one triangle onto the next. Exactly touching, neither test answers: use the face.
+                if (NarrowPhase.Distance(triangle, shape, JQuaternion.Identity, orientation, JVector.Zero, position,
+                        out onMesh, out onShape, out normal, out float gap))
+                {
+                    if (gap > SpeculativeMargin) continue;
+                }
+                else normal = JVector.Dot(face, position - triangle.A) >= 0 ? face : -face;
+            }
+            // Near a face, push straight out of it from the shape's deepest point, so a body sliding or rolling over
+            // the inner edges of flat ground neither trips nor hops.
             if (JVector.Dot(face, normal) < 0) face = -face;
-            if (JVector.Dot(face, normal) > 0.7f) normal = face;
+            if (JVector.Dot(face, normal) > 0.7f)
+            {
+                normal = face;
+                shape.SupportMap(JVector.ConjugatedTransform(-face, orientation), out var deepestLocal);
+                onShape = JVector.Transform(deepestLocal, orientation) + position;
+                float depth = JVector.Dot(triangle.A - onShape, face);
+                if (depth < -SpeculativeMargin) continue;
+                onMesh = onShape + face * depth;
+            }
             world.RegisterContact(firstId + (ulong)t, shape.ShapeId, Body, body, onMesh, onShape, normal);
         }
     }

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<long, int> touching = new();
+    private readonly List<long> untouched = new();
     private HashSet<long> graceNow = new();
     private HashSet<long> gracePrevious = new();
 
@@ -96,8 +97,19 @@ public sealed partial class PhysicsWorld
         if (a is null || b is null) return;
         long key = PairKey(a, b);
         if (!touching.TryGetValue(key, out int count)) return;
-        if (count <= 1) touching.Remove(key);
-        else touching[key] = count - 1;
+        touching[key] = count - 1;
+        if (count == 1) untouched.Add(key);
+    }
+
+    /// <summary>
+    /// Ends the touches whose last contact went during the step. A body rolling from one mesh triangle onto the next
+    /// loses one contact and gains another within a step; that is still the same touch.
+    /// </summary>
+    private void SettleTouches()
+    {
+        foreach (var key in untouched)
+            if (touching.TryGetValue(key, out int count) && count <= 0) touching.Remove(key);
+        untouched.Clear();
     }
 
     /// <summary>

@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         BeginStepGrace();
         SyncBeforeStep(dt);
         World.Step(dt, multiThread: false);
+        SettleTouches();
         SyncAfterStep();
         UpdateTriggers();
         DispatchEvents();

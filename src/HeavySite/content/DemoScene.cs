@@ -24,6 +24,7 @@ internal static class DemoScene
         camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
         camera.AddComponent<Camera>();
         camera.AddComponent<AudioListener>();
+        var speaker = camera.AddComponent<AudioSource>(a => { a.Clip = AudioClips.CityAmbience; a.Loop = true; a.Volume = 0.7f; a.PlayOnAwake = true; });
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
@@ -36,21 +37,42 @@ internal static class DemoScene
         Solid("Ball", Mesh.Sphere(0.6f, 20, 14, new Color(0.85f, 0.25f, 0.2f)), new Vector3(-2.5f, 0.6f, 1.5f));
         Solid("Bollard", Mesh.Capsule(0.3f, 1.6f, 16, new Color(0.95f, 0.95f, 0.95f)), new Vector3(1.8f, 0.8f, -2.2f));
 
+        var dust = new GameObject("Dust");
+        dust.Transform.Position = new Vector3(-1.2f, 0.1f, -1.4f);
+        dust.Transform.Rotation = MathEx.Euler(-70, 0, 0);
+        dust.AddComponent<ParticleSystem>(p => { p.PlayOnAwake = true; p.RateOverTime = 30; p.StartSpeed = 1.2f; p.GravityModifier = 0.05f; });
+
+        var mast = Solid("Mast", Mesh.Box(new Vector3(0.2f, 4f, 0.2f), new Color(0.85f, 0.3f, 0.15f)), new Vector3(-4f, 2f, 3f));
+        var rope = mast.AddComponent<LineRenderer>(l => { l.Width = 0.04f; l.PositionCount = 2; });
+        rope.SetPosition(0, new Vector3(-4f, 4f, 3f));
+        rope.SetPosition(1, new Vector3(-2.6f, 1.2f, 1.8f));
+
+        var popup = new GameObject("Popup");
+        popup.Transform.Position = new Vector3(0, 2.6f, 0);
+        popup.AddComponent<TextMesh>(t => { t.Text = "+100"; t.Color = new Color(1f, 0.85f, 0.2f); t.CharacterSize = 0.6f; t.SortingOrder = 10; });
+
         var canvas = UIBuilder.Canvas("Canvas");
         var banner = UIBuilder.Image(canvas, "Banner", UIBuilder.PanelColor);
         banner.GetComponent<Image>()!.Rounded = 0.3f;
         banner.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(560, 76));
         var title = UIBuilder.Label(banner, "Title", TitleText, 40, Color.White);
         title.GetComponent<RectTransform>()!.Stretch();
-        var start = UIBuilder.Button(canvas, "Start", "Start", () => Log.Message("Start pressed"));
+        var start = UIBuilder.Button(canvas, "Start", "Start", () => speaker.PlayOneShot(AudioClips.Click));
         start.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(240, 72));
+        UIBuilder.Joystick(canvas, "Joystick", "DemoHorizontal", "DemoVertical")
+            .GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(180, 180));
+        UIBuilder.Scrollbar(canvas, "Boom", ScrollbarDirection.BottomToTop)
+            .GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-60, 40), new Vector2(56, 260));
+        UIBuilder.SteeringWheel(canvas, "Wheel", "DemoSteer")
+            .GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-150, 40), new Vector2(150, 150));
     }
 
-    private static void Solid(string name, Mesh mesh, Vector3 position, Quaternion? rotation = null)
+    private static GameObject Solid(string name, Mesh mesh, Vector3 position, Quaternion? rotation = null)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
         go.Transform.Rotation = rotation ?? Quaternion.Identity;
         go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        return go;
     }
 }

@@ -20,16 +20,25 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
-    public void Box_comes_to_rest_on_a_mesh_ground()
+    public void Box_rests_on_a_mesh_ground_and_follows_it_down_when_the_mesh_is_replaced()
     {
         var ground = new GameObject("Mesh").AddComponent<MeshCollider>();
-        ground.SetMesh(new[] { new Vector3(-20, 0, -20), new Vector3(20, 0, -20), new Vector3(20, 0, 20), new Vector3(-20, 0, 20) },
-            new[] { 0, 2, 1, 0, 3, 2 });
+        var (vertices, indices) = CollisionTests.Grid(8, 5f);
+        ground.SetMesh(vertices, indices);
         var box = Box(new Vector3(1, 3, 1));
-
         Host.RunSeconds(3f);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 0.02f);
 
-        Assert.Equal(0.5f, box.Transform.Position.Y, 0.03f);
+        // Dug out by a metre: same triangles, moved vertices.
+        ground.SetMesh(vertices.Select(v => v - Vector3.UnitY).ToArray(), indices);
+        Host.RunSeconds(2f);
+        Assert.Equal(-0.5f, box.Transform.Position.Y, 0.02f);
+
+        ground.SetMesh(vertices, new[] { 0, 1, 999 });
+        Assert.True(Log.Contains("index 999 is outside"));
+        Host.RunSeconds(1f);
+        Assert.Equal(-0.5f, box.Transform.Position.Y, 0.02f);
+        Assert.Equal(128, ground.TriangleCount);
     }
 
     [Theory]

@@ -52,17 +52,24 @@ public class PhysicsFixture : IDisposable
 public sealed class PhysicsProbe : Component, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler
 {
     public readonly List<string> Calls = new();
+    public readonly List<long> Steps = new();
     public readonly List<Collision> Collisions = new();
 
     public int Count(string call) => Calls.Count(c => c == call);
 
-    public void OnTriggerEnter(Collider other) => Calls.Add("enter:" + other.Name);
-    public void OnTriggerStay(Collider other) => Calls.Add("stay:" + other.Name);
-    public void OnTriggerExit(Collider other) => Calls.Add("exit:" + other.Name);
+    public void OnTriggerEnter(Collider other) => Record("enter:" + other.Name);
+    public void OnTriggerStay(Collider other) => Record("stay:" + other.Name);
+    public void OnTriggerExit(Collider other) => Record("exit:" + other.Name);
 
     public void OnCollisionEnter(Collision collision)
     {
-        Calls.Add("collision:" + collision.GameObject.Name);
+        Record("collision:" + collision.GameObject.Name);
         Collisions.Add(collision);
+    }
+
+    private void Record(string call)
+    {
+        Calls.Add(call);
+        Steps.Add(Engine.Clock.FixedStepCount);
     }
 }

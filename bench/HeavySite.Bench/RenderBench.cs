@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Numerics;
+using HeavySite.Platform;
+using Raylib_cs;
+using PMesh = HeavySite.Platform.Mesh;
+using PColor = HeavySite.Platform.Color;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace HeavySite.Bench;
+
+/// <summary>
+/// Our renderer drawing 2,000 boxes through scene objects against raw raylib drawing the same boxes with the
+/// same shader, side by side in one window (a timing loop: BenchmarkDotNet cannot own a window's frame loop).
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- render
+/// </summary>
+internal static unsafe class RenderBench
+{
+    private const int Boxes = 2000;
+    private const int Rounds = 6;
+    private const int FramesPerRound = 120;
+
+    public static int Run()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "HeavySite render benchmark");
+        try
+        {
+            using var engine = new Engine();
+            var positions = BuildScene();
+            engine.Frame(1f / 60f);
+            using var ours = new RaylibRenderer();
+            using var raw = new RawBoxes(positions);
+
+            var oursTimes = new List<double>();
+            var rawTimes = new List<double>();
+            var cubeTimes = new List<double>();
+            Frame(() => ours.Draw(engine, 1280, 720));
+            Frame(raw.Draw);
+            // Interleaved frame by frame, so load from other processes hits all three alike.
+            for (var f = 0; f < Rounds * FramesPerRound; f++)
+            {
+                oursTimes.Add(Frame(() => ours.Draw(engine, 1280, 720)));
+                rawTimes.Add(Frame(raw.Draw));
+                cubeTimes.Add(Frame(raw.DrawImmediate));
+            }
+            var o = Median(oursTimes);
+            var r = Median(rawTimes);
+            Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720");
+            Console.WriteLine($"  raw raylib DrawMesh loop : median {r:0.00} ms/frame (p90 {P90(rawTimes):0.00})");
+            Console.WriteLine($"  engine scene objects     : median {o:0.00} ms/frame (p90 {P90(oursTimes):0.00}), {ours.DrawnMeshes} meshes drawn");
+            Console.WriteLine($"  ratio engine/raw         : {o / r:0.000} (target ≤ 1.15)");
+            Console.WriteLine($"  for reference, raw DrawCube (immediate mode, unlit, batched): median {Median(cubeTimes):0.00} ms/frame");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A 50 × 40 field of boxes in front of the camera, every one in view.</summary>
+    private static List<Vector3> BuildScene()
+    {
+        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 30, -35);
+        cam.Transform.LookAt(new Vector3(0, 0, 25));
+        cam.AddComponent<Camera>(c => c.FieldOfView = 60);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathEx.Euler(50, -30, 0);
+        sun.AddComponent<Light>();
+        var mesh = PMesh.Box(new Vector3(0.8f), new PColor(0.95f, 0.7f, 0.15f));
+        var material = new HeavySite.Platform.Material();
+        var positions = new List<Vector3>();
+        for (var i = 0; i < Boxes; i++)
+        {
+            var p = new Vector3((i % 50 - 25) * 1.2f, 0.4f, i / 50 * 1.2f);
+            positions.Add(p);
+            var go = new GameObject($"Box{i}");
+            go.Transform.Position = p;
+            go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = material; });
+        }
+        return positions;
+    }
+
+    private static double Frame(Action draw)
+    {
+        var sw = Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        draw();
+        Raylib.EndDrawing();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    private static double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
+    private static double P90(List<double> xs) => xs.Order().ElementAt(xs.Count * 9 / 10);
+
+    /// <summary>The same boxes drawn straight with raylib: one uploaded mesh, the same lit shader, precomputed matrices.</summary>
+    private sealed class RawBoxes : IDisposable
+    {
+        private readonly Shader _shader;
+        private RlMaterial _material;
+        private RlMesh _mesh;
+        private readonly Matrix4x4[] _matrices;
+        private readonly Camera3D _camera;
+
+        public RawBoxes(List<Vector3> positions)
+        {
+            _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+            Set("uvTransform", new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+            Set("sunDir", Mirror.Point(Vector3.Transform(Vector3.UnitZ, MathEx.Euler(50, -30, 0))), ShaderUniformDataType.Vec3);
+            Set("sunColor", new Vector3(0.8f), ShaderUniformDataType.Vec3);
+            Set("ambientSky", new Vector3(0.5f), ShaderUniformDataType.Vec3);
+            Set("ambientGround", new Vector3(0.3f), ShaderUniformDataType.Vec3);
+            Set("fogOn", 1f, ShaderUniformDataType.Float);
+            Set("fogRange", new Vector2(60, 320), ShaderUniformDataType.Vec2);
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _shader;
+            _material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+            _mesh = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
+            _matrices = positions.Select(p => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z))).ToArray();
+            _camera = new Camera3D
+            {
+                Position = new Vector3(0, 30, 35), Target = new Vector3(0, 0, -25), Up = Vector3.UnitY,
+                FovY = 60, Projection = CameraProjection.Perspective,
+            };
+        }
+
+        private void Set<T>(string name, T value, ShaderUniformDataType type) where T : unmanaged =>
+            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, name), value, type);
+
+        public void Draw()
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
+            Raylib.BeginMode3D(_camera);
+            foreach (var m in _matrices) Raylib.DrawMesh(_mesh, _material, m);
+            Raylib.EndMode3D();
+        }
+
+        /// <summary>raylib's immediate-mode cubes: unlit, but batched into a few draw calls.</summary>
+        public void DrawImmediate()
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
+            Raylib.BeginMode3D(_camera);
+            var colour = new Raylib_cs.Color(242, 178, 38, 255);
+            foreach (var m in _matrices) Raylib.DrawCube(new Vector3(m.M14, m.M24, m.M34), 0.8f, 0.8f, 0.8f, colour);
+            Raylib.EndMode3D();
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadMesh(_mesh);
+            Raylib.UnloadShader(_shader);
+        }
+    }
+}
