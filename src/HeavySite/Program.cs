@@ -54,6 +54,8 @@ internal static class Program
 
     private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions, string startScene)
     {
+        if (options.Screenshot is not null)
+            Console.Error.WriteLine("--screenshot is ignored with --headless: only the window draws pictures.");
         using var host = new HeadlessHost(engineOptions);
         GameContent.RegisterScenes();
         host.LoadScene(startScene);

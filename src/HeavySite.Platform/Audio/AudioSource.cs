@@ -37,6 +37,8 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip (0 when stopped).</summary>
     public float Time => _main?.Time ?? 0f;
 
+    internal AudioVoice? MainVoice => _main;
+
     private static IAudioBackend Backend => AudioSystem.Current.Backend;
 
     /// <summary>(Re)starts the main clip from its beginning.</summary>

@@ -28,6 +28,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             var type = Encoding.ASCII.GetBytes(".wav\0");
             Music music;
             fixed (byte* t = type) music = Raylib.LoadMusicStreamFromMemory((sbyte*)t, (byte*)data, size);
+            if (!Raylib.IsMusicValid(music))
+            {
+                Log.Warning($"Loop \"{voice.Clip.Name}\" could not be streamed; it stays silent");
+                return;
+            }
             music.Looping = true;
             var handle = new LoopHandle(music);
             voice.Handle = handle;
@@ -90,6 +95,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 break;
         }
     }
+
+    /// <summary>Whether the device is really playing the source's main voice (for tests of this backend).</summary>
+    public bool IsAudible(AudioSource source) => source.MainVoice?.Handle switch
+    {
+        LoopHandle loop => Raylib.IsMusicStreamPlaying(loop.Music),
+        Sound alias => Raylib.IsSoundPlaying(alias),
+        _ => false,
+    };
 
     public void Update()
     {

@@ -2,9 +2,10 @@ namespace HeavySite.Platform;
 
 /// <summary>
 /// What one engine has to draw: the enabled renderers, cameras and lights (kept current by their
-/// OnEnable/OnDisable) and the render settings. The window backend reads it after each frame.
+/// OnEnable/OnDisable) and the render settings, which every scene starts afresh. The window backend reads it
+/// after each frame.
 /// </summary>
-public sealed class RenderWorld
+public sealed class RenderWorld : ISceneUnloadListener
 {
     internal RenderList<MeshRenderer> MeshRenderers { get; } = new();
     internal RenderList<Camera> Cameras { get; } = new();
@@ -16,7 +17,9 @@ public sealed class RenderWorld
     /// <summary>The render world of the current engine.</summary>
     public static RenderWorld Current => Engine.Current.GetSystem<RenderWorld>();
 
-    internal RenderSettingsState Settings { get; } = new();
+    internal RenderSettingsState Settings { get; private set; } = new();
+
+    void ISceneUnloadListener.SceneUnloaded() => Settings = new RenderSettingsState();
 
     public int MeshRendererCount => MeshRenderers.Count;
 

@@ -19,7 +19,7 @@ public sealed class RectTransform : Component
     /// <summary>The size minus the span between the anchors (equal anchors: the size itself).</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
-    /// <summary>Rotation about the pivot in degrees, clockwise on screen; affects drawing only.</summary>
+    /// <summary>Rotation about the rect's centre in degrees, clockwise on screen, children included; affects drawing only.</summary>
     public float Rotation { get; set; }
 
     /// <summary>The computed size; setting it changes <see cref="SizeDelta"/> so the size becomes the value.</summary>

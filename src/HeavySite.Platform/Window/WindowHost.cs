@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var audio = OpenAudio();
+        var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
         try
         {
             using var renderer = new RaylibRenderer();
@@ -99,27 +99,9 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
-            if (audio is not null)
-            {
-                AudioSystem.DeviceBackend = null;
-                audio.Dispose();
-                Raylib.CloseAudioDevice();
-            }
+            RaylibAudioDevice.Close();
             Raylib.CloseWindow();
         }
-    }
-
-    private static RaylibAudioBackend? OpenAudio()
-    {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Log.Message("No audio device: the game runs silently");
-            return null;
-        }
-        var backend = new RaylibAudioBackend();
-        AudioSystem.DeviceBackend = backend;
-        return backend;
     }
 
     private static void SaveScreenshot(string path)

@@ -37,6 +37,13 @@ internal static class DemoScene
         Solid("Ball", Mesh.Sphere(0.6f, 20, 14, new Color(0.85f, 0.25f, 0.2f)), new Vector3(-2.5f, 0.6f, 1.5f));
         Solid("Bollard", Mesh.Capsule(0.3f, 1.6f, 16, new Color(0.95f, 0.95f, 0.95f)), new Vector3(1.8f, 0.8f, -2.2f));
 
+        var barrier = Solid("Barrier", Mesh.Box(new Vector3(3f, 0.5f, 0.15f)), new Vector3(-0.5f, 0.25f, -3.2f));
+        barrier.GetComponent<MeshRenderer>()!.Material = new Material { Texture = HazardStripes(), TextureScale = new Vector2(3, 1) };
+
+        var earth = Solid("Earth", Mesh.GridPatch(12, 12, 0.25f, (i, j) => 0.5f - 0.02f * ((i - 6) * (i - 6) + (j - 6) * (j - 6)),
+            (i, j) => new Color(0.45f, 0.32f, 0.2f)), new Vector3(2.5f, 0f, -3.5f));
+        earth.AddComponent<DemoRipple>();
+
         var dust = new GameObject("Dust");
         dust.Transform.Position = new Vector3(-1.2f, 0.1f, -1.4f);
         dust.Transform.Rotation = MathEx.Euler(-70, 0, 0);
@@ -59,12 +66,40 @@ internal static class DemoScene
         title.GetComponent<RectTransform>()!.Stretch();
         var start = UIBuilder.Button(canvas, "Start", "Start", () => speaker.PlayOneShot(AudioClips.Click));
         start.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(240, 72));
+        UIBuilder.Image(canvas, "Pause", Color.White, PauseIcon())
+            .GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(64, 64));
         UIBuilder.Joystick(canvas, "Joystick", "DemoHorizontal", "DemoVertical")
             .GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(180, 180));
         UIBuilder.Scrollbar(canvas, "Boom", ScrollbarDirection.BottomToTop)
             .GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-60, 40), new Vector2(56, 260));
         UIBuilder.SteeringWheel(canvas, "Wheel", "DemoSteer")
             .GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-150, 40), new Vector2(150, 150));
+    }
+
+    /// <summary>Yellow and black diagonal bands, as on site barriers.</summary>
+    private static Texture2D HazardStripes()
+    {
+        var tex = new Texture2D(64, 64);
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+            tex.SetPixel(x, y, (x + y) / 16 % 2 == 0 ? new Color(0.98f, 0.8f, 0.1f) : new Color(0.1f, 0.1f, 0.1f));
+        tex.MarkChanged();
+        return tex;
+    }
+
+    /// <summary>Two rounded bars on a dark disc.</summary>
+    private static Sprite PauseIcon()
+    {
+        var tex = new Texture2D(64, 64);
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 32));
+            var bar = y is >= 18 and < 46 && (x is >= 21 and < 29 || x is >= 35 and < 43);
+            tex.SetPixel(x, y, bar ? Color.White : d < 31 ? UIBuilder.PanelColor : Color.Clear);
+        }
+        tex.MarkChanged();
+        return Sprite.Create(tex, name: "pause");
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position, Quaternion? rotation = null)

@@ -5,11 +5,12 @@ namespace HeavySite.Content;
 /// <summary>The scenes of the game, built in code.</summary>
 internal static class GameContent
 {
-    public const string StartScene = "Menu";
+    public const string StartScene = MenuScene.Name;
 
     public static void RegisterScenes()
     {
-        Scenes.Register(StartScene, () => new GameObject("Menu"));
+        Scenes.Register(MenuScene.Name, MenuScene.Build);
+        Scenes.Register(GameScene.Name, GameScene.Build);
         Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -131,4 +131,16 @@ public sealed class SceneRenderingTests : IDisposable
         host.RunSeconds(0.2f);
         Assert.True(Log.Contains("has no frame \"missing\""));
     }
+
+    [Fact]
+    public void Render_settings_start_afresh_with_each_scene()
+    {
+        host.RegisterScene("Night", () => { RenderSettings.Fog = false; RenderSettings.AmbientIntensity = 0.5f; });
+        host.RegisterScene("Plain", () => { });
+        host.LoadScene("Night");
+        Assert.False(RenderSettings.Fog);
+        host.LoadScene("Plain");
+        Assert.True(RenderSettings.Fog);
+        Assert.Equal(0.85f, RenderSettings.AmbientIntensity);
+    }
 }

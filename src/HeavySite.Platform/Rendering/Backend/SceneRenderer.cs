@@ -73,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         Raylib.BeginMode3D(view);
         SetFrameUniforms(world, settings, camPos);
-        DrawMeshes(world, camera, camPos, forward, width / (float)height);
+        DrawMeshes(world, camera, width / (float)height);
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
@@ -132,29 +132,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValueV(_shader, _locPointColor, col, ShaderUniformDataType.Vec3, col.Length);
     }
 
-    private void DrawMeshes(RenderWorld world, Camera camera, Vector3 camPos, Vector3 forward, float aspect)
+    private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
-        // A sphere is visible when it reaches into the cone around the view direction that holds the frustum.
-        var halfV = camera.FieldOfView * MathEx.Deg2Rad * 0.5f;
-        var tanV = MathF.Tan(halfV);
-        var coneHalf = MathF.Atan(tanV * MathF.Sqrt(1 + aspect * aspect));
-        var sinCone = MathF.Sin(coneHalf);
-        var cosCone = MathF.Cos(coneHalf);
+        var culling = new Culling(camera, aspect);
         var drawn = 0;
         foreach (var r in world.MeshRenderers.Items)
         {
             if (r.Mesh is null) continue;
             var (centre, radius) = r.WorldBounds();
-            var toCentre = centre - camPos;
-            var dist = toCentre.Length();
-            if (dist - radius > camera.CullDistance(r.GameObject.Layer)) continue;
-            if (dist > radius)
-            {
-                var along = Vector3.Dot(toCentre, forward);
-                var side = MathF.Sqrt(MathF.Max(0, dist * dist - along * along));
-                // Distance from the centre to the cone's surface; never more than the true distance, so culling is safe.
-                if (side * cosCone - along * sinCone > radius) continue;
-            }
+            if (!culling.IsVisible(centre, radius, r.GameObject.Layer)) continue;
             if (_meshes.Get(r.Mesh) is not { } gpu) continue;
             var m = r.Material;
             _material.Maps[0].Color = FontAtlas.ToRl(m.Color);

@@ -32,8 +32,7 @@ internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
         for (var p = rt.ParentRect; p is not null; p = p.ParentRect)
         {
             if (p.Rotation == 0) continue;
-            var pr = p.GetScreenRect();
-            var pivot = new Vector2(pr.X + pr.Width * p.Pivot.X, pr.Y + pr.Height * (1 - p.Pivot.Y));
+            var pivot = p.GetScreenRect().Center;
             var a = p.Rotation * MathEx.Deg2Rad;
             var d = centre - pivot;
             centre = pivot + new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));

@@ -1,0 +1,78 @@
+using HeavySite.Platform;
+
+namespace HeavySite.UI;
+
+/// <summary>The menu's settings: the steering method (stored in the progress store) and the sound volume.</summary>
+public sealed class SettingsPanel : Component
+{
+    public const string Arrows = "Arrows";
+    public const string Wheel = "Wheel";
+    public const string Accelerometer = "Accelerometer";
+
+    public Image? arrowsOption;
+    public Image? wheelOption;
+    public Image? accelerometerOption;
+    public Scrollbar? volumeSlider;
+    public Label? volumeLabel;
+    public Color selectedColor = new(0.96f, 0.72f, 0.16f);
+    public Color idleColor = new(0.32f, 0.35f, 0.4f);
+
+    protected override void Awake()
+    {
+        if (volumeSlider is null) return;
+        volumeSlider.OnValueChanged.AddListener(VolumeChanged);
+        volumeSlider.OnPointerUp.AddListener(SaveVolume);
+    }
+
+    protected override void OnEnable()
+    {
+        volumeSlider?.SetValueWithoutNotify(SoundVolume.Stored);
+        ShowVolume(SoundVolume.Stored);
+        ShowSteering();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (volumeSlider is null) return;
+        volumeSlider.OnValueChanged.RemoveListener(VolumeChanged);
+        volumeSlider.OnPointerUp.RemoveListener(SaveVolume);
+    }
+
+    /// <summary>Stores the steering method the Game scene applies to every machine.</summary>
+    public void Choose(string steeringType)
+    {
+        if (MenuManager.Data is not { } data)
+        {
+            Log.Warning("The settings panel has no progress store yet; the steering method is not stored");
+            return;
+        }
+        data.SetSteeringType(steeringType);
+        ShowSteering();
+    }
+
+    private void ShowSteering()
+    {
+        var current = MenuManager.Data?.steeringType ?? Arrows;
+        Highlight(arrowsOption, current is not (Wheel or Accelerometer));
+        Highlight(wheelOption, current == Wheel);
+        Highlight(accelerometerOption, current == Accelerometer);
+    }
+
+    private void Highlight(Image? option, bool selected)
+    {
+        if (option is not null) option.Color = selected ? selectedColor : idleColor;
+    }
+
+    private void VolumeChanged(float volume)
+    {
+        SoundVolume.Set(volume, save: false);
+        ShowVolume(volume);
+    }
+
+    private void SaveVolume() => SoundVolume.Set(volumeSlider?.Value ?? SoundVolume.Stored, save: true);
+
+    private void ShowVolume(float volume)
+    {
+        if (volumeLabel is not null) volumeLabel.Text = $"Sound volume: {MathF.Round(volume * 100)} %";
+    }
+}

@@ -1,0 +1,34 @@
+using HeavySite.Platform;
+
+namespace HeavySite.UI;
+
+/// <summary>Which of the menu's panels is shown.</summary>
+public sealed class UIController : Component
+{
+    public GameObject? startMenu;
+    public GameObject? steeringMenu;
+    public GameObject? missionsMenu;
+    public GameObject? levelsMenu;
+    public GameObject? loadingMenu;
+
+    /// <summary>Back to the start panel alone.</summary>
+    public void Initialize() => Show(startMenu);
+
+    /// <summary>Hides every panel.</summary>
+    public void ChooseSteering() => Show(null);
+
+    public void ShowLevels() => Show(levelsMenu);
+
+    public void ShowSettings() => Show(steeringMenu);
+
+    public void ShowMissions() => Show(missionsMenu);
+
+    /// <summary>True while the start panel is the one shown: Esc has nowhere further back to go.</summary>
+    public bool AtStart => startMenu is { ActiveSelf: true };
+
+    private void Show(GameObject? panel)
+    {
+        foreach (var p in new[] { startMenu, steeringMenu, missionsMenu, levelsMenu, loadingMenu })
+            p?.SetActive(p == panel);
+    }
+}

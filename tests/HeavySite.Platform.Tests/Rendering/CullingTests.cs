@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace HeavySite.Platform.Tests.Rendering;
+
+public sealed class CullingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 50f, 1f, 0, true)]      // straight ahead
+    [InlineData(0f, 0f, -5f, 1f, 0, false)]     // behind
+    [InlineData(0f, 0f, -0.5f, 1f, 0, true)]    // around the camera
+    [InlineData(40f, 0f, 50f, 1f, 0, true)]     // 39° to the side: inside the 46° half-width of a 16:9 view
+    [InlineData(70f, 0f, 50f, 1f, 0, false)]    // 54° to the side
+    [InlineData(70f, 0f, 50f, 10f, 0, true)]    // ... but big enough to reach into view
+    [InlineData(0f, 70f, 50f, 1f, 0, false)]    // far above (the round cone keeps a little more than the view above and below)
+    [InlineData(0f, 0f, 150f, 1f, 3, false)]    // beyond layer 3's 100 m
+    [InlineData(0f, 0f, 150f, 1f, 0, true)]     // other layers use the far plane
+    [InlineData(0f, 0f, 1200f, 1f, 0, false)]   // beyond the far plane
+    public void Spheres_are_culled_by_view_cone_and_layer_distance(float x, float y, float z, float radius, int layer, bool visible)
+    {
+        var cam = new GameObject("Cam").AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60;
+            var d = new float[32];
+            d[3] = 100;
+            c.LayerCullDistances = d;
+        });
+        var culling = new Culling(cam, 16f / 9f);
+        Assert.Equal(visible, culling.IsVisible(new Vector3(x, y, z), radius, layer));
+    }
+}
