@@ -20,7 +20,7 @@ internal static class TruckCrane
     public static readonly Color Tyre = new(0.07f, 0.07f, 0.08f);
     public static readonly Color Hub = new(0.62f, 0.63f, 0.65f);
     public static readonly Color Glass = new(0.32f, 0.5f, 0.62f);
-    public static readonly Color Boom = new(0.98f, 0.76f, 0.12f);
+    public static readonly Color BoomColor = new(0.98f, 0.76f, 0.12f);
     public static readonly Color Steel = new(0.55f, 0.56f, 0.58f);
 
     // Truck.
@@ -35,11 +35,13 @@ internal static class TruckCrane
     public const float TelescopeSpeed = 0.8f;
     public const float MaxBoomAngle = 70f;
     public const float MaxRope = 24f;
-    public const float StartRope = 1.2f;
+    public const float StartRope = 0.6f;
     private static readonly Vector3 TurretAt = new(0, 1.25f, -2.6f);
-    private static readonly Vector3 BoomPivotAt = new(0, 1.8f, -0.9f);
+    // High enough to clear the cab; the retracted boom reaches past the bumper, so the stowed hook hangs in front.
+    private static readonly Vector3 BoomPivotAt = new(0, 2.2f, -1.0f);
+    private const float BaseLength = 9.4f;
     private static readonly (float Start, float Travel, float Length, float Thickness)[] Sections =
-        [(1.0f, 5.0f, 5.8f, 0.6f), (0.5f, 4.5f, 5.3f, 0.48f), (0.5f, 4.3f, 5.0f, 0.38f)];
+        [(1.0f, 6.0f, 8.2f, 0.6f), (0.6f, 5.8f, 7.8f, 0.48f), (0.6f, 5.6f, 7.4f, 0.38f)];
 
     public const float HookMass = 150f;
 
@@ -163,7 +165,7 @@ internal static class TruckCrane
         Part(turret, "Turntable", Mesh.Cylinder(1.05f, 0.3f, 24), Frame, new Vector3(0, 0.1f, 0));
         Part(turret, "Housing", Mesh.Box(new Vector3(2.2f, 1.1f, 2.8f)), Body, new Vector3(0, 0.8f, -0.3f));
         Part(turret, "Counterweight", Mesh.Box(new Vector3(2.3f, 0.9f, 0.7f)), Accent, new Vector3(0, 0.75f, -1.95f));
-        var cabin = Part(turret, "OperatorCab", Mesh.Box(new Vector3(0.9f, 1.3f, 1.4f)), Body, new Vector3(0.75f, 1.15f, 0.9f));
+        var cabin = Part(turret, "OperatorCab", Mesh.Box(new Vector3(0.9f, 1.3f, 1.4f)), Body, new Vector3(0.9f, 1.15f, 0.9f));
         Part(cabin, "Window", Mesh.Box(new Vector3(0.8f, 0.7f, 0.05f)), Glass, new Vector3(0, 0.2f, 0.71f));
         Part(cabin, "SideWindow", Mesh.Box(new Vector3(0.05f, 0.65f, 1.0f)), Glass, new Vector3(0.46f, 0.2f, 0.1f));
         return turret;
@@ -175,14 +177,14 @@ internal static class TruckCrane
         var mount = Node(turret, "BoomMount", BoomPivotAt, MathEx.Euler(0, -90, 0));
         var pivot = Node(mount, "BoomPivot", Vector3.Zero);
         Part(pivot, "PivotPin", CylinderAlongZ(0.3f, 0.9f), Frame, Vector3.Zero);
-        Part(pivot, "BaseSection", BeamAlongX(7f, 0.75f, 0.7f), Boom, new Vector3(-0.3f, 0, 0));
+        Part(pivot, "BaseSection", BeamAlongX(BaseLength, 0.75f, 0.7f), BoomColor, new Vector3(-0.4f, 0, 0));
         var sections = new GameObject[Sections.Length];
         var parent = pivot;
         for (int i = 0; i < Sections.Length; i++)
         {
             var (start, _, length, thickness) = Sections[i];
             var section = Node(parent, $"Section{i + 1}", new Vector3(start, 0, 0));
-            Part(section, "Beam", BeamAlongX(length, thickness, thickness * 0.92f), i % 2 == 0 ? Steel : Boom, Vector3.Zero);
+            Part(section, "Beam", BeamAlongX(length, thickness, thickness * 0.92f), i % 2 == 0 ? Steel : BoomColor, Vector3.Zero);
             sections[i] = section;
             parent = section;
         }

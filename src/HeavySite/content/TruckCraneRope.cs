@@ -28,7 +28,7 @@ public sealed class TruckCraneRope : Component
     public float maxCatchSpeed = 2f;
 
     /// <summary>Rate at which sway relative to the boom head dies away, 1/s.</summary>
-    public float swingDamping = 1.5f;
+    public float swingDamping = 2f;
 
     /// <summary>Shortest rope the constraint keeps, so a hook hauled up to the head is still held.</summary>
     public float minLength = 0.3f;

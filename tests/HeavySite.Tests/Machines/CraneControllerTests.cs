@@ -55,8 +55,10 @@ public sealed class CraneControllerTests : IDisposable
         Assert.Equal(moves, crane.hydraulicSound!.IsPlaying);
     }
 
-    [Fact]
-    public void Releasing_a_slider_puts_it_back_at_rest_in_the_release_itself()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Releasing_a_slider_puts_it_back_at_rest_at_once(bool byKey)
     {
         var crane = Operated();
         var slider = crane.holeCraneControl!;
@@ -65,19 +67,31 @@ public sealed class CraneControllerTests : IDisposable
         slider.OnPointerUp.AddListener(() => seenOnRelease = slider.Value);
         var track = slider.GetComponent<RectTransform>()!.GetScreenRect();
 
-        UIPointer.PressAt(host, new Vector2(track.Center.X, track.Y + 1));
+        if (byKey) host.Input.KeyDown(Key.I);
+        else UIPointer.PressAt(host, new Vector2(track.Center.X, track.Y + 1));
         host.Step(10);
         Assert.True(spring.pressed);
-        Assert.Equal(1f, spring.value);
-        var raised = LiftingRig.BoomAngle(crane);
-        Assert.True(raised > 1f);
+        Assert.Equal(1f, slider.Value);
+        var held = LiftingRig.BoomAngle(crane);
+        Assert.True(held > 1f);
 
-        UIPointer.Release(host);
-
-        Assert.Equal(0.5f, seenOnRelease);
+        if (byKey)
+        {
+            host.Input.KeyUp(Key.I);
+            host.Step();
+        }
+        else
+        {
+            UIPointer.Release(host);
+            // The spring acts inside the release itself, so the crane never sees the held value again.
+            Assert.Equal(0.5f, seenOnRelease);
+            Assert.Equal(held, LiftingRig.BoomAngle(crane), 4);
+        }
+        var released = LiftingRig.BoomAngle(crane);
         Assert.Equal(0.5f, slider.Value);
         Assert.False(spring.pressed);
-        Assert.Equal(raised, LiftingRig.BoomAngle(crane), 4);
+        host.Step(10);
+        Assert.Equal(released, LiftingRig.BoomAngle(crane), 4);
     }
 
     [Theory]

@@ -1,29 +1,18 @@
 using System.Numerics;
+using HeavySite.Content;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting;
-using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.Traffic;
-using HeavySite.UI;
 
 namespace HeavySite.Tests.Machines;
 
 /// <summary>Small hand-built crane and registry for the lifting tests; no physics, no content builders.</summary>
 internal static class LiftingRig
 {
-    /// <summary>A registry object with the eight managers, the player in the given regime.</summary>
+    /// <summary>The registry with its eight managers, the player in the given regime.</summary>
     public static PlayerManager Registry(PlayerManager.PlayerState regime)
     {
-        var go = new GameObject("Registry");
-        go.AddComponent<TimeManager>();
-        go.AddComponent<DataManager>();
-        go.AddComponent<GameManager>();
-        var player = go.AddComponent<PlayerManager>();
-        go.AddComponent<MissionManager>();
-        go.AddComponent<BotController>();
-        go.AddComponent<TextManager>();
-        go.AddComponent<AudioManager>();
-        go.AddComponent<Managers>();
+        var player = TestScenes.Registry().Player;
         player.ChangeDriveRegime(regime);
         return player;
     }
@@ -67,7 +56,7 @@ internal static class LiftingRig
         return crane;
     }
 
-    /// <summary>Three spring-back sliders and the slewing stick on a canvas, wired to the crane.</summary>
+    /// <summary>Three spring-back sliders, the slewing stick and the panel keys on a canvas, wired to the crane.</summary>
     public static void Panel(CraneController crane)
     {
         var canvas = UIBuilder.Canvas("Panel", 0);
@@ -77,6 +66,7 @@ internal static class LiftingRig
         var stick = UIBuilder.Joystick(canvas, "Stick", CraneController.SlewAxis, null);
         stick.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(160, 160));
         crane.towerControl = stick.GetComponent<Joystick>();
+        canvas.AddComponent<TruckCraneKeys>(k => { k.luff = crane.holeCraneControl; k.telescope = crane.smallCraneControl; k.hook = crane.hookCraneControl; });
     }
 
     private static Scrollbar Slider(GameObject canvas, string name, float x)
