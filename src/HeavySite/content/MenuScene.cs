@@ -196,7 +196,7 @@ internal static class MenuScene
             "Each level gives you a machine and a job on the building site: follow the arrow, " +
             "then switch to operating the machine to lift, dig, pour or drill.\n\n" +
             "W / S or ↑ / ↓   drive and brake        A / D or ← / →   steer\n" +
-            "Space   brake        R   forward or reverse gear        H   horn\n" +
+            "Space   brake        G   forward or reverse gear        H   horn\n" +
             "Tab   switch between driving and operating        C   camera\n" +
             "Esc   pause and resume        Enter   next text, next level\n\n" +
             "A pad works too: stick to steer, triggers for gas and brake, A next, X switch, Start pause.";

@@ -302,11 +302,12 @@ public sealed class GUIController : Component
                 graphic.Enabled = enable;
         }
         // Switching the selector off and on runs its DefaultGear again: undimming must not show both gears.
-        if (gearbox is not null)
-        {
-            gearbox.SetActive(false);
-            gearbox.SetActive(true);
-        }
+        if (gearbox is null) return;
+        gearbox.SetActive(false);
+        gearbox.SetActive(true);
+        // The reset shows the forward gear's picture again; under a pause panel it stays dimmed with the rest.
+        if (!enable && gearbox.ActiveInHierarchy)
+            foreach (var graphic in gearbox.GetComponentsInChildren<Graphic>()) graphic.Enabled = false;
     }
 
     private void ReportMissingReferences()

@@ -6,7 +6,7 @@ namespace HeavySite.UI;
 /// <summary>
 /// Desktop keys and gamepad of the Game scene, mapped onto what the HUD's buttons do: Esc pauses and resumes,
 /// Enter shows the next slide (or goes on from the win and lose panels), Tab switches the regime, H sounds the
-/// horn, R flips the gear, and the driving keys feed the machine's driving axes. C belongs to the camera manager.
+/// horn, G flips the gear, and the driving keys feed the machine's driving axes. C belongs to the camera manager.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -39,7 +39,7 @@ public sealed class KeyboardControls : Component
 
         if (Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadButton.West))
             SwitchRegime(gui);
-        if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (Input.GetKeyDown(Key.G) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
             gearSelector?.Toggle();
         if (Input.GetGamepadButtonDown(GamepadButton.North))
             Messenger.Broadcast(UIEvents.CAMERA_CLICKED, MessengerMode.DontRequireListener);
