@@ -1,3 +1,4 @@
+using HeavySite.Cameras;
 using HeavySite.Content;
 using HeavySite.Core;
 using HeavySite.Platform;
@@ -20,7 +21,10 @@ public sealed class GameSceneTests : IDisposable
         host.Step(30);
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
         Assert.Equal(1, Managers.Missions.currentMission);
-        Assert.Equal(TestSite.Start.Z, Managers.Player.player!.Transform.Position.Z, 1);
+        var truck = Managers.Player.player!;
+        Assert.Equal(TestSite.Start.Z, truck.Transform.Position.Z, 1);
+        Assert.Same(truck.Transform, Camera.Main!.GetComponent<ChaseCamera>()!.Target);
+        Assert.Same(truck.Transform, Camera.Main!.GetComponent<CamManager>()!.target);
         // Guidance points at the first gate; only this level's course is out.
         var gate = TestSite.Level1Checkpoints[0];
         Assert.Equal(new System.Numerics.Vector2(gate.X, gate.Z), Flat(Managers.Missions.taskController!.Transform.Position));

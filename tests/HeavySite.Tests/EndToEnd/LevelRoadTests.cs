@@ -41,6 +41,12 @@ public sealed class LevelRoadTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(2, Prefs.GetInt(DataManager.MaxLevelKey));
 
+        // Level 1 asks for a rating over the win panel; "Later" puts it away.
+        var rating = RateAppDialog.Open!;
+        UIPointer.Click(host, GameObject.Find(RateAppDialog.LaterButtonName)!);
+        host.Step();
+        Assert.False(EngineObject.Exists(rating));
+
         var next = gui.winPanel!.GetComponentInChildren<NextLevelButton>()!.GameObject;
         int loads = host.Engine.SceneLoadCount;
         UIPointer.Click(host, next);
