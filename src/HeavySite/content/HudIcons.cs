@@ -15,7 +15,7 @@ internal static class HudIcons
 
     private static readonly Lazy<Sprite> LockSprite = new(() => Paint("Lock", p =>
     {
-        p.RoundBox(64, 64, 64, 64, 22, new Color(0.05f, 0.06f, 0.08f, 0.62f));
+        p.RoundBox(64, 64, 64, 64, 16, new Color(0.07f, 0.08f, 0.1f, 0.78f));
         p.Ring(64, 52, 19, 8, Color.White);
         p.RoundBox(64, 78, 30, 24, 6, Color.White);
         p.Disc(64, 74, 6, Ink);
