@@ -9,7 +9,8 @@ namespace HeavySite.Content;
 /// </summary>
 internal static class HudIcons
 {
-    private const int Size = 128;
+    /// <summary>Icons are drawn in a 128-unit square, rasterised at their pixel size.</summary>
+    private const int Units = 128;
     private static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
     private static readonly Color Face = new(0.96f, 0.72f, 0.16f);
 
@@ -69,9 +70,9 @@ internal static class HudIcons
         p.Disc(64, 70, 7, Face);
     }));
 
-    private static readonly Lazy<Sprite> SteeringWheelSprite = new(() => Paint("SteeringWheel", p =>
+    private static readonly Lazy<Sprite> SteeringWheelSprite = new(() => Paint("SteeringWheel", pixels: 256, draw: p =>
     {
-        Wheel(p, 64, 64, 60, new Color(0.16f, 0.17f, 0.2f, 0.92f));
+        Wheel(p, 64, 64, 60, new Color(0.16f, 0.17f, 0.2f));
         p.Ring(64, 64, 58, 5, Face);
         p.Disc(64, 64, 12, Face);
     }));
@@ -101,20 +102,23 @@ internal static class HudIcons
         p.Disc(82, 38, 14, color);
     }
 
-    private static Sprite Paint(string name, Action<IconPainter> draw)
+    private static Sprite Paint(string name, Action<IconPainter> draw, int pixels = Units)
     {
-        var painter = new IconPainter(Size);
+        var painter = new IconPainter(pixels);
         draw(painter);
         return Sprite.Create(painter.Texture, name: name);
     }
 
-    /// <summary>Anti-aliased shapes by distance, composited over what is already painted (pixels, y down).</summary>
+    /// <summary>Anti-aliased shapes by distance, composited over what is already painted (icon units, y down).</summary>
     private sealed class IconPainter
     {
-        public IconPainter(int size)
+        private readonly float scale;
+
+        public IconPainter(int pixels)
         {
-            Texture = new Texture2D(size, size);
+            Texture = new Texture2D(pixels, pixels);
             Texture.Fill(Color.Clear);
+            scale = pixels / (float)Units;
         }
 
         public Texture2D Texture { get; }
@@ -151,9 +155,9 @@ internal static class HudIcons
             for (var y = 0; y < Texture.Height; y++)
             for (var x = 0; x < Texture.Width; x++)
             {
-                float px = x + 0.5f, py = y + 0.5f;
+                float px = (x + 0.5f) / scale, py = (y + 0.5f) / scale;
                 if (keep is not null && !keep(px, py)) continue;
-                var coverage = Math.Clamp(0.5f - distance(px, py), 0f, 1f);
+                var coverage = Math.Clamp(0.5f - distance(px, py) * scale, 0f, 1f);
                 if (coverage <= 0) continue;
                 Texture.SetPixel(x, y, Over(Texture.GetPixel(x, y), color, coverage * color.A));
             }
