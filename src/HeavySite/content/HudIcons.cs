@@ -124,17 +124,19 @@ internal static class HudIcons
         public Texture2D Texture { get; }
 
         public void Disc(float cx, float cy, float r, Color color) =>
-            Shape(color, (x, y) => Vector2.Distance(new(x, y), new(cx, cy)) - r);
+            Shape(color, Around(cx, cy, r, r), (x, y) => Vector2.Distance(new(x, y), new(cx, cy)) - r);
 
         public void Ring(float cx, float cy, float r, float width, Color color, Func<float, float, bool>? keep = null) =>
-            Shape(color, (x, y) => MathF.Abs(Vector2.Distance(new(x, y), new(cx, cy)) - r) - width / 2, keep);
+            Shape(color, Around(cx, cy, r + width / 2, r + width / 2),
+                (x, y) => MathF.Abs(Vector2.Distance(new(x, y), new(cx, cy)) - r) - width / 2, keep);
 
         public void Capsule(float ax, float ay, float bx, float by, float r, Color color)
         {
             var a = new Vector2(ax, ay);
             var ab = new Vector2(bx, by) - a;
             var lengthSquared = MathF.Max(ab.LengthSquared(), 1e-6f);
-            Shape(color, (x, y) =>
+            var box = (MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
+            Shape(color, box, (x, y) =>
             {
                 var ap = new Vector2(x, y) - a;
                 var t = Math.Clamp(Vector2.Dot(ap, ab) / lengthSquared, 0f, 1f);
@@ -144,16 +146,23 @@ internal static class HudIcons
 
         /// <summary>A box centred on (cx, cy) with half sizes hw × hh and rounded corners.</summary>
         public void RoundBox(float cx, float cy, float hw, float hh, float radius, Color color) =>
-            Shape(color, (x, y) =>
+            Shape(color, Around(cx, cy, hw, hh), (x, y) =>
             {
                 var q = new Vector2(MathF.Abs(x - cx) - hw + radius, MathF.Abs(y - cy) - hh + radius);
                 return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
             });
 
-        private void Shape(Color color, Func<float, float, float> distance, Func<float, float, bool>? keep = null)
+        private static (float, float, float, float) Around(float cx, float cy, float halfWidth, float halfHeight) =>
+            (cx - halfWidth, cy - halfHeight, cx + halfWidth, cy + halfHeight);
+
+        /// <summary>Paints the pixels of the shape's box (icon units, grown by a pixel for the soft edge).</summary>
+        private void Shape(Color color, (float X0, float Y0, float X1, float Y1) box, Func<float, float, float> distance,
+            Func<float, float, bool>? keep = null)
         {
-            for (var y = 0; y < Texture.Height; y++)
-            for (var x = 0; x < Texture.Width; x++)
+            int x0 = Math.Max(0, (int)MathF.Floor(box.X0 * scale) - 1), y0 = Math.Max(0, (int)MathF.Floor(box.Y0 * scale) - 1);
+            int x1 = Math.Min(Texture.Width, (int)MathF.Ceiling(box.X1 * scale) + 1), y1 = Math.Min(Texture.Height, (int)MathF.Ceiling(box.Y1 * scale) + 1);
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
             {
                 float px = (x + 0.5f) / scale, py = (y + 0.5f) / scale;
                 if (keep is not null && !keep(px, py)) continue;
