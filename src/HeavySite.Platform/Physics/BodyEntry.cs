@@ -32,6 +32,10 @@ internal sealed class BodyEntry
 
     public int SeenVersion { get; set; }
 
+    /// <summary>Velocity changes from this step's forces, added a share per substep.</summary>
+    public Vector3 StepVelocityChange { get; set; }
+    public Vector3 StepAngularVelocityChange { get; set; }
+
     public bool NeedsRebuild { get; set; }
 
     public bool Removed { get; set; }

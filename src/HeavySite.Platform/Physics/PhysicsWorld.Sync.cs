@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -8,6 +9,8 @@ public sealed partial class PhysicsWorld
 {
     // A kinematic body that would need to go faster than this to reach its transform is teleported instead.
     private const float MaxFollowSpeed = 50f;
+
+    private readonly List<BodyEntry> forced = new();
 
     /// <summary>Brings the library's bodies in line with the scene: moved objects, moved child colliders, forces.</summary>
     private void SyncBeforeStep(float dt)
@@ -99,21 +102,34 @@ public sealed partial class PhysicsWorld
         if (move != Vector3.Zero || sin >= 1e-7f) body.SetActivationState(true);
     }
 
-    private static void ApplyForces(BodyEntry entry, Rigidbody rb, float dt)
+    /// <summary>Turns the forces added since the last step into velocity changes, spread over the step's substeps.</summary>
+    private void ApplyForces(BodyEntry entry, Rigidbody rb, float dt)
     {
         var body = entry.Body;
-        if (rb.HasPending)
-        {
-            if (!body.IsActive) body.SetActivationState(true);
-            var dv = rb.PendingVelocityChange + rb.PendingAcceleration * dt + (rb.PendingImpulse + rb.PendingForce * dt) / rb.Mass;
-            var angularImpulse = rb.PendingAngularImpulse + rb.PendingTorque * dt;
-            var dw = rb.PendingAngularVelocityChange + rb.PendingAngularAcceleration * dt + InverseInertiaWorld(body, angularImpulse);
-            body.Velocity = (Vector3)body.Velocity + dv;
-            body.AngularVelocity = (Vector3)body.AngularVelocity + dw;
-            rb.ClearPending();
-        }
         if (rb.Drag > 0f) body.Velocity = (Vector3)body.Velocity / (1f + rb.Drag * dt);
         if (rb.AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.AngularDrag * dt);
+        if (!rb.HasPending) return;
+        if (!body.IsActive) body.SetActivationState(true);
+        // Impulses and velocity changes act at once; forces and accelerations build up over the step like gravity.
+        body.Velocity = (Vector3)body.Velocity + rb.PendingVelocityChange + rb.PendingImpulse / rb.Mass;
+        body.AngularVelocity = (Vector3)body.AngularVelocity + rb.PendingAngularVelocityChange + InverseInertiaWorld(body, rb.PendingAngularImpulse);
+        entry.StepVelocityChange = (rb.PendingAcceleration + rb.PendingForce / rb.Mass) * dt;
+        entry.StepAngularVelocityChange = rb.PendingAngularAcceleration * dt + InverseInertiaWorld(body, rb.PendingTorque * dt);
+        rb.ClearPending();
+        forced.Add(entry);
+    }
+
+    // A share in every substep, as the library adds gravity: a body held up by forces then reads zero velocity at rest.
+    private void ApplySubstepForces(TimeStep step)
+    {
+        float share = 1f / Substeps;
+        foreach (var entry in forced)
+        {
+            if (entry.Removed) continue;
+            var body = entry.Body;
+            body.Velocity = (Vector3)body.Velocity + entry.StepVelocityChange * share;
+            body.AngularVelocity = (Vector3)body.AngularVelocity + entry.StepAngularVelocityChange * share;
+        }
     }
 
     /// <summary>The angular velocity change an angular impulse gives the body, from its inertia turned into world axes.</summary>

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SubstepCount = Substeps,
         };
         World.BroadPhaseFilter = new ContactFilter(this);
+        World.PreSubStep += ApplySubstepForces;
         Array.Fill(layerMasks, uint.MaxValue);
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
@@ -76,6 +77,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         BeginStepGrace();
         SyncBeforeStep(dt);
         World.Step(dt, multiThread: false);
+        forced.Clear();
         SettleTouches();
         SyncAfterStep();
         UpdateTriggers();

@@ -55,7 +55,9 @@ public sealed class BodyTests : PhysicsFixture
         Steps(1);
 
         Assert.Equal(expectedSpeed, box.Velocity.X, 1e-3f);
-        Assert.Equal(expectedSpeed * Time.FixedDeltaTime, box.Transform.Position.X, 1e-3f);
+        // Impulses act at once; forces build up over the step, as gravity does.
+        float travelled = mode is ForceMode.Impulse or ForceMode.VelocityChange ? 1f : 0.75f;
+        Assert.Equal(expectedSpeed * travelled * Time.FixedDeltaTime, box.Transform.Position.X, 1e-4f);
     }
 
     [Theory]
