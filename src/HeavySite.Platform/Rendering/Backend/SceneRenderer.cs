@@ -24,9 +24,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
-    /// <summary>Meshes drawn in the last frame (after culling), for the benchmark and the development overlay.</summary>
-    public int DrawnMeshes { get; private set; }
-
     public void Draw(RenderWorld world, int width, int height)
     {
         var settings = world.Settings;
@@ -133,7 +130,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             list.Add(Mirror.ModelMatrix(r.WorldMatrix));
         }
 
-        var drawn = 0;
         foreach (var (mesh, material, matrices) in _order)
         {
             if (_meshes.Get(mesh) is { } gpu)
@@ -150,14 +146,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var span = CollectionsMarshal.AsSpan(matrices);
                     fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, _instanced.Material, m, span.Length);
                 }
-                drawn += matrices.Count;
             }
             matrices.Clear();
             _spareLists.Push(matrices);
         }
         _batches.Clear();
         _order.Clear();
-        DrawnMeshes = drawn;
     }
 
     private static void DrawLines(RenderWorld world)
