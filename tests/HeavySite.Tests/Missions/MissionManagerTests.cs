@@ -127,6 +127,20 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_development_build_logs_each_progress_report()
+    {
+        using var dev = TestScenes.Host(development: true);
+        TestScenes.StoreProgress(1, 1);
+        TestScenes.LoadGame(dev, () => TestScenes.Registry(s =>
+        {
+            TestScenes.AllMachines(s.Game);
+            s.Missions.missions = new[] { TestScenes.Level("Level1", new Mission { key = "a", progressToFinish = 2 }, new Mission { key = "b" }) };
+        }));
+        TestScenes.ActionDone("a");
+        Assert.True(Log.Contains("Current Mission: 1/2\nProgress: 1/2"));
+    }
+
+    [Fact]
     public void Progress_that_jumps_past_the_count_never_completes_the_step()
     {
         var scene = Load(1, 1, () => TestScenes.TruckLevels(1, start));
