@@ -19,11 +19,12 @@ internal static class CargoMarkers
     /// </summary>
     public static GameObject PickUp(GameObject template, Vector3 position, float yawDegrees = 0f, float reach = 2.4f)
     {
-        var settings = template.GetComponent<CargoSettings>();
+        var settings = template.GetComponent<CargoSettings>()
+                       ?? throw new ArgumentException($"\"{template.Name}\" is not a cargo template: it has no CargoSettings.", nameof(template));
         var marker = new GameObject($"PickUp {template.Name}") { Tag = HookTrigger.MarkerTag };
         marker.Transform.SetPositionAndRotation(position, MathEx.Euler(0, yawDegrees, 0));
 
-        var type = settings?.cargoType ?? CargoSettings.CargoType.Panel;
+        var type = settings.cargoType;
         var (mesh, _, _, _, color, _) = CargoTemplates.Shape(type);
         var lying = Lying(type, mesh);
         var piece = Visual(marker, "Waiting", mesh, color);

@@ -21,6 +21,7 @@ internal static class TruckCrane
     public static readonly Color Hub = new(0.62f, 0.63f, 0.65f);
     public static readonly Color Glass = new(0.32f, 0.5f, 0.62f);
     public static readonly Color BoomColor = new(0.98f, 0.76f, 0.12f);
+    public static readonly Color SectionColor = new(1f, 0.86f, 0.35f);
     public static readonly Color Steel = new(0.55f, 0.56f, 0.58f);
 
     // Truck.
@@ -184,7 +185,7 @@ internal static class TruckCrane
         {
             var (start, _, length, thickness) = Sections[i];
             var section = Node(parent, $"Section{i + 1}", new Vector3(start, 0, 0));
-            Part(section, "Beam", BeamAlongX(length, thickness, thickness * 0.92f), i % 2 == 0 ? Steel : BoomColor, Vector3.Zero);
+            Part(section, "Beam", BeamAlongX(length, thickness, thickness * 0.92f), i % 2 == 0 ? SectionColor : BoomColor, Vector3.Zero);
             sections[i] = section;
             parent = section;
         }

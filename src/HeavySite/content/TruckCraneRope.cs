@@ -41,6 +41,8 @@ public sealed class TruckCraneRope : Component
         if (block is null) return;
         block.GameObject.SetActive(true);
         Stow();
+        if (anchor is not null) lastAnchor = anchor.Position;
+        anchorVelocity = Vector3.Zero;
     }
 
     protected override void OnDisable()
