@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Cameras;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -18,31 +17,28 @@ internal static class GameScene
     public const string Name = GameManager.GameScene;
     public const string RegistryName = "Managers";
 
+    private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
+
     public static void Build()
     {
         var site = TestSite.Build();
         var hud = HudBuilder.Build();
-        var (mainCamera, filmCamera) = Cameras(site.Truck);
+        var (mainCamera, filmCamera) = Cameras();
+        AdsRig.Build();
         var guide = Guidance(site.Truck);
         Registry(site, hud, guide, mainCamera, filmCamera);
     }
 
-    /// <summary>The play camera behind the machine and the film camera, which waits switched off.</summary>
-    private static (Camera main, Camera film) Cameras(GameObject machine)
+    /// <summary>The play camera (chase view and camera modes) and the film camera, which waits switched off.</summary>
+    private static (Camera main, Camera film) Cameras()
     {
-        var main = new GameObject("Main Camera") { Tag = MissionManager.MainCameraTag };
-        main.Transform.SetParent(machine.Transform, false);
-        main.Transform.LocalPosition = new Vector3(0, 5f, -11f);
-        main.Transform.LocalRotation = MathEx.Euler(14f, 0, 0);
-        main.AddComponent<AudioListener>();
-        var camera = main.AddComponent<Camera>(c => c.FarClipPlane = 400f);
-        main.AddComponent<CamManager>();
+        var main = CameraRig.Build(TestSite.Start + new Vector3(0, 5f, -11f)).GetComponent<Camera>()!;
 
         var film = new GameObject("Film Camera");
         film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
         var filmCamera = film.AddComponent<Camera>(c => c.Depth = 1f);
         film.SetActive(false);
-        return (camera, filmCamera);
+        return (main, filmCamera);
     }
 
     /// <summary>The marker the player drives to and the arrow above the machine that points at it.</summary>
@@ -51,12 +47,17 @@ internal static class GameScene
         var arrow = new GameObject("GuideArrow");
         arrow.Transform.SetParent(machine.Transform, false);
         arrow.Transform.LocalPosition = new Vector3(0, 4.2f, 1f);
-        var head = TestSite.Visual(arrow.Transform, "Head", Mesh.Capsule(0.35f, 2.2f, 12, new Color(0.3f, 0.85f, 0.4f)), Vector3.Zero);
-        head.Transform.LocalRotation = MathEx.Euler(90f, 0, 0);
+        // The guidance tips the arrow 60° down toward the marker; the model leans back so it reads as level.
+        var model = new GameObject("Model");
+        model.Transform.SetParent(arrow.Transform, false);
+        model.Transform.LocalRotation = MathEx.Euler(-60f, 0, 0);
+        var shaft = TestSite.Visual(model.Transform, "Shaft", Mesh.Capsule(0.22f, 2.2f, 12, GuideGreen), Vector3.Zero);
+        shaft.Transform.LocalRotation = MathEx.Euler(90f, 0, 0);
+        TestSite.Visual(model.Transform, "Tip", Mesh.Sphere(0.45f, 12, 8, GuideGreen), new Vector3(0, 0, 1.1f));
 
         var marker = new GameObject("TaskMarker");
         marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });
-        TestSite.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, new Color(0.3f, 0.85f, 0.4f, 0.6f)), new Vector3(0, 4f, 0));
+        TestSite.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideGreen.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
         return marker.AddComponent<TaskController>(t =>
         {
             t.arrow = arrow.Transform;

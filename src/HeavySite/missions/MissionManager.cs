@@ -87,9 +87,10 @@ public sealed class MissionManager : Component, IManager
             guiController?.SetInterface();
         }
         currentProgress = 0;
-        taskController?.Navigator(thisMission);
         SetActive(thisMission.objectsToActivate, true);
         SetActive(thisMission.objectsToDeactivateStart, false);
+        // After the switching, so checkpoints that the step itself shows are among those it guides through.
+        taskController?.Navigator(thisMission);
     }
 
     public void ChangeMissionProgress(int param)
@@ -207,11 +208,18 @@ public sealed class MissionManager : Component, IManager
         };
     }
 
+    /// <summary>The main camera's chase view and its camera manager follow the newly placed machine.</summary>
     private static void PointCamerasAt(GameObject machine)
     {
         // Cameras register when enabled, after the start-up has run, so the scene's reference comes first.
         var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(MainCameraTag);
-        if (view?.GetComponent<CamManager>() is not { } cameras) return;
+        if (view is null)
+        {
+            Log.Warning("There is no main camera to follow the player machine.");
+            return;
+        }
+        view.GetComponent<ChaseCamera>()?.Initialize(machine.Transform, machine.GetComponent<Rigidbody>(), view.GetComponent<Camera>());
+        if (view.GetComponent<CamManager>() is not { } cameras) return;
         cameras.target = machine.Transform;
         cameras.Init();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Content;
 using HeavySite.Core;
 using HeavySite.Platform;
 
@@ -126,6 +127,7 @@ public sealed class GameManagerTests : IDisposable
             filmObject.SetActive(false);
             main = new GameObject("MainCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
             (s.Game.playerAnchor, s.Game.cameraFilmAnchor, s.Game.cameraFilm, s.Game.mainCamera) = (parking, filmAnchor, film, main);
+            s.Game.guiController = HudBuilder.Build();
         });
         var listener = new GameObject("Concrete").AddComponent<FilmListener>();
         var mixer = machines[VehicleType.ConcreteMixer];
@@ -144,6 +146,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(film.GameObject.ActiveSelf);
         Assert.False(main.GameObject.ActiveSelf);
         Assert.Equal(new[] { "ConcreteCasting" }, listener.films);
+        Assert.False(Managers.Game.guiController!.driveController!.ActiveSelf);
 
         body.Velocity = new Vector3(0, 0, 3);
         host.RunSeconds(1f);

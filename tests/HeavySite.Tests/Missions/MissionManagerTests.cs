@@ -1,8 +1,10 @@
 using System.Numerics;
 using HeavySite.Cameras;
+using HeavySite.Content;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
+using HeavySite.Tests.Monetisation;
 
 namespace HeavySite.Tests.Missions;
 
@@ -91,6 +93,51 @@ public sealed class MissionManagerTests : IDisposable
         TestScenes.ActionDone("c");
         Assert.False(second.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Guidance_runs_through_the_checkpoints_the_step_itself_switches_on()
+    {
+        GameObject course = null!;
+        TaskController guide = null!;
+        TestScenes.StoreProgress(1, 1);
+        TestScenes.LoadGame(host, () => TestScenes.Registry(s =>
+        {
+            TestScenes.AllMachines(s.Game);
+            var marker = new GameObject("Marker");
+            marker.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            guide = s.Missions.taskController = marker.AddComponent<TaskController>();
+            course = new GameObject("Course");
+            var gate = TestScenes.Point("Gate", new Vector3(0, 0, 12));
+            gate.SetParent(course.Transform);
+            gate.GameObject.AddComponent<Checkpoint>();
+            course.SetActive(false);
+            s.Missions.missions = new[]
+            {
+                TestScenes.Level("Level1", new Mission
+                {
+                    missionType = MissionManager.MissionType.Truck, positionStart = TestScenes.Point("Start", default),
+                    positionFinish = TestScenes.Point("Finish", new Vector3(0, 0, 50)), checkpoints = course.Transform,
+                    objectsToActivate = new[] { course },
+                }),
+            };
+        }));
+        Assert.True(course.ActiveSelf);
+        Assert.Equal(new Vector3(0, 0, 12), guide.Transform.Position);
+    }
+
+    [Fact]
+    public void A_development_build_logs_each_progress_report()
+    {
+        using var dev = TestScenes.Host(development: true);
+        TestScenes.StoreProgress(1, 1);
+        TestScenes.LoadGame(dev, () => TestScenes.Registry(s =>
+        {
+            TestScenes.AllMachines(s.Game);
+            s.Missions.missions = new[] { TestScenes.Level("Level1", new Mission { key = "a", progressToFinish = 2 }, new Mission { key = "b" }) };
+        }));
+        TestScenes.ActionDone("a");
+        Assert.True(Log.Contains("Current Mission: 1/2\nProgress: 1/2"));
     }
 
     [Fact]
@@ -252,5 +299,65 @@ public sealed class MissionManagerTests : IDisposable
         }
         Assert.Equal(new[] { (1, 2), (2, 3), (3, 3), (1, 3) }, seen);
         Assert.Equal(2, Managers.Missions.currentMission);
+    }
+
+    // ---- Adverts ------------------------------------------------------------------------------------------
+
+    private readonly AdsSdkDouble ads = new();
+
+    private int Interstitials => ads.Calls.Count(c => c.StartsWith("show interstitial", StringComparison.Ordinal));
+
+    /// <summary>A level scene with the ads manager on a test SDK (no settings file: the SDK is told directly).</summary>
+    private RegistryScene LoadWithAds(int levels = 2)
+    {
+        var noSettings = Path.Combine(Path.GetTempPath(), $"no-ads-{Guid.NewGuid():N}.json");
+        TestScenes.StoreProgress(1, 1);
+        RegistryScene scene = null!;
+        TestScenes.LoadGame(host, () =>
+        {
+            AdsRig.Build(ads, noSettings);
+            scene = TestScenes.Registry(s =>
+            {
+                TestScenes.AllMachines(s.Game);
+                s.Missions.missions = TestScenes.TruckLevels(levels, TestScenes.Point("Start", default));
+            });
+        });
+        return scene;
+    }
+
+    [Theory]
+    [InlineData("win")]
+    [InlineData("loss")]
+    public void Level_start_win_and_loss_each_bring_an_advert_two_real_seconds_later(string ending)
+    {
+        var scene = LoadWithAds();
+        host.RunSeconds(1.9f);
+        Assert.Equal(0, Interstitials);
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, Interstitials);
+
+        host.RunSeconds(1f);
+        if (ending == "win") TestScenes.ActionDone("key1");
+        else scene.Missions.LoseMission();
+        // Frozen time does not hold the advert back.
+        Assert.Equal(0f, Time.TimeScale);
+        host.RunSeconds(1.9f);
+        Assert.Equal(1, Interstitials);
+        host.RunSeconds(0.2f);
+        Assert.Equal(2, Interstitials);
+    }
+
+    [Fact]
+    public void A_restart_within_two_seconds_of_a_win_cancels_its_advert_and_the_new_level_brings_its_own()
+    {
+        LoadWithAds();
+        host.RunSeconds(2.5f);
+        TestScenes.ActionDone("key1");
+        host.RunSeconds(1f);
+        Managers.Game.Restart();
+        host.RunSeconds(1.5f);
+        Assert.Equal(1, Interstitials);
+        host.RunSeconds(0.6f);
+        Assert.Equal(2, Interstitials);
     }
 }
