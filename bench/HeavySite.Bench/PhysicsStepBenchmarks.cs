@@ -57,6 +57,7 @@ public class PhysicsStepBenchmarks
         }
         // Bodies go into the library's world on first use; raw makes its bodies in setup too.
         host.Engine.GetSystem<PhysicsWorld>().Flush();
+        SettleHeap();
     }
 
     [Benchmark(OperationsPerInvoke = Steps, Description = "ours: one step")]
@@ -85,6 +86,15 @@ public class PhysicsStepBenchmarks
             body.SetMassInertia(10000f);
             rawTrucks.Add(body);
         }
+        SettleHeap();
+    }
+
+    // The garbage of building a scene is collected before timing starts, for both sides alike.
+    private static void SettleHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark(OperationsPerInvoke = Steps, Baseline = true, Description = "raw Jitter2: one step")]
