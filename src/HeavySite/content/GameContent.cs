@@ -12,5 +12,6 @@ internal static class GameContent
         Scenes.Register(MenuScene.Name, MenuScene.Build);
         Scenes.Register(GameScene.Name, GameScene.Build);
         Scenes.Register(DemoScene.Name, DemoScene.Build);
+        Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
     }
 }
