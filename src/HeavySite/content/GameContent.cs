@@ -10,6 +10,8 @@ internal static class GameContent
     public static void RegisterScenes()
     {
         Scenes.Register(MenuScene.Name, MenuScene.Build);
+        Scenes.Register(GameScene.Name, GameScene.Build);
         Scenes.Register(DemoScene.Name, DemoScene.Build);
+        Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
     }
 }

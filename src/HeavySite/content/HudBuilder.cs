@@ -62,10 +62,10 @@ internal static class HudBuilder
         gui.concretePumpRegime = Hidden(Group(panels, "concretePumpRegime"));
 
         var concrete = Button(gui.concretePumpRegime, "ConcreteButton", "Concrete: off", Muted, null, 24);
-        Place(concrete, RightMiddle, new Vector2(-36, 130), new Vector2(200, 70));
+        Place(concrete, RightMiddle, new Vector2(-36, 0), new Vector2(200, 70));
         OnClick(concrete, () => Toggle(concrete, gui.ConcreteButtonClicked, () => gui.concreteStatus, "Concrete: on", "Concrete: off"));
         var hose = Button(gui.concretePumpRegime, "HoseButton", "Hose: up", Muted, null, 24);
-        Place(hose, RightMiddle, new Vector2(-36, 40), new Vector2(200, 70));
+        Place(hose, RightMiddle, new Vector2(-36, -90), new Vector2(200, 70));
         OnClick(hose, () => Toggle(hose, gui.ConcreteHoseButtonClicked, () => gui.concreteHoseStatus, "Hose: down", "Hose: up"));
     }
 
@@ -96,7 +96,7 @@ internal static class HudBuilder
         gui.pileDriverControllers = Hidden(TravelStick(driveController, "pileDriverControllers", "PileDriverMovingHorizontal", "PileDriverMovingVertical"));
 
         var horn = RoundButton(driveController, "Horn", "HORN", 22);
-        Place(horn, BottomLeft, new Vector2(36, 330), new Vector2(104, 104));
+        Place(horn, BottomLeft, new Vector2(36, 380), new Vector2(104, 104));
         horn.AddComponent<AudioSource>(s => s.Clip = AudioClips.Horn);
         horn.AddComponent<HornButton>();
         KeyCap(horn, "H");
@@ -120,7 +120,8 @@ internal static class HudBuilder
         var wheel = Group(steering, "Wheel");
         var wheelImage = UIBuilder.Image(wheel, "SteeringWheel", Color.White, HudIcons.SteeringWheel);
         Place(wheelImage, BottomLeft, new Vector2(36, 50), new Vector2(250, 250));
-        wheelImage.AddComponent<SteeringWheel>(w => { w.AxisName = "Horizontal"; w.MaxAngle = 180f; });
+        var steeringWheel = wheelImage.AddComponent<SteeringWheel>(w => w.MaxAngle = 180f);
+        wheelImage.AddComponent<WheelSteering>(w => w.wheel = steeringWheel);
         KeyCap(wheelImage, "A / D  ← →");
 
         var tilt = Group(steering, "Tilt");
@@ -128,9 +129,8 @@ internal static class HudBuilder
         hint.GetComponent<Image>()!.Rounded = 0.3f;
         hint.GetComponent<Image>()!.RaycastTarget = false;
         Place(hint, BottomLeft, new Vector2(36, 56), new Vector2(300, 96));
-        var hintText = Text(hint, "Text", "Tilt to steer: the pad's stick or the mouse left and right", 20, Color.White);
+        var hintText = Text(hint, "Text", "Tilt to steer: the pad's stick, or the mouse from left to right", 20, Color.White);
         Rect(hintText).Stretch(12);
-        KeyCap(hint, "A / D  ← →");
 
         steering.AddComponent<SteeringControls>(s => { s.arrows = arrows; s.wheel = wheel; s.tilt = tilt; });
     }
@@ -161,7 +161,7 @@ internal static class HudBuilder
         Rect(reverse).Stretch();
         var caption = Text(gearbox, "Caption", "GEAR", 18, Color.White);
         Place(caption, TopCentre, new Vector2(0, 26), new Vector2(124, 24));
-        KeyCap(gearbox, "R");
+        KeyCap(gearbox, "G");
 
         var display = gearbox.AddComponent<DefaultGear>(d =>
         {
@@ -261,7 +261,7 @@ internal static class HudBuilder
     {
         var box = UIBuilder.Image(canvas, "missionText", Card);
         box.GetComponent<Image>()!.Rounded = 0.12f;
-        Place(box, TopCentre, new Vector2(0, -20), new Vector2(700, 176));
+        Place(box, TopCentre, new Vector2(0, -20), new Vector2(640, 176));
         // The slide's label comes first: the HUD writes into the first label under the box.
         var slide = Text(box, "Slide", "", 26, Color.White, TextAnchor.UpperLeft);
         var slideRect = Rect(slide);
@@ -279,7 +279,7 @@ internal static class HudBuilder
         var banner = UIBuilder.Image(canvas, "cargoCrash", Warning);
         banner.GetComponent<Image>()!.Rounded = 0.4f;
         banner.GetComponent<Image>()!.RaycastTarget = false;
-        Place(banner, Centre, new Vector2(0, 150), new Vector2(560, 96));
+        Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
         var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
         Rect(text).Stretch();
         gui.cargoCrash = Hidden(banner);

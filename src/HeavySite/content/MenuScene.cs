@@ -165,7 +165,7 @@ internal static class MenuScene
         Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
         (string Method, string Caption)[] options =
         [
-            (SettingsPanel.Arrows, "Arrows"), (SettingsPanel.Wheel, "Wheel"), (SettingsPanel.Accelerometer, "Tilt"),
+            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"), (SteeringTypes.Accelerometer, "Tilt"),
         ];
         var images = new Image[options.Length];
         for (var i = 0; i < options.Length; i++)
@@ -195,11 +195,12 @@ internal static class MenuScene
         const string help =
             "Each level gives you a machine and a job on the building site: follow the arrow, " +
             "then switch to operating the machine to lift, dig, pour or drill.\n\n" +
-            "W / S or ↑ / ↓   drive and brake        A / D or ← / →   steer\n" +
-            "Space   brake        R   forward or reverse gear        H   horn\n" +
+            "W or ↑   drive        S or ↓   brake, then reverse        A / D or ← / →   steer\n" +
+            "Space   brake        G   forward or reverse gear        H   horn\n" +
             "Tab   switch between driving and operating        C   camera\n" +
             "Esc   pause and resume        Enter   next text, next level\n\n" +
-            "A pad works too: stick to steer, triggers for gas and brake, A next, X switch, Start pause.";
+            "Pad: stick steers, triggers gas and brake, A next, X drive / operate,\n" +
+            "Y camera, LB gear, RB horn, B brake, Start pause.";
         var text = Text(card, "Text", help, 24, Color.White, TextAnchor.UpperLeft);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(820, 330));
         return Hidden(panel);

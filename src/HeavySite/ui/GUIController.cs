@@ -1,3 +1,4 @@
+using HeavySite.Cameras;
 using HeavySite.Core;
 using HeavySite.Platform;
 
@@ -33,6 +34,8 @@ public sealed class GUIController : Component
     public GameObject? gearbox;
     public Sprite? craneNonDrive;
     public Sprite? craneTowerDrive;
+
+    public const string MainCameraTag = "MainCamera";
 
     /// <summary>The control groups that pause, win and lose dim.</summary>
     public HashSet<GameObject> interfaceObjects = new();
@@ -302,11 +305,12 @@ public sealed class GUIController : Component
                 graphic.Enabled = enable;
         }
         // Switching the selector off and on runs its DefaultGear again: undimming must not show both gears.
-        if (gearbox is not null)
-        {
-            gearbox.SetActive(false);
-            gearbox.SetActive(true);
-        }
+        if (gearbox is null) return;
+        gearbox.SetActive(false);
+        gearbox.SetActive(true);
+        // The reset shows the forward gear's picture again; under a pause panel it stays dimmed with the rest.
+        if (!enable && gearbox.ActiveInHierarchy)
+            foreach (var graphic in gearbox.GetComponentsInChildren<Graphic>()) graphic.Enabled = false;
     }
 
     private void ReportMissingReferences()
@@ -332,7 +336,8 @@ public sealed class GUIController : Component
         Messenger.Broadcast(UIEvents.CAMERA_CLICKED, MessengerMode.DontRequireListener);
 
     /// <summary>The tower crane switches the main camera's view directly; a scene without a camera controller ignores it.</summary>
-    private static void ChangeCameraView() => GameObject.FindWithTag("MainCamera")?.SendMessage("ChangeView");
+    private static void ChangeCameraView() =>
+        GameObject.FindWithTag(MainCameraTag)?.GetComponent<CameraController>()?.ChangeView();
 
     private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
 }

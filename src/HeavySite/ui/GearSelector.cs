@@ -5,7 +5,7 @@ namespace HeavySite.UI;
 /// <summary>
 /// Forward or reverse, on the gear selector beside its <see cref="DefaultGear"/>: the gear shown is the one
 /// selected, and a press on it selects the other. The display is the state, so a reset of the display is a
-/// reset of the gear.
+/// reset of the gear. The player's driving controller follows the selection.
 /// </summary>
 public sealed class GearSelector : Component
 {
@@ -18,6 +18,12 @@ public sealed class GearSelector : Component
     public void SelectForward() => Show(reverse: false);
 
     public void Toggle() => Show(!Reverse);
+
+    /// <summary>The selected gear drives the player's machine while the selector is shown.</summary>
+    protected override void Update()
+    {
+        if (PlayerVehicle.Controller is { } controller) controller.Gear = Reverse ? Gear.Reverse : Gear.Forward;
+    }
 
     private void Show(bool reverse)
     {

@@ -6,7 +6,8 @@ namespace HeavySite.UI;
 /// <summary>
 /// Desktop keys and gamepad of the Game scene, mapped onto what the HUD's buttons do: Esc pauses and resumes,
 /// Enter shows the next slide (or goes on from the win and lose panels), Tab switches the regime, H sounds the
-/// horn, R flips the gear, and the driving keys feed the machine's driving axes. C belongs to the camera manager.
+/// horn, G flips the gear, and the driving keys feed the machine's driving axes (S reverses once stopped).
+/// C belongs to the camera manager.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -16,6 +17,9 @@ public sealed class KeyboardControls : Component
     public GUIController? guiController;
     public HornButton? hornButton;
     public GearSelector? gearSelector;
+
+    /// <summary>Below this speed (m/s) the driving keys change gear instead of braking.</summary>
+    public const float GearChangeSpeed = 0.5f;
 
     private (string Vertical, string Horizontal)? fedAxes;
     private bool hornHeld;
@@ -39,13 +43,13 @@ public sealed class KeyboardControls : Component
 
         if (Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadButton.West))
             SwitchRegime(gui);
-        if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (Input.GetKeyDown(Key.G) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
             gearSelector?.Toggle();
         if (Input.GetGamepadButtonDown(GamepadButton.North))
             Messenger.Broadcast(UIEvents.CAMERA_CLICKED, MessengerMode.DontRequireListener);
         Horn(Input.GetKey(Key.H) || Input.GetGamepadButton(GamepadButton.RightShoulder));
 
-        var keyVertical = Axis(Input.GetKey(Key.W) || Input.GetKey(Key.Up), Input.GetKey(Key.S) || Input.GetKey(Key.Down) || Input.GetKey(Key.Space));
+        var keyVertical = KeyVertical(Input.GetKey(Key.W) || Input.GetKey(Key.Up), Input.GetKey(Key.S) || Input.GetKey(Key.Down), Input.GetKey(Key.Space));
         var keyHorizontal = Axis(Input.GetKey(Key.D) || Input.GetKey(Key.Right), Input.GetKey(Key.A) || Input.GetKey(Key.Left));
         var padBrake = Math.Max(Clamp01(Input.GetGamepadAxis(GamepadAxis.LeftTrigger)), Input.GetGamepadButton(GamepadButton.East) ? 1f : 0f);
         var padVertical = Clamp01(Input.GetGamepadAxis(GamepadAxis.RightTrigger)) - padBrake;
@@ -120,6 +124,26 @@ public sealed class KeyboardControls : Component
     }
 
     private static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Space brakes. With a gear selector shown, the back key brakes a machine rolling forwards and, once it has
+    /// nearly stopped, selects reverse and drives it backwards; the forward key does the same the other way.
+    /// Without one (tracked machines) the keys are a plain axis.
+    /// </summary>
+    private float KeyVertical(bool forward, bool back, bool brake)
+    {
+        if (brake) return -1f;
+        if (forward == back) return 0f;
+        if (gearSelector is not { IsActiveAndEnabled: true } gears || PlayerVehicle.Controller is not { } vehicle)
+            return forward ? 1f : -1f;
+        if (gears.Reverse != back)
+        {
+            if (MathF.Abs(vehicle.ForwardSpeed) > GearChangeSpeed) return -1f;
+            if (back) gears.SelectReverse();
+            else gears.SelectForward();
+        }
+        return 1f;
+    }
 
     private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 

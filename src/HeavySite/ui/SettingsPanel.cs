@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.UI;
@@ -5,10 +6,6 @@ namespace HeavySite.UI;
 /// <summary>The menu's settings: the steering method (stored in the progress store) and the sound volume.</summary>
 public sealed class SettingsPanel : Component
 {
-    public const string Arrows = "Arrows";
-    public const string Wheel = "Wheel";
-    public const string Accelerometer = "Accelerometer";
-
     public Image? arrowsOption;
     public Image? wheelOption;
     public Image? accelerometerOption;
@@ -52,10 +49,10 @@ public sealed class SettingsPanel : Component
 
     private void ShowSteering()
     {
-        var current = MenuManager.Data?.steeringType ?? Arrows;
-        Highlight(arrowsOption, current is not (Wheel or Accelerometer));
-        Highlight(wheelOption, current == Wheel);
-        Highlight(accelerometerOption, current == Accelerometer);
+        var current = MenuManager.Data?.steeringType ?? SteeringTypes.Arrows;
+        Highlight(arrowsOption, current is not (SteeringTypes.Wheel or SteeringTypes.Accelerometer));
+        Highlight(wheelOption, current == SteeringTypes.Wheel);
+        Highlight(accelerometerOption, current == SteeringTypes.Accelerometer);
     }
 
     private void Highlight(Image? option, bool selected)

@@ -10,13 +10,13 @@ public sealed class SteeringControls : Component
     public GameObject? wheel;
     public GameObject? tilt;
 
-    protected override void OnEnable() => Apply(Managers.Data is { } data ? data.steeringType : "Arrows");
+    protected override void OnEnable() => Apply(Managers.Data is { } data ? data.steeringType : SteeringTypes.Arrows);
 
     public void Apply(string steeringType)
     {
-        wheel?.SetActive(steeringType == "Wheel");
-        tilt?.SetActive(steeringType == "Accelerometer");
+        wheel?.SetActive(steeringType == SteeringTypes.Wheel);
+        tilt?.SetActive(steeringType == SteeringTypes.Accelerometer);
         // Arrows also stand in for an unknown stored method, so a machine is never left without steering.
-        arrows?.SetActive(steeringType is not ("Wheel" or "Accelerometer"));
+        arrows?.SetActive(steeringType is not (SteeringTypes.Wheel or SteeringTypes.Accelerometer));
     }
 }

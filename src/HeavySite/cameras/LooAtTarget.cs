@@ -1,0 +1,8 @@
+using HeavySite.Platform;
+
+namespace HeavySite.Cameras;
+
+/// <summary>Has no behaviour: older content places it, and it must stay harmless there.</summary>
+public sealed class LooAtTarget : Component
+{
+}

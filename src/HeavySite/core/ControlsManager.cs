@@ -1,0 +1,43 @@
+using HeavySite.Platform;
+
+namespace HeavySite.Core;
+
+/// <summary>Applies a steering method to every driving controller of a fixed group of vehicles.</summary>
+public sealed class ControlsManager : Component
+{
+    public GameObject? carsToHijack;
+
+    public List<VehicleController> controllers = new();
+
+    protected override void Awake()
+    {
+        if (carsToHijack is null)
+        {
+            Log.Warning($"ControlsManager on '{GameObject.Name}' has no carsToHijack; it steers nothing.");
+            return;
+        }
+        // Inactive vehicles too: they get the method before they first drive.
+        controllers = carsToHijack.GetComponentsInChildren<VehicleController>(includeInactive: true);
+    }
+
+    public void ChangeSteering(string param)
+    {
+        foreach (var controller in controllers)
+        {
+            switch (param)
+            {
+                case SteeringTypes.Accelerometer:
+                    controller.UseAccelerometer = true;
+                    break;
+                case SteeringTypes.Arrows:
+                    controller.UseAccelerometer = false;
+                    controller.UseSteeringWheel = false;
+                    break;
+                case SteeringTypes.Wheel:
+                    controller.UseAccelerometer = false;
+                    controller.UseSteeringWheel = true;
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using HeavySite.Cameras;
+using HeavySite.Content;
+using HeavySite.Core;
+using HeavySite.Platform;
+
+namespace HeavySite.Tests.EndToEnd;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly HeadlessHost host = TestScenes.Host();
+
+    public void Dispose() => host.Dispose();
+
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 v) => new(v.X, v.Z);
+
+    [Fact]
+    public void The_game_scene_starts_level_1_cleanly()
+    {
+        GameContent.RegisterScenes();
+        host.LoadScene(GameScene.Name);
+        host.Step(30);
+        Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
+        Assert.Equal(1, Managers.Missions.currentMission);
+        var truck = Managers.Player.player!;
+        Assert.Equal(TestSite.Start.Z, truck.Transform.Position.Z, 1);
+        Assert.Same(truck.Transform, Camera.Main!.GetComponent<ChaseCamera>()!.Target);
+        Assert.Same(truck.Transform, Camera.Main!.GetComponent<CamManager>()!.target);
+        // Guidance points at the first gate; only this level's course is out.
+        var gate = TestSite.Level1Checkpoints[0];
+        Assert.Equal(new System.Numerics.Vector2(gate.X, gate.Z), Flat(Managers.Missions.taskController!.Transform.Position));
+        Assert.True(GameObject.Find("Level1")!.Transform.Find("FinishZone")!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("Level2")!.Transform.Find("FinishZone")!.GameObject.ActiveSelf);
+    }
+}
