@@ -6,7 +6,6 @@ namespace HeavySite;
 internal static class Program
 {
     private const int DefaultHeadlessFrames = 600;
-    private const float DefaultAutoplaySeconds = 300f;
 
     private static int Main(string[] args)
     {
@@ -49,14 +48,6 @@ internal static class Program
         }
         using var host = new WindowHost(engineOptions);
         GameContent.RegisterScenes();
-        // --level N starts that level straight away; with --autoplay its autopilot plays it in view.
-        host.Engine.MakeCurrent();
-        LevelAutoplay.Requested = options.Autoplay;
-        if (options.Level is { } level)
-        {
-            LevelAutoplay.ChooseLevel(level);
-            startScene = GameScene.Name;
-        }
         host.LoadScene(startScene);
         return host.Run(options.Frames, options.Screenshot);
     }
@@ -67,8 +58,6 @@ internal static class Program
             Console.Error.WriteLine("--screenshot is ignored with --headless: only the window draws pictures.");
         using var host = new HeadlessHost(engineOptions);
         GameContent.RegisterScenes();
-        if (options.Autoplay)
-            return LevelAutoplay.RunHeadless(host, options.Level ?? 1, options.Seconds ?? DefaultAutoplaySeconds);
         host.LoadScene(startScene);
         if (options.Seconds is { } seconds)
         {

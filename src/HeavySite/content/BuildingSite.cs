@@ -43,7 +43,6 @@ public static class BuildingSite
               .Paint(P.Offices, Gravel)
               .Paint(P.Yard, Hardstanding)
               .Paint(P.CranePad, Hardstanding)
-              .Paint(P.TrenchPad, Hardstanding)
               .Paint(P.PileField, PileGround)
               .Cut(P.Pit)
               .Cut(P.Trench);
@@ -218,7 +217,7 @@ public static class BuildingSite
             shapes.BoxOn(rack + new Vector2(0, -0.6f + k * 0.3f), 0.25f, new Vector3(4.5f, 2.8f, 0.18f), C.Concrete * 0.9f);
         chunk.Solid(WorldLayers.Building, new Vector3(rack.X, 1.5f, rack.Y), new Vector3(6f, 3f, 2.2f));
 
-        var piles = new Vector2(y.MinX + 19f, y.MinZ + 5f);
+        var piles = new Vector2(y.MinX + 10f, y.MaxZ - 5f);
         for (var layer = 0; layer < 3; layer++)
         for (var k = 0; k < 5 - layer; k++)
             shapes.BoxOn(piles + new Vector2(0, (k - (4 - layer) * 0.5f) * 0.42f), layer * 0.38f, new Vector3(10f, 0.36f, 0.36f), C.Concrete * 0.85f);
@@ -286,14 +285,12 @@ public static class BuildingSite
     private static void Markings(StaticChunk chunk)
     {
         var paint = chunk.Shapes(WorldLayers.Terrain);
+        var pad = P.CranePad;
         const float line = 0.25f, top = 0.02f;
-        foreach (var pad in new[] { P.CranePad, P.TrenchPad })
-        {
-            paint.Slab(pad with { MaxZ = pad.MinZ + line }, 0f, top, C.Gate);
-            paint.Slab(pad with { MinZ = pad.MaxZ - line }, 0f, top, C.Gate);
-            paint.Slab(pad with { MaxX = pad.MinX + line }, 0f, top, C.Gate);
-            paint.Slab(pad with { MinX = pad.MaxX - line }, 0f, top, C.Gate);
-        }
+        paint.Slab(pad with { MaxZ = pad.MinZ + line }, 0f, top, C.Gate);
+        paint.Slab(pad with { MinZ = pad.MaxZ - line }, 0f, top, C.Gate);
+        paint.Slab(pad with { MaxX = pad.MinX + line }, 0f, top, C.Gate);
+        paint.Slab(pad with { MinX = pad.MaxX - line }, 0f, top, C.Gate);
         for (var k = 0; k <= P.DepotParkingZ.Length; k++)
         {
             var z = k < P.DepotParkingZ.Length ? P.DepotParkingZ[k] + 4f : P.DepotParkingZ[^1] - 4.5f;

@@ -101,7 +101,7 @@ public static class CityPlan
         public const float GateWidth = 10f;
         public const float GateLeafHeight = 2.2f;
 
-        public static readonly Area Road = new(-79f, -114f, -71f, -10f);
+        public static readonly Area Road = new(-79f, -134f, -71f, -10f);
         public static readonly Area Depot = new(-132f, -66f, -90f, -14f);
 
         /// <summary>Where the six driving machines wait, facing east towards the site road.</summary>
@@ -121,15 +121,11 @@ public static class CityPlan
 
         public static readonly Vector3 TowerCraneBase = new(-44f, 0f, -72f);
 
-        public static readonly Area PanelSlab = new(-93f, -127f, -83f, -115f);
+        public static readonly Area PanelSlab = new(-58f, -96f, -44f, -84f);
         public static readonly Area SlabFormwork = new(-40f, -96f, -26f, -84f);
         public const float FormworkHeight = 0.35f;
 
-        /// <summary>The truck crane's pad at the south end of the site road, between the panel slab and the yard.</summary>
-        public static readonly Area CranePad = new(-80f, -130f, -70f, -114f);
-
-        /// <summary>The truck crane's second pad, on the yard by the trench.</summary>
-        public static readonly Area TrenchPad = new(-46f, -113f, -34f, -105f);
+        public static readonly Area CranePad = new(-69f, -118f, -59f, -104f);
         public static readonly Area Yard = new(-56f, -134f, -16f, -106f);
         public static readonly Area Trench = new(-44f, -102f, -22f, -99.5f);
         public const float TrenchDepth = 1.6f;
