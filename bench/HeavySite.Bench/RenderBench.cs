@@ -12,7 +12,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Our renderer drawing 2,000 boxes through scene objects against raw raylib drawing the same boxes with the
 /// same shader, side by side in one window (a timing loop: BenchmarkDotNet cannot own a window's frame loop).
-/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- render
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- render [picture.png]
 /// </summary>
 internal static unsafe class RenderBench
 {
@@ -20,7 +20,8 @@ internal static unsafe class RenderBench
     private const int Rounds = 6;
     private const int FramesPerRound = 120;
 
-    public static int Run()
+    /// <summary>Prints the figures; with a path, also saves a picture of the engine's frame there.</summary>
+    public static int Run(string? screenshotPath = null)
     {
         if (!WindowHost.HasDisplay)
         {
@@ -31,31 +32,52 @@ internal static unsafe class RenderBench
         Raylib.InitWindow(1280, 720, "HeavySite render benchmark");
         try
         {
+            // Shared material: the renderer draws all boxes in one instanced call. Own materials: one call per box.
             using var engine = new Engine();
-            var positions = BuildScene();
+            var positions = BuildScene(sharedMaterial: true);
             engine.Frame(1f / 60f);
+            using var distinctEngine = new Engine();
+            BuildScene(sharedMaterial: false);
+            distinctEngine.Frame(1f / 60f);
             using var ours = new RaylibRenderer();
             using var raw = new RawBoxes(positions);
 
             var oursTimes = new List<double>();
+            var distinctTimes = new List<double>();
             var rawTimes = new List<double>();
+            var rawInstancedTimes = new List<double>();
             var cubeTimes = new List<double>();
             Frame(() => ours.Draw(engine, 1280, 720));
+            Frame(() => ours.Draw(distinctEngine, 1280, 720));
             Frame(raw.Draw);
-            // Interleaved frame by frame, so load from other processes hits all three alike.
+            Frame(raw.DrawInstanced);
+            // Interleaved frame by frame, so load from other processes hits all of them alike.
             for (var f = 0; f < Rounds * FramesPerRound; f++)
             {
                 oursTimes.Add(Frame(() => ours.Draw(engine, 1280, 720)));
+                distinctTimes.Add(Frame(() => ours.Draw(distinctEngine, 1280, 720)));
                 rawTimes.Add(Frame(raw.Draw));
+                rawInstancedTimes.Add(Frame(raw.DrawInstanced));
                 cubeTimes.Add(Frame(raw.DrawImmediate));
             }
+            if (screenshotPath is not null)
+            {
+                Frame(() => ours.Draw(engine, 1280, 720));
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, Path.GetFullPath(screenshotPath));
+                Raylib.UnloadImage(image);
+            }
             var o = Median(oursTimes);
+            var d = Median(distinctTimes);
             var r = Median(rawTimes);
-            Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720");
-            Console.WriteLine($"  raw raylib DrawMesh loop : median {r:0.00} ms/frame (p90 {P90(rawTimes):0.00})");
-            Console.WriteLine($"  engine scene objects     : median {o:0.00} ms/frame (p90 {P90(oursTimes):0.00}), {ours.DrawnMeshes} meshes drawn");
-            Console.WriteLine($"  ratio engine/raw         : {o / r:0.000} (target ≤ 1.15)");
-            Console.WriteLine($"  for reference, raw DrawCube (immediate mode, unlit, batched): median {Median(cubeTimes):0.00} ms/frame");
+            var ri = Median(rawInstancedTimes);
+            Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720, median (p90) ms/frame");
+            Console.WriteLine($"  raw raylib, DrawMesh per box              : {r:0.00} ({P90(rawTimes):0.00})");
+            Console.WriteLine($"  raw raylib, one DrawMeshInstanced         : {ri:0.00} ({P90(rawInstancedTimes):0.00})");
+            Console.WriteLine($"  raw raylib, DrawCube (unlit, batched)     : {Median(cubeTimes):0.00} ({P90(cubeTimes):0.00})");
+            Console.WriteLine($"  engine, scene objects sharing a material  : {o:0.00} ({P90(oursTimes):0.00})  ratio to raw instanced {o / ri:0.000}");
+            Console.WriteLine($"  engine, scene objects, own material each  : {d:0.00} ({P90(distinctTimes):0.00})  ratio to raw per box {d / r:0.000}");
+            Console.WriteLine("  target: engine ≤ 1.15 × raw doing the same work");
             return 0;
         }
         finally
@@ -65,7 +87,7 @@ internal static unsafe class RenderBench
     }
 
     /// <summary>A 50 × 40 field of boxes in front of the camera, every one in view.</summary>
-    private static List<Vector3> BuildScene()
+    private static List<Vector3> BuildScene(bool sharedMaterial)
     {
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 30, -35);
@@ -83,7 +105,7 @@ internal static unsafe class RenderBench
             positions.Add(p);
             var go = new GameObject($"Box{i}");
             go.Transform.Position = p;
-            go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = material; });
+            go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = sharedMaterial ? material : material.Clone(); });
         }
         return positions;
     }
@@ -104,7 +126,9 @@ internal static unsafe class RenderBench
     private sealed class RawBoxes : IDisposable
     {
         private readonly Shader _shader;
+        private readonly Shader _instancedShader;
         private RlMaterial _material;
+        private RlMaterial _instancedMaterial;
         private RlMesh _mesh;
         private readonly Matrix4x4[] _matrices;
         private readonly Camera3D _camera;
@@ -114,16 +138,22 @@ internal static unsafe class RenderBench
             _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-            Set("uvTransform", new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
-            Set("sunDir", Mirror.Point(Vector3.Transform(Vector3.UnitZ, MathEx.Euler(50, -30, 0))), ShaderUniformDataType.Vec3);
-            Set("sunColor", new Vector3(0.8f), ShaderUniformDataType.Vec3);
-            Set("ambientSky", new Vector3(0.5f), ShaderUniformDataType.Vec3);
-            Set("ambientGround", new Vector3(0.3f), ShaderUniformDataType.Vec3);
-            Set("fogOn", 1f, ShaderUniformDataType.Float);
-            Set("fogRange", new Vector2(60, 320), ShaderUniformDataType.Vec2);
+            _instancedShader = Raylib.LoadShaderFromMemory(LitShader.VertexInstanced, LitShader.Fragment);
+            _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+            foreach (var shader in new[] { _shader, _instancedShader })
+            {
+                Set(shader, "uvTransform", new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+                Set(shader, "sunDir", Mirror.Point(Vector3.Transform(Vector3.UnitZ, MathEx.Euler(50, -30, 0))), ShaderUniformDataType.Vec3);
+                Set(shader, "sunColor", new Vector3(0.8f), ShaderUniformDataType.Vec3);
+                Set(shader, "ambientSky", new Vector3(0.5f), ShaderUniformDataType.Vec3);
+                Set(shader, "ambientGround", new Vector3(0.3f), ShaderUniformDataType.Vec3);
+                Set(shader, "fogOn", 1f, ShaderUniformDataType.Float);
+                Set(shader, "fogRange", new Vector2(60, 320), ShaderUniformDataType.Vec2);
+            }
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
-            _material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+            _instancedMaterial = Raylib.LoadMaterialDefault();
+            _instancedMaterial.Shader = _instancedShader;
             _mesh = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
             _matrices = positions.Select(p => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z))).ToArray();
             _camera = new Camera3D
@@ -133,14 +163,22 @@ internal static unsafe class RenderBench
             };
         }
 
-        private void Set<T>(string name, T value, ShaderUniformDataType type) where T : unmanaged =>
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, name), value, type);
+        private static void Set<T>(Shader shader, string name, T value, ShaderUniformDataType type) where T : unmanaged =>
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, type);
 
         public void Draw()
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
             foreach (var m in _matrices) Raylib.DrawMesh(_mesh, _material, m);
+            Raylib.EndMode3D();
+        }
+
+        public void DrawInstanced()
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
+            Raylib.BeginMode3D(_camera);
+            fixed (Matrix4x4* m = _matrices) Raylib.DrawMeshInstanced(_mesh, _instancedMaterial, m, _matrices.Length);
             Raylib.EndMode3D();
         }
 
@@ -158,6 +196,7 @@ internal static unsafe class RenderBench
         {
             Raylib.UnloadMesh(_mesh);
             Raylib.UnloadShader(_shader);
+            Raylib.UnloadShader(_instancedShader);
         }
     }
 }

@@ -10,10 +10,11 @@ public sealed class AudioListener : Component
         set => AudioSystem.Current.Volume = Math.Clamp(value, 0f, 1f);
     }
 
-    protected internal override void OnEnable() => AudioSystem.Current.Listener = this;
+    protected internal override void OnEnable() => Engine.GetSystem<AudioSystem>().Listener = this;
 
     protected internal override void OnDisable()
     {
-        if (AudioSystem.Current.Listener == this) AudioSystem.Current.Listener = null;
+        var system = Engine.GetSystem<AudioSystem>();
+        if (system.Listener == this) system.Listener = null;
     }
 }

@@ -39,7 +39,7 @@ public sealed class AudioSource : Component
 
     internal AudioVoice? MainVoice => _main;
 
-    private static IAudioBackend Backend => AudioSystem.Current.Backend;
+    private IAudioBackend Backend => Engine.GetSystem<AudioSystem>().Backend;
 
     /// <summary>(Re)starts the main clip from its beginning.</summary>
     public void Play()
@@ -144,7 +144,7 @@ public sealed class AudioSource : Component
     /// <summary>Gain and pan for the source's volume, mute, place relative to the listener and the global volume.</summary>
     private (float Gain, float Pan) Placement()
     {
-        var system = AudioSystem.Current;
+        var system = Engine.GetSystem<AudioSystem>();
         var gain = Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * system.Volume;
         var blend = Math.Clamp(SpatialBlend, 0f, 1f);
         if (blend <= 0 || system.Listener is not { } listener) return (gain, 0f);

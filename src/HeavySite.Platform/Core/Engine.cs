@@ -287,6 +287,8 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        // Teardown callbacks read the static facades, which must see this engine.
+        MakeCurrent();
         foreach (var root in roots.ToArray()) Lifecycle.DestroyNow(root);
         foreach (var s in systems.Values)
             if (s is IDisposable d) d.Dispose();

@@ -32,6 +32,9 @@ internal sealed class BodyEntry
 
     public int SeenVersion { get; set; }
 
+    /// <summary>Step length the body's damping was set for; anything else sets it again.</summary>
+    public float DampedStep { get; set; } = -1f;
+
     /// <summary>Velocity changes from this step's forces, added a share per substep.</summary>
     public Vector3 StepVelocityChange { get; set; }
     public Vector3 StepAngularVelocityChange { get; set; }

@@ -12,32 +12,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!float.IsFinite(value.X + value.Y + value.Z))
-            {
-                Log.Warning($"BoxCollider on '{Name}': centre {value} is not finite; kept {center}.");
-                return;
-            }
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref center, value, IsFinite(value), "centre", "is not finite");
     }
 
     /// <summary>Edge lengths in local units (the object's scale applies).</summary>
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (!(value.X > 0 && value.Y > 0 && value.Z > 0) || !float.IsFinite(value.X + value.Y + value.Z))
-            {
-                Log.Warning($"BoxCollider on '{Name}': size {value} must be positive; kept {size}.");
-                return;
-            }
-            size = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref size, value, value.X > 0 && value.Y > 0 && value.Z > 0 && IsFinite(value), "size", "must be positive");
     }
 
     internal override Vector3 LocalCenter => center;

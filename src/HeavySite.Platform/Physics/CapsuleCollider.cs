@@ -14,63 +14,27 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!float.IsFinite(value.X + value.Y + value.Z))
-            {
-                Log.Warning($"CapsuleCollider on '{Name}': centre {value} is not finite; kept {center}.");
-                return;
-            }
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref center, value, IsFinite(value), "centre", "is not finite");
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (!(value > 0) || !float.IsFinite(value))
-            {
-                Log.Warning($"CapsuleCollider on '{Name}': radius {value} must be positive; kept {radius}.");
-                return;
-            }
-            radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref radius, value, IsPositive(value), "radius", "must be positive");
     }
 
     /// <summary>Total length including both hemispheres; a height below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (!(value > 0) || !float.IsFinite(value))
-            {
-                Log.Warning($"CapsuleCollider on '{Name}': height {value} must be positive; kept {height}.");
-                return;
-            }
-            height = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref height, value, IsPositive(value), "height", "must be positive");
     }
 
     /// <summary>Local axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction
     {
         get => direction;
-        set
-        {
-            if (value is < 0 or > 2)
-            {
-                Log.Warning($"CapsuleCollider on '{Name}': direction {value} must be 0, 1 or 2; kept {direction}.");
-                return;
-            }
-            direction = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref direction, value, value is >= 0 and <= 2, "direction", "must be 0, 1 or 2");
     }
 
     internal override Vector3 LocalCenter => center;

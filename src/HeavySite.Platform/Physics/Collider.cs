@@ -75,6 +75,22 @@ public abstract class Collider : Component
     /// <summary>Tells the world the shape must be built again (size, centre or trigger flag changed).</summary>
     protected void ShapeChanged() => World?.MarkDirty(this);
 
+    /// <summary>Takes a new shape value when it is acceptable; otherwise logs why and keeps the old one.</summary>
+    protected void SetShapeValue<T>(ref T field, T value, bool acceptable, string what, string rule)
+    {
+        if (!acceptable)
+        {
+            Log.Warning($"{GetType().Name} on '{Name}': {what} {value} {rule}; kept {field}.");
+            return;
+        }
+        field = value;
+        ShapeChanged();
+    }
+
+    protected static bool IsFinite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);
+
+    protected static bool IsPositive(float v) => v > 0 && float.IsFinite(v);
+
     protected internal override void OnEnable()
     {
         World = Engine.GetSystem<PhysicsWorld>();

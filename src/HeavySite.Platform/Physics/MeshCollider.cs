@@ -50,7 +50,12 @@ public sealed class MeshCollider : Collider
         bool sameTriangles = newIndices.SequenceEqual(indices) && newVertices.Length == vertices.Length;
         if (newVertices.Length != vertices.Length) vertices = new Vector3[newVertices.Length];
         newVertices.CopyTo(vertices);
-        if (!sameTriangles) indices = newIndices.ToArray();
+        if (!sameTriangles)
+        {
+            // Dug ground keeps its size: reuse the buffer rather than make a large new one every frame.
+            if (newIndices.Length != indices.Length) indices = new int[newIndices.Length];
+            newIndices.CopyTo(indices);
+        }
         World?.MeshChanged(this, sameTriangles);
     }
 

@@ -59,13 +59,14 @@ public sealed partial class PhysicsWorld
             if (mesh.Proxy is not null) MeshChanged(mesh, sameTriangles: true);
             return;
         }
-        var owner = FindBody(c);
-        if (owner != (entry.IsStatic ? null : entry))
+        // A collider on its body's own object stays with that body; others may have changed parent.
+        if (!entry.IsStatic && t == entry.Transform) return;
+        if (FindBody(c) != (entry.IsStatic ? null : entry))
         {
             MarkDirty(c);
             return;
         }
-        if (entry.IsStatic || t == entry.Transform) return;
+        if (entry.IsStatic) return;
         var inverse = Quaternion.Inverse(entry.Transform.Rotation);
         var pose = new LocalPose(Vector3.Transform(t.Position - entry.Transform.Position, inverse) - entry.CenterOfMass,
             Quaternion.Normalize(inverse * t.Rotation));
@@ -106,8 +107,12 @@ public sealed partial class PhysicsWorld
     private void ApplyForces(BodyEntry entry, Rigidbody rb, float dt)
     {
         var body = entry.Body;
-        if (rb.Drag > 0f) body.Velocity = (Vector3)body.Velocity / (1f + rb.Drag * dt);
-        if (rb.AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.AngularDrag * dt);
+        // The library damps per step; written into velocities by hand instead, drag would keep bodies from sleeping.
+        if (entry.DampedStep != dt)
+        {
+            body.Damping = (rb.Drag * dt / (1f + rb.Drag * dt), rb.AngularDrag * dt / (1f + rb.AngularDrag * dt));
+            entry.DampedStep = dt;
+        }
         if (!rb.HasPending) return;
         if (!body.IsActive) body.SetActivationState(true);
         // Impulses and velocity changes act at once; forces and accelerations build up over the step like gravity.

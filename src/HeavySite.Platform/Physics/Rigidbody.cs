@@ -49,14 +49,22 @@ public sealed class Rigidbody : Component
     public float Drag
     {
         get => drag;
-        set => drag = NonNegative(value, drag, nameof(Drag));
+        set
+        {
+            drag = NonNegative(value, drag, nameof(Drag));
+            if (Entry is not null) Entry.DampedStep = -1f;
+        }
     }
 
     /// <summary>Angular drag, like <see cref="Drag"/> for the angular velocity.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = NonNegative(value, angularDrag, nameof(AngularDrag));
+        set
+        {
+            angularDrag = NonNegative(value, angularDrag, nameof(AngularDrag));
+            if (Entry is not null) Entry.DampedStep = -1f;
+        }
     }
 
     /// <summary>A kinematic body is moved only by its transform; forces and gravity do not act on it.</summary>

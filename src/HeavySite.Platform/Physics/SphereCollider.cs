@@ -12,31 +12,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!float.IsFinite(value.X + value.Y + value.Z))
-            {
-                Log.Warning($"SphereCollider on '{Name}': centre {value} is not finite; kept {center}.");
-                return;
-            }
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref center, value, IsFinite(value), "centre", "is not finite");
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (!(value > 0) || !float.IsFinite(value))
-            {
-                Log.Warning($"SphereCollider on '{Name}': radius {value} must be positive; kept {radius}.");
-                return;
-            }
-            radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref radius, value, IsPositive(value), "radius", "must be positive");
     }
 
     internal override Vector3 LocalCenter => center;

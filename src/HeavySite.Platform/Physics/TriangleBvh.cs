@@ -46,20 +46,30 @@ internal sealed class TriangleBvh
             centroids = new JVector[TriangleCount];
             nodes = new Node[Math.Max(1, 2 * TriangleCount)];
         }
+        var cmin = new JVector(float.MaxValue);
+        var cmax = new JVector(float.MinValue);
         for (int i = 0; i < TriangleCount; i++)
         {
             order[i] = i;
             triangleBoxes[i] = TriangleBox(i);
             centroids[i] = (triangleBoxes[i].Min + triangleBoxes[i].Max) * 0.5f;
+            cmin = JVector.Min(cmin, centroids[i]);
+            cmax = JVector.Max(cmax, centroids[i]);
         }
         nodeCount = 0;
-        if (TriangleCount > 0) BuildNode(0, TriangleCount, 0);
+        if (TriangleCount > 0) BuildNode(0, TriangleCount, 0, cmin, cmax);
+        FitNodes();
     }
 
     /// <summary>Recomputes every box after the vertex positions changed in place (same triangles).</summary>
     public void Refit()
     {
         for (int i = 0; i < TriangleCount; i++) triangleBoxes[i] = TriangleBox(i);
+        FitNodes();
+    }
+
+    private void FitNodes()
+    {
         // Children always come after their parent, so one backward pass sees every child first.
         for (int n = nodeCount - 1; n >= 0; n--)
         {
@@ -139,10 +149,10 @@ internal sealed class TriangleBvh
         return hit;
     }
 
-    private int BuildNode(int start, int count, int depth)
+    /// <summary>Builds the node over order[start..start+count), whose centroids lie within [cmin, cmax].</summary>
+    private int BuildNode(int start, int count, int depth, JVector cmin, JVector cmax)
     {
         int index = nodeCount++;
-        nodes[index].Box = LeafBox(start, count);
         if (count <= LeafSize)
         {
             nodes[index].Start = start;
@@ -150,33 +160,45 @@ internal sealed class TriangleBvh
             return index;
         }
 
-        var cmin = centroids[order[start]];
-        var cmax = cmin;
-        for (int i = start + 1; i < start + count; i++)
-        {
-            var c = centroids[order[i]];
-            cmin = JVector.Min(cmin, c);
-            cmax = JVector.Max(cmax, c);
-        }
         var extent = cmax - cmin;
         int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
         float split = (Axis(cmin, axis) + Axis(cmax, axis)) * 0.5f;
 
+        // One pass partitions around the midpoint and gathers both sides' centroid bounds for the next level.
+        var lowMin = new JVector(float.MaxValue);
+        var lowMax = new JVector(float.MinValue);
+        var highMin = lowMin;
+        var highMax = lowMax;
         int mid = start;
         for (int i = start; i < start + count; i++)
         {
-            if (Axis(centroids[order[i]], axis) < split)
+            int t = order[i];
+            var c = centroids[t];
+            if (Axis(c, axis) < split)
             {
-                (order[i], order[mid]) = (order[mid], order[i]);
+                order[i] = order[mid];
+                order[mid] = t;
                 mid++;
+                lowMin = JVector.Min(lowMin, c);
+                lowMax = JVector.Max(lowMax, c);
+            }
+            else
+            {
+                highMin = JVector.Min(highMin, c);
+                highMax = JVector.Max(highMax, c);
             }
         }
         // All centroids on one side (coincident triangles), or too deep: split the list in half instead.
-        if (mid == start || mid == start + count || depth >= MaxMidpointDepth) mid = start + count / 2;
+        if (mid == start || mid == start + count || depth >= MaxMidpointDepth)
+        {
+            mid = start + count / 2;
+            lowMin = highMin = cmin;
+            lowMax = highMax = cmax;
+        }
 
         nodes[index].Count = 0;
-        BuildNode(start, mid - start, depth + 1);
-        nodes[index].Right = BuildNode(mid, start + count - mid, depth + 1);
+        BuildNode(start, mid - start, depth + 1, lowMin, lowMax);
+        nodes[index].Right = BuildNode(mid, start + count - mid, depth + 1, highMin, highMax);
         return index;
     }
 

@@ -79,8 +79,8 @@ public sealed class Camera : Component
     protected internal override void OnEnable()
     {
         EnableOrder = Interlocked.Increment(ref _enableCounter);
-        RenderWorld.Current.Cameras.Add(this);
+        Engine.GetSystem<RenderWorld>().Cameras.Add(this);
     }
 
-    protected internal override void OnDisable() => RenderWorld.Current.Cameras.Remove(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().Cameras.Remove(this);
 }

@@ -13,7 +13,7 @@ public sealed class Light : Component
     /// <summary>Reach of a point light, metres.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void OnEnable() => RenderWorld.Current.Lights.Add(this);
+    protected internal override void OnEnable() => Engine.GetSystem<RenderWorld>().Lights.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Lights.Remove(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().Lights.Remove(this);
 }

@@ -42,7 +42,7 @@ public sealed class LineRenderer : Component
         return _positions.Select(p => Vector3.Transform(p, m));
     }
 
-    protected internal override void OnEnable() => RenderWorld.Current.Lines.Add(this);
+    protected internal override void OnEnable() => Engine.GetSystem<RenderWorld>().Lines.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Lines.Remove(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().Lines.Remove(this);
 }

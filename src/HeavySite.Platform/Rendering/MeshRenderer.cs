@@ -9,18 +9,52 @@ public sealed class MeshRenderer : Component
 
     public Material Material { get; set; } = new();
 
+    private int _cachedTransformVersion = -1;
+    private int _cachedMeshVersion = -1;
+    private Mesh? _cachedMesh;
+    private Matrix4x4 _cachedWorld;
+    private Vector3 _cachedCentre;
+    private float _cachedRadius;
+
     /// <summary>Centre and radius of the bounding sphere in world space, for culling.</summary>
     internal (Vector3 Center, float Radius) WorldBounds()
     {
-        if (Mesh is null) return (Transform.Position, 0f);
-        var m = Transform.LocalToWorldMatrix;
-        var centre = Vector3.Transform(Mesh.BoundsCenter, m);
-        var s = Transform.LossyScale;
-        var maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return (centre, Mesh.BoundsExtents.Length() * maxScale);
+        Refresh();
+        return (_cachedCentre, _cachedRadius);
     }
 
-    protected internal override void OnEnable() => RenderWorld.Current.MeshRenderers.Add(this);
+    /// <summary>The object's world matrix, recomputed only after the object moved.</summary>
+    internal Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return _cachedWorld;
+        }
+    }
 
-    protected internal override void OnDisable() => RenderWorld.Current.MeshRenderers.Remove(this);
+    private void Refresh()
+    {
+        var version = Transform.Version;
+        var meshVersion = Mesh?.Version ?? -1;
+        if (version == _cachedTransformVersion && meshVersion == _cachedMeshVersion && ReferenceEquals(Mesh, _cachedMesh)) return;
+        _cachedTransformVersion = version;
+        _cachedMeshVersion = meshVersion;
+        _cachedMesh = Mesh;
+        _cachedWorld = Transform.LocalToWorldMatrix;
+        if (Mesh is null)
+        {
+            _cachedCentre = Transform.Position;
+            _cachedRadius = 0f;
+            return;
+        }
+        _cachedCentre = Vector3.Transform(Mesh.BoundsCenter, _cachedWorld);
+        var s = Transform.LossyScale;
+        var maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        _cachedRadius = Mesh.BoundsExtents.Length() * maxScale;
+    }
+
+    protected internal override void OnEnable() => Engine.GetSystem<RenderWorld>().MeshRenderers.Add(this);
+
+    protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().MeshRenderers.Remove(this);
 }

@@ -70,9 +70,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCloned() => _particles.Clear();
 
-    protected internal override void OnEnable() => RenderWorld.Current.Particles.Add(this);
+    protected internal override void OnEnable() => Engine.GetSystem<RenderWorld>().Particles.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Particles.Remove(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().Particles.Remove(this);
 
     protected internal override void Update()
     {

@@ -12,7 +12,7 @@ public sealed class TextMesh : Component
     /// <summary>Higher orders draw later, over lower ones.</summary>
     public int SortingOrder { get; set; }
 
-    protected internal override void OnEnable() => RenderWorld.Current.Texts.Add(this);
+    protected internal override void OnEnable() => Engine.GetSystem<RenderWorld>().Texts.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Current.Texts.Remove(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().Texts.Remove(this);
 }

@@ -27,7 +27,7 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    protected internal override void OnEnable() => UISystem.Current.Register(this);
+    protected internal override void OnEnable() => Engine.GetSystem<UISystem>().Register(this);
 
-    protected internal override void OnDisable() => UISystem.Current.Unregister(this);
+    protected internal override void OnDisable() => Engine.GetSystem<UISystem>().Unregister(this);
 }

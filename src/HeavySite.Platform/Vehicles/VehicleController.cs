@@ -145,6 +145,7 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
 
     protected internal override void Awake()
     {
+        body = GetComponent<Rigidbody>();
         sounds = VehicleSounds.Attach(Transform);
         states = new WheelState[Wheels.Count];
         for (int i = 0; i < states.Length; i++)

@@ -14,8 +14,13 @@ internal sealed class VehicleSounds
     private const float Audible = 0.02f;
 
     private readonly Transform root;
+    private readonly Dictionary<string, Transform> children;
 
-    private VehicleSounds(Transform root) => this.root = root;
+    private VehicleSounds(Transform root, Dictionary<string, Transform> children)
+    {
+        this.root = root;
+        this.children = children;
+    }
 
     /// <summary>Finds the vehicle's sound objects, making the ones the scene did not provide.</summary>
     public static VehicleSounds Attach(Transform vehicle)
@@ -26,12 +31,18 @@ internal sealed class VehicleSounds
             root = new GameObject(RootName).Transform;
             root.SetParent(vehicle, worldPositionStays: false);
         }
+        var children = new Dictionary<string, Transform>();
         foreach (var name in Names)
         {
-            if (root.Find(name) is not null) continue;
-            new GameObject(name).Transform.SetParent(root, worldPositionStays: false);
+            var child = root.Find(name);
+            if (child is null)
+            {
+                child = new GameObject(name).Transform;
+                child.SetParent(root, worldPositionStays: false);
+            }
+            children[name] = child;
         }
-        return new VehicleSounds(root);
+        return new VehicleSounds(root, children);
     }
 
     public void Update(VehicleController v)
@@ -69,5 +80,7 @@ internal sealed class VehicleSounds
         else if (sound.IsPlaying) sound.Stop();
     }
 
-    private IVehicleSound? Sound(string name) => root.Find(name)?.GameObject.GetComponent<IVehicleSound>();
+    // Looked up every time: the audio layer may give a sound object its voice at any point.
+    private IVehicleSound? Sound(string name) =>
+        children[name] is { GameObject.IsDestroyed: false } child ? child.GameObject.GetComponent<IVehicleSound>() : null;
 }

@@ -20,9 +20,6 @@ public sealed class WindowHost : IDisposable
 
     public InputFeed Input => Engine.Input;
 
-    /// <summary>Meshes drawn in the last frame, after culling.</summary>
-    public int DrawnMeshes { get; private set; }
-
     /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -44,7 +41,7 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and runs frames until it is closed or <paramref name="frames"/> have run; then writes
     /// the last frame to <paramref name="screenshotPath"/> if given. Returns the process exit code.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null, Action<WindowFrame>? afterFrame = null)
+    public int Run(int? frames = null, string? screenshotPath = null)
     {
         if (!HasDisplay)
         {
@@ -89,9 +86,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, width, height);
                 Raylib.EndDrawing();
-                DrawnMeshes = renderer.DrawnMeshes;
                 count++;
-                afterFrame?.Invoke(new WindowFrame(count, dt, renderer.DrawnMeshes));
                 if (frames is { } n && count >= n) break;
             }
             if (screenshotPath is not null) SaveScreenshot(screenshotPath);
@@ -117,6 +112,3 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose() => Engine.Dispose();
 }
-
-/// <summary>What the window host reports after each frame (for benchmarks and tools).</summary>
-public readonly record struct WindowFrame(int Index, float DeltaTime, int DrawnMeshes);

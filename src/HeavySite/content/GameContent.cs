@@ -13,5 +13,6 @@ internal static class GameContent
         Scenes.Register(MenuScene.Name, MenuScene.Build);
         Scenes.Register(GameScene.Name, () => GameScene.Build(autoplay));
         Scenes.Register(DemoScene.Name, DemoScene.Build);
+        Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
     }
 }

@@ -9,13 +9,14 @@ namespace HeavySite.Content;
 /// </summary>
 internal static class HudIcons
 {
-    private const int Size = 128;
+    /// <summary>Icons are drawn in a 128-unit square, rasterised at their pixel size.</summary>
+    private const int Units = 128;
     private static readonly Color Ink = new(0.1f, 0.1f, 0.12f);
     private static readonly Color Face = new(0.96f, 0.72f, 0.16f);
 
     private static readonly Lazy<Sprite> LockSprite = new(() => Paint("Lock", p =>
     {
-        p.RoundBox(64, 64, 64, 64, 22, new Color(0.05f, 0.06f, 0.08f, 0.62f));
+        p.RoundBox(64, 64, 64, 64, 16, new Color(0.07f, 0.08f, 0.1f, 0.78f));
         p.Ring(64, 52, 19, 8, Color.White);
         p.RoundBox(64, 78, 30, 24, 6, Color.White);
         p.Disc(64, 74, 6, Ink);
@@ -69,9 +70,9 @@ internal static class HudIcons
         p.Disc(64, 70, 7, Face);
     }));
 
-    private static readonly Lazy<Sprite> SteeringWheelSprite = new(() => Paint("SteeringWheel", p =>
+    private static readonly Lazy<Sprite> SteeringWheelSprite = new(() => Paint("SteeringWheel", pixels: 256, draw: p =>
     {
-        Wheel(p, 64, 64, 60, new Color(0.16f, 0.17f, 0.2f, 0.92f));
+        Wheel(p, 64, 64, 60, new Color(0.16f, 0.17f, 0.2f));
         p.Ring(64, 64, 58, 5, Face);
         p.Disc(64, 64, 12, Face);
     }));
@@ -101,36 +102,41 @@ internal static class HudIcons
         p.Disc(82, 38, 14, color);
     }
 
-    private static Sprite Paint(string name, Action<IconPainter> draw)
+    private static Sprite Paint(string name, Action<IconPainter> draw, int pixels = Units)
     {
-        var painter = new IconPainter(Size);
+        var painter = new IconPainter(pixels);
         draw(painter);
         return Sprite.Create(painter.Texture, name: name);
     }
 
-    /// <summary>Anti-aliased shapes by distance, composited over what is already painted (pixels, y down).</summary>
+    /// <summary>Anti-aliased shapes by distance, composited over what is already painted (icon units, y down).</summary>
     private sealed class IconPainter
     {
-        public IconPainter(int size)
+        private readonly float scale;
+
+        public IconPainter(int pixels)
         {
-            Texture = new Texture2D(size, size);
+            Texture = new Texture2D(pixels, pixels);
             Texture.Fill(Color.Clear);
+            scale = pixels / (float)Units;
         }
 
         public Texture2D Texture { get; }
 
         public void Disc(float cx, float cy, float r, Color color) =>
-            Shape(color, (x, y) => Vector2.Distance(new(x, y), new(cx, cy)) - r);
+            Shape(color, Around(cx, cy, r, r), (x, y) => Vector2.Distance(new(x, y), new(cx, cy)) - r);
 
         public void Ring(float cx, float cy, float r, float width, Color color, Func<float, float, bool>? keep = null) =>
-            Shape(color, (x, y) => MathF.Abs(Vector2.Distance(new(x, y), new(cx, cy)) - r) - width / 2, keep);
+            Shape(color, Around(cx, cy, r + width / 2, r + width / 2),
+                (x, y) => MathF.Abs(Vector2.Distance(new(x, y), new(cx, cy)) - r) - width / 2, keep);
 
         public void Capsule(float ax, float ay, float bx, float by, float r, Color color)
         {
             var a = new Vector2(ax, ay);
             var ab = new Vector2(bx, by) - a;
             var lengthSquared = MathF.Max(ab.LengthSquared(), 1e-6f);
-            Shape(color, (x, y) =>
+            var box = (MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
+            Shape(color, box, (x, y) =>
             {
                 var ap = new Vector2(x, y) - a;
                 var t = Math.Clamp(Vector2.Dot(ap, ab) / lengthSquared, 0f, 1f);
@@ -140,20 +146,27 @@ internal static class HudIcons
 
         /// <summary>A box centred on (cx, cy) with half sizes hw × hh and rounded corners.</summary>
         public void RoundBox(float cx, float cy, float hw, float hh, float radius, Color color) =>
-            Shape(color, (x, y) =>
+            Shape(color, Around(cx, cy, hw, hh), (x, y) =>
             {
                 var q = new Vector2(MathF.Abs(x - cx) - hw + radius, MathF.Abs(y - cy) - hh + radius);
                 return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
             });
 
-        private void Shape(Color color, Func<float, float, float> distance, Func<float, float, bool>? keep = null)
+        private static (float, float, float, float) Around(float cx, float cy, float halfWidth, float halfHeight) =>
+            (cx - halfWidth, cy - halfHeight, cx + halfWidth, cy + halfHeight);
+
+        /// <summary>Paints the pixels of the shape's box (icon units, grown by a pixel for the soft edge).</summary>
+        private void Shape(Color color, (float X0, float Y0, float X1, float Y1) box, Func<float, float, float> distance,
+            Func<float, float, bool>? keep = null)
         {
-            for (var y = 0; y < Texture.Height; y++)
-            for (var x = 0; x < Texture.Width; x++)
+            int x0 = Math.Max(0, (int)MathF.Floor(box.X0 * scale) - 1), y0 = Math.Max(0, (int)MathF.Floor(box.Y0 * scale) - 1);
+            int x1 = Math.Min(Texture.Width, (int)MathF.Ceiling(box.X1 * scale) + 1), y1 = Math.Min(Texture.Height, (int)MathF.Ceiling(box.Y1 * scale) + 1);
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
             {
-                float px = x + 0.5f, py = y + 0.5f;
+                float px = (x + 0.5f) / scale, py = (y + 0.5f) / scale;
                 if (keep is not null && !keep(px, py)) continue;
-                var coverage = Math.Clamp(0.5f - distance(px, py), 0f, 1f);
+                var coverage = Math.Clamp(0.5f - distance(px, py) * scale, 0f, 1f);
                 if (coverage <= 0) continue;
                 Texture.SetPixel(x, y, Over(Texture.GetPixel(x, y), color, coverage * color.A));
             }

@@ -199,7 +199,8 @@ internal static class MenuScene
             "Space   brake        G   forward or reverse gear        H   horn\n" +
             "Tab   switch between driving and operating        C   camera\n" +
             "Esc   pause and resume        Enter   next text, next level\n\n" +
-            "A pad works too: stick to steer, triggers for gas and brake, A next, X switch, Start pause.";
+            "Pad: stick steers, triggers gas and brake, A next, X drive / operate,\n" +
+            "Y camera, LB gear, RB horn, B brake, Start pause.";
         var text = Text(card, "Text", help, 24, Color.White, TextAnchor.UpperLeft);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(820, 330));
         return Hidden(panel);

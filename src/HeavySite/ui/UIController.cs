@@ -30,5 +30,8 @@ public sealed class UIController : Component
     {
         foreach (var p in new[] { startMenu, steeringMenu, missionsMenu, levelsMenu, loadingMenu })
             p?.SetActive(p == panel);
+        // Grids lay out at the start of a frame; laying the new panel out now puts its buttons in place at once.
+        if (panel is null) return;
+        foreach (var grid in panel.GetComponentsInChildren<GridLayout>()) grid.LayoutNow();
     }
 }

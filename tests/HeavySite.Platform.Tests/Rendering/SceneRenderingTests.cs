@@ -133,6 +133,29 @@ public sealed class SceneRenderingTests : IDisposable
     }
 
     [Fact]
+    public void Cached_bounds_follow_moves_of_the_object_its_parent_and_its_mesh()
+    {
+        var parent = new GameObject("Parent");
+        var go = new GameObject("Box");
+        go.Transform.SetParent(parent.Transform, false);
+        var r = go.AddComponent<MeshRenderer>(m => m.Mesh = Mesh.Box(new Vector3(2, 2, 2)));
+        Assert.Equal((Vector3.Zero, MathF.Sqrt(3)), r.WorldBounds());
+
+        go.Transform.LocalPosition = new Vector3(1, 0, 0);
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(new Vector3(2, 5, 0), r.WorldBounds().Center);
+        Assert.Equal(2 * MathF.Sqrt(3), r.WorldBounds().Radius, 4);
+        Assert.Equal(new Vector3(2, 5, 0), r.WorldMatrix.Translation);
+
+        r.Mesh!.Vertices = r.Mesh.Vertices.Select(v => v + new Vector3(0, 1, 0)).ToArray();
+        r.Mesh.MarkChanged();
+        Assert.Equal(new Vector3(2, 7, 0), r.WorldBounds().Center);
+        r.Mesh = Mesh.Sphere(0.5f);
+        Assert.Equal(MathF.Sqrt(3), r.WorldBounds().Radius, 3);
+    }
+
+    [Fact]
     public void Render_settings_start_afresh_with_each_scene()
     {
         host.RegisterScene("Night", () => { RenderSettings.Fog = false; RenderSettings.AmbientIntensity = 0.5f; });

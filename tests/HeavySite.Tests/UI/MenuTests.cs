@@ -63,7 +63,6 @@ public class MenuTests
         using var host = Menu(maxLevel: 3, game: () => storedWhenGameBuilt = Prefs.GetInt(DataManager.CurrentLevelKey));
         var click = GameObject.FindFirstOfType<AudioManagesInMenu>()!.audioSourceOnCanvas!;
         UIPointer.Click(host, Panels.startMenu!.Transform.Find("Play")!.GameObject);
-        host.Step();
         var levelTwo = Manager.levelButtons[1];
         var loading = Manager.loadingMenu!;
 
@@ -85,7 +84,6 @@ public class MenuTests
     {
         using var host = Menu(maxLevel: 1);
         UIPointer.Click(host, Panels.startMenu!.Transform.Find("Play")!.GameObject);
-        host.Step();
         UIPointer.Click(host, Manager.levelButtons[^1]);
         Assert.Equal(MenuScene.Name, Scenes.ActiveName);
         Assert.Equal(1, Prefs.GetInt(DataManager.CurrentLevelKey));

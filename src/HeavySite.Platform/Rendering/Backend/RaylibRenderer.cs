@@ -14,8 +14,6 @@ internal sealed class RaylibRenderer : IDisposable
         _ui = new UIRenderer(_textures, _font);
     }
 
-    public int DrawnMeshes => _scene.DrawnMeshes;
-
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine, int width, int height)
     {

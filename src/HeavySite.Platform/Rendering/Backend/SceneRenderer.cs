@@ -1,52 +1,28 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
+using System.Runtime.InteropServices;
 
 namespace HeavySite.Platform;
 
 /// <summary>Draws the 3D scene of an engine through its drawing camera: sky, lit meshes, lines, particles, 3D text.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Shader _shader;
-    private RlMaterial _material;
+    private readonly LitProgram _single = new(instanced: false);
+    private readonly LitProgram _instanced = new(instanced: true);
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
-    private readonly Raylib_cs.Texture2D _white;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly int _locUv, _locUnlit, _locView, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround,
-        _locFogColor, _locFogRange, _locFogOn, _locPointCount, _locPointPos, _locPointColor;
-    private Vector4 _lastUv = new(float.NaN);
-    private float _lastUnlit = float.NaN;
+    private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _batches = new();
+    private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
+    private readonly Stack<List<Matrix4x4>> _spareLists = new();
 
     public SceneRenderer(GpuTextureCache textures, FontAtlas font)
     {
         _textures = textures;
         _font = font;
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _locUv = Raylib.GetShaderLocation(_shader, "uvTransform");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-        _locPointCount = Raylib.GetShaderLocation(_shader, "pointCount");
-        _locPointPos = Raylib.GetShaderLocation(_shader, "pointPosRange");
-        _locPointColor = Raylib.GetShaderLocation(_shader, "pointColor");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _white = _material.Maps[0].Texture;
         _dot = MakeDot();
     }
-
-    /// <summary>Meshes drawn in the last frame (after culling), for the benchmark and the development overlay.</summary>
-    public int DrawnMeshes { get; private set; }
 
     public void Draw(RenderWorld world, int width, int height)
     {
@@ -101,20 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderWorld world, RenderSettingsState s, Vector3 camPos)
     {
-        SetVec3(_locView, Mirror.Point(camPos));
         var sun = world.Sun;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f)) : sun.Transform.Forward;
-        SetVec3(_locSunDir, Vector3.Normalize(Mirror.Point(sunDir)));
-        var sunColor = sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity * 0.8f;
-        SetVec3(_locSunColor, sunColor);
         var ambient = ToVec3(s.AmbientColor) * s.AmbientIntensity;
-        SetVec3(_locAmbSky, ambient * 1.1f);
-        SetVec3(_locAmbGround, ambient * 0.65f);
-        SetVec3(_locFogColor, ToVec3(s.FogColor));
-        var range = new Vector2(s.FogStart, s.FogEnd);
-        Raylib.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locFogOn, s.Fog ? 1f : 0f, ShaderUniformDataType.Float);
-
         var points = world.Lights.Items
             .Where(l => l.Type == LightType.Point && l.Intensity > 0)
             .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, camPos))
@@ -127,41 +92,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pos[i] = new Vector4(Mirror.Point(points[i].Transform.Position), MathF.Max(0.01f, points[i].Range));
             col[i] = ToVec3(points[i].Color) * points[i].Intensity;
         }
-        Raylib.SetShaderValue(_shader, _locPointCount, points.Length, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(_shader, _locPointPos, pos, ShaderUniformDataType.Vec4, pos.Length);
-        Raylib.SetShaderValueV(_shader, _locPointColor, col, ShaderUniformDataType.Vec3, col.Length);
+        var lighting = new FrameLighting(
+            Mirror.Point(camPos),
+            Vector3.Normalize(Mirror.Point(sunDir)),
+            sun is null ? Vector3.Zero : ToVec3(sun.Color) * sun.Intensity * 0.8f,
+            ambient * 1.1f,
+            ambient * 0.65f,
+            ToVec3(s.FogColor),
+            new Vector2(s.FogStart, s.FogEnd),
+            s.Fog,
+            points.Length,
+            pos,
+            col);
+        _single.SetFrame(lighting);
+        _instanced.SetFrame(lighting);
     }
 
+    /// <summary>
+    /// Visible renderers grouped by mesh and material: a group of one is a plain draw, larger groups are one
+    /// instanced draw each — software GL pays per call, so a street of identical lamps costs about one lamp.
+    /// </summary>
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
         var culling = new Culling(camera, aspect);
-        var drawn = 0;
         foreach (var r in world.MeshRenderers.Items)
         {
             if (r.Mesh is null) continue;
             var (centre, radius) = r.WorldBounds();
             if (!culling.IsVisible(centre, radius, r.GameObject.Layer)) continue;
-            if (_meshes.Get(r.Mesh) is not { } gpu) continue;
-            var m = r.Material;
-            _material.Maps[0].Color = FontAtlas.ToRl(m.Color);
-            _material.Maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture);
-            var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
-            if (uv != _lastUv)
+            var key = (r.Mesh, r.Material);
+            if (!_batches.TryGetValue(key, out var list))
             {
-                Raylib.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
-                _lastUv = uv;
+                list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+                _batches[key] = list;
+                _order.Add((r.Mesh, r.Material, list));
             }
-            var unlit = m.Unlit ? 1f : 0f;
-            if (unlit != _lastUnlit)
-            {
-                Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
-                _lastUnlit = unlit;
-            }
-            Raylib.DrawMesh(gpu, _material, Mirror.ModelMatrix(r.Transform.LocalToWorldMatrix));
-            drawn++;
+            list.Add(Mirror.ModelMatrix(r.WorldMatrix));
         }
-        _material.Maps[0].Texture = _white;
-        DrawnMeshes = drawn;
+
+        foreach (var (mesh, material, matrices) in _order)
+        {
+            if (_meshes.Get(mesh) is { } gpu)
+            {
+                var texture = material.Texture is null ? _single.WhiteTexture : _textures.Get(material.Texture);
+                if (matrices.Count == 1)
+                {
+                    _single.SetMaterial(material, texture);
+                    Raylib.DrawMesh(gpu, _single.Material, matrices[0]);
+                }
+                else
+                {
+                    _instanced.SetMaterial(material, texture);
+                    var span = CollectionsMarshal.AsSpan(matrices);
+                    fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, _instanced.Material, m, span.Length);
+                }
+            }
+            matrices.Clear();
+            _spareLists.Push(matrices);
+        }
+        _batches.Clear();
+        _order.Clear();
     }
 
     private static void DrawLines(RenderWorld world)
@@ -231,14 +221,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return tex;
     }
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
-
     private static Vector3 ToVec3(Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
         _meshes.Dispose();
         Raylib.UnloadTexture(_dot);
-        Raylib.UnloadShader(_shader);
+        _single.Dispose();
+        _instanced.Dispose();
     }
 }
