@@ -7,10 +7,11 @@ internal static class GameContent
 {
     public const string StartScene = MenuScene.Name;
 
-    public static void RegisterScenes()
+    /// <summary>Registers every scene; with <paramref name="autoplay"/> every Game scene load is played by its autopilot.</summary>
+    public static void RegisterScenes(bool autoplay = false)
     {
         Scenes.Register(MenuScene.Name, MenuScene.Build);
-        Scenes.Register(GameScene.Name, GameScene.Build);
+        Scenes.Register(GameScene.Name, () => GameScene.Build(autoplay));
         Scenes.Register(DemoScene.Name, DemoScene.Build);
         Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
     }

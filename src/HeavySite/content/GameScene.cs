@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.Traffic;
@@ -8,9 +9,9 @@ using HeavySite.UI;
 namespace HeavySite.Content;
 
 /// <summary>
-/// The Game scene: the site with its machines and levels, the cameras, the guidance marker and arrow, the HUD,
-/// and the registry object with the eight managers. The registry comes last, so every other object is awake
-/// before the start-up runs.
+/// The Game scene: the world with its machines, the levels, the cameras, the guidance marker and arrow, the HUD
+/// with the machines' panels, and the registry object with the eight managers. The registry comes last, so every
+/// other object is awake before the start-up runs.
 /// </summary>
 internal static class GameScene
 {
@@ -19,20 +20,28 @@ internal static class GameScene
 
     private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
 
-    public static void Build()
+    // The concrete-casting film: where the machine is parked and where the film camera looks from.
+    private static readonly Vector3 PlayerAnchor = new(-44, 1.2f, -100);
+    private static readonly Vector3 FilmAnchor = new(-48, 9, -104);
+
+    /// <summary>The scene; with <paramref name="autoplay"/> the level's autopilot plays it.</summary>
+    public static void Build(bool autoplay)
     {
-        var site = TestSite.Build();
+        var site = StandInWorld.Build();
+        var levels = LevelCatalog.Build(site);
         var hud = HudBuilder.Build();
-        var (mainCamera, filmCamera) = Cameras();
+        if (site.Crane.GetComponent<CraneController>() is { } crane) TruckCranePanel.Build(hud.craneRegime!, crane);
+        var (mainCamera, filmCamera) = Cameras(site.Truck.Transform.Position);
         AdsRig.Build();
-        var guide = Guidance(site.Truck);
-        Registry(site, hud, guide, mainCamera, filmCamera);
+        var guide = Guidance();
+        Registry(site, levels, hud, guide, mainCamera, filmCamera);
+        if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 
     /// <summary>The play camera (chase view and camera modes) and the film camera, which waits switched off.</summary>
-    private static (Camera main, Camera film) Cameras()
+    private static (Camera main, Camera film) Cameras(Vector3 near)
     {
-        var main = CameraRig.Build(TestSite.Start + new Vector3(0, 5f, -11f)).GetComponent<Camera>()!;
+        var main = CameraRig.Build(near + new Vector3(0, 5f, -11f)).GetComponent<Camera>()!;
 
         var film = new GameObject("Film Camera");
         film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
@@ -42,22 +51,21 @@ internal static class GameScene
     }
 
     /// <summary>The marker the player drives to and the arrow above the machine that points at it.</summary>
-    private static TaskController Guidance(GameObject machine)
+    private static TaskController Guidance()
     {
         var arrow = new GameObject("GuideArrow");
-        arrow.Transform.SetParent(machine.Transform, false);
-        arrow.Transform.LocalPosition = new Vector3(0, 4.2f, 1f);
+        arrow.AddComponent<GuideArrowMount>();
         // The guidance tips the arrow 60° down toward the marker; the model leans back so it reads as level.
         var model = new GameObject("Model");
         model.Transform.SetParent(arrow.Transform, false);
         model.Transform.LocalRotation = MathEx.Euler(-60f, 0, 0);
-        var shaft = TestSite.Visual(model.Transform, "Shaft", Mesh.Capsule(0.22f, 2.2f, 12, GuideGreen), Vector3.Zero);
+        var shaft = LevelPieces.Visual(model.Transform, "Shaft", Mesh.Capsule(0.22f, 2.2f, 12, GuideGreen), Vector3.Zero);
         shaft.Transform.LocalRotation = MathEx.Euler(90f, 0, 0);
-        TestSite.Visual(model.Transform, "Tip", Mesh.Sphere(0.45f, 12, 8, GuideGreen), new Vector3(0, 0, 1.1f));
+        LevelPieces.Visual(model.Transform, "Tip", Mesh.Sphere(0.45f, 12, 8, GuideGreen), new Vector3(0, 0, 1.1f));
 
         var marker = new GameObject("TaskMarker");
         marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });
-        TestSite.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideGreen.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
+        LevelPieces.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideGreen.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
         return marker.AddComponent<TaskController>(t =>
         {
             t.arrow = arrow.Transform;
@@ -65,7 +73,7 @@ internal static class GameScene
         });
     }
 
-    private static void Registry(TestSiteParts site, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera)
+    private static void Registry(LevelSite site, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera)
     {
         var registry = new GameObject(RegistryName);
         registry.AddComponent<TimeManager>();
@@ -84,22 +92,23 @@ internal static class GameScene
         {
             m.guiController = hud;
             m.taskController = guide;
-            m.missions = site.Levels;
+            m.missions = levels.Select(l => l.Level).ToArray();
         });
         registry.AddComponent<GameManager>(g =>
         {
             g.truck = site.Truck;
+            g.crane = site.Crane;
             g.mainCamera = mainCamera;
             g.cameraFilm = filmCamera;
-            g.cameraFilmAnchor = site.FilmAnchor;
-            g.playerAnchor = site.PlayerAnchor;
+            g.cameraFilmAnchor = LevelPieces.Point(site.Root, "FilmAnchor", FilmAnchor);
+            g.playerAnchor = LevelPieces.Point(site.Root, "PlayerAnchor", PlayerAnchor);
             g.guiController = hud;
         });
         registry.AddComponent<BotController>();
         registry.AddComponent<TextManager>(t =>
         {
-            t.missionText = site.MissionTexts;
-            t.tutorialText = site.TutorialTexts;
+            t.missionText = levels.Select(l => l.MissionText).ToArray();
+            t.tutorialText = levels.Select(l => l.TutorialText).ToArray();
         });
         registry.AddComponent<Managers>();
     }

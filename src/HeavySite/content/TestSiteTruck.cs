@@ -1,7 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
-using static HeavySite.Content.TestSite;
+using static HeavySite.Content.LevelPieces;
 
 namespace HeavySite.Content;
 

@@ -22,13 +22,13 @@ public sealed class GameSceneTests : IDisposable
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
         Assert.Equal(1, Managers.Missions.currentMission);
         var truck = Managers.Player.player!;
-        Assert.Equal(TestSite.Start.Z, truck.Transform.Position.Z, 1);
+        Assert.Equal(Level01.Start.Z, truck.Transform.Position.Z, 1);
         Assert.Same(truck.Transform, Camera.Main!.GetComponent<ChaseCamera>()!.Target);
         Assert.Same(truck.Transform, Camera.Main!.GetComponent<CamManager>()!.target);
         // Guidance points at the first gate; only this level's course is out.
-        var gate = TestSite.Level1Checkpoints[0];
+        var gate = Level01.Gates[0].At;
         Assert.Equal(new System.Numerics.Vector2(gate.X, gate.Z), Flat(Managers.Missions.taskController!.Transform.Position));
-        Assert.True(GameObject.Find("Level1")!.Transform.Find("FinishZone")!.GameObject.ActiveSelf);
-        Assert.False(GameObject.Find("Level2")!.Transform.Find("FinishZone")!.GameObject.ActiveSelf);
+        Assert.True(GameObject.Find("Level01")!.Transform.Find("Course")!.GameObject.ActiveSelf);
+        Assert.False(GameObject.Find("Level05")!.Transform.Find("Course")!.GameObject.ActiveSelf);
     }
 }

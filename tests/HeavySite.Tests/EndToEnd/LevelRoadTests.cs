@@ -5,14 +5,14 @@ using HeavySite.UI;
 
 namespace HeavySite.Tests.EndToEnd;
 
-/// <summary>The road of one level as a player takes it: menu, drive by keys, win panel, next level.</summary>
+/// <summary>The road of one level as a player takes it: menu, the drive (by the level's autopilot), win panel, next level.</summary>
 public sealed class LevelRoadTests : IDisposable
 {
     private readonly HeadlessHost host = TestScenes.Host();
 
     public LevelRoadTests()
     {
-        GameContent.RegisterScenes();
+        GameContent.RegisterScenes(autoplay: true);
         host.LoadScene(MenuScene.Name);
         host.Step(2);
     }
@@ -29,15 +29,8 @@ public sealed class LevelRoadTests : IDisposable
         Assert.True(host.RunUntil(() => Scenes.ActiveName == GameScene.Name, 3f));
         Assert.Equal(1, Managers.Missions.currentMission);
 
-        var truck = Managers.Player.player!;
         var gui = GameObject.FindFirstOfType<GUIController>()!;
-        // Full throttle up the yard through both gates, then brake to a stop on the pad.
-        host.Input.KeyDown(Key.W);
-        Assert.True(host.RunUntil(() => truck.Transform.Position.Z > TestSite.Level1Finish.Z - 10f, 30f));
-        host.Input.KeyUp(Key.W);
-        host.Input.KeyDown(Key.Space);
-        Assert.True(host.RunUntil(() => gui.winPanel!.ActiveInHierarchy, 10f));
-        host.Input.KeyUp(Key.Space);
+        Assert.True(host.RunUntil(() => gui.winPanel!.ActiveInHierarchy, 60f));
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(2, Prefs.GetInt(DataManager.MaxLevelKey));
 

@@ -84,7 +84,7 @@ public class MenuTests
     {
         using var host = Menu(maxLevel: 1);
         UIPointer.Click(host, Panels.startMenu!.Transform.Find("Play")!.GameObject);
-        UIPointer.Click(host, Manager.levelButtons[4]);
+        UIPointer.Click(host, Manager.levelButtons[^1]);
         Assert.Equal(MenuScene.Name, Scenes.ActiveName);
         Assert.Equal(1, Prefs.GetInt(DataManager.CurrentLevelKey));
     }

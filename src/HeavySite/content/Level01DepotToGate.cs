@@ -1,0 +1,49 @@
+using System.Numerics;
+using HeavySite.Missions;
+using static HeavySite.Content.LevelPieces;
+using static HeavySite.Missions.MissionManager;
+
+namespace HeavySite.Content;
+
+/// <summary>
+/// Level 1, the dump truck's first drive: out of the depot, round the building site through three gates — down
+/// the site road, east past the half-built building, north up the east side — and back west to the site gate,
+/// where the truck stops on the pad. Everything the level places is here, in site coordinates (x east, z north).
+/// </summary>
+internal static class Level01
+{
+    public const string FinishKey = "L1SiteGate";
+
+    public static readonly Vector3 Start = new(-103, 1.2f, -20);
+    public const float StartYaw = 90f;
+    public static readonly (Vector3 At, float Yaw)[] Gates = [(new(-75, 0, -45), 180f), (new(-40, 0, -78), 90f), (new(-18, 0, -50), 0f)];
+    public static readonly Vector3 Finish = new(-75, 0, -17);
+    public static readonly Vector2 FinishSize = new(8, 10);
+
+    /// <summary>The autopilot's line round the course, through the gates' centres, ending on the finish pad.</summary>
+    public static readonly Vector3[] Route =
+    [
+        new(-103, 0, -20), new(-86, 0, -20), new(-75, 0, -30), new(-75, 0, -45), new(-75, 0, -70), new(-67, 0, -78),
+        new(-40, 0, -78), new(-24, 0, -78), new(-18, 0, -70), new(-18, 0, -50), new(-18, 0, -36), new(-25, 0, -29),
+        new(-68, 0, -29), new(-75, 0, -23), Finish,
+    ];
+
+    public const float CruiseSpeed = 10f;
+
+    public static LevelDefinition Build(LevelSite site)
+    {
+        var (level, course) = Level(site.Root, "Level01");
+        var start = Point(level.Transform, "Start", Start, StartYaw);
+        var checkpoints = Checkpoints(course.Transform, Gates);
+        var finish = StopPad(course.Transform, "FinishZone", FinishKey, Finish, FinishSize);
+        var step = Step(MissionType.Truck, FinishKey, "Through the three gates round the site, then stop on the pad at the site gate",
+            start: start, finish: finish.Transform, checkpoints: checkpoints, show: [course]);
+        return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = [step]),
+            Text("Drive the dump truck out of the depot and round the site through the three yellow gates.",
+                 "Then bring it back to the site gate and stop on the green pad. The arrow shows the way."),
+            Text("Drive: W or ↑ (or the pedal), brake: S, ↓ or Space. Steer: A and D, ← and →, or the arrows on screen.",
+                 "G flips the gear, H sounds the horn, C changes the camera, Esc pauses, Enter turns these slides over."));
+    }
+
+    public static Pilot Autopilot() => new DrivePilot(Route, CruiseSpeed);
+}
