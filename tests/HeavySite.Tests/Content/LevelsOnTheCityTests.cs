@@ -104,6 +104,24 @@ public sealed class LevelsOnTheCityTests
         Assert.Equal(2, UnlockedLevels());
     }
 
+    [Fact]
+    public void Restarting_the_level_leaves_no_subscriptions_or_objects_behind()
+    {
+        using var host = TestScenes.Host();
+        LevelStart.Choose(1);
+        host.RegisterScene(GameScene.Name, Scene);
+        host.LoadScene(GameScene.Name);
+        host.RunSeconds(3f);
+        var (events, roots) = (Messenger.EventCount, host.Engine.Roots.Count);
+        for (var i = 0; i < 5; i++)
+        {
+            host.LoadScene(GameScene.Name);
+            host.RunSeconds(3f);
+        }
+        Assert.Equal(events, Messenger.EventCount);
+        Assert.Equal(roots, host.Engine.Roots.Count);
+    }
+
     private static int UnlockedLevels() =>
         GameObject.FindFirstOfType<MenuManager>()!.levelButtons.Count(b => b.GetComponent<Button>()!.Enabled);
 }
