@@ -25,12 +25,15 @@ public class MachineTests
                 }
                 Assert.True(drive.IsGrounded, $"{name} has no wheel on the ground");
                 // At rest the springs are half compressed, which keeps the machine's origin on the ground.
-                Assert.InRange(machine.Transform.Position.Y, -0.06f, 0.06f);
+                Assert.True(MathF.Abs(machine.Transform.Position.Y - StandHeight(machine)) < 0.06f, $"{name} stands at {machine.Transform.Position.Y:0.000}");
                 Assert.True(drive.SpeedKmh < 0.5f, $"{name} still moves at {drive.SpeedKmh} km/h");
                 Assert.NotNull(machine.Transform.Find("All Audio Sources/Engine"));
             }
         }
     }
+
+    /// <summary>Where a machine's origin rests: on the ground, except the truck crane, whose own builder has it higher.</summary>
+    private static float StandHeight(GameObject machine) => machine == GameObject.Find("TruckCrane") ? TruckCraneSlot.StandHeight : 0f;
 
     public static TheoryData<string, string> MovingParts => new()
     {
