@@ -1,7 +1,10 @@
 using BenchmarkDotNet.Running;
 using HeavySite.Bench;
 
-// "render" runs the window benchmark's own timing loop; everything else goes to BenchmarkDotNet.
+// "render" and the "level-…" timings run their own loops; everything else goes to BenchmarkDotNet.
 if (args is ["render", .. var rest]) return RenderBench.Run(rest.FirstOrDefault());
+if (args is ["level-frames"]) return LevelTimings.Frames();
+if (args is ["level-restarts"]) return LevelTimings.Restarts();
+if (args is ["level-window"]) return LevelTimings.Window();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

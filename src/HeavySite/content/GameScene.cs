@@ -20,21 +20,23 @@ internal static class GameScene
 
     private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
 
-    // The concrete-casting film: where the machine is parked and where the film camera looks from.
-    private static readonly Vector3 PlayerAnchor = new(-44, 1.2f, -100);
-    private static readonly Vector3 FilmAnchor = new(-48, 9, -104);
+    // The concrete-casting film: the machine parked by the slab formwork, the film camera above the yard.
+    private static readonly Vector3 PlayerAnchor = new(-46, 0.3f, -90);
+    private static readonly Vector3 FilmAnchor = new(-20, 12, -104);
 
     /// <summary>The scene; with <paramref name="autoplay"/> the level's autopilot plays it.</summary>
     public static void Build(bool autoplay)
     {
-        var site = StandInWorld.Build();
-        var levels = LevelCatalog.Build(site);
+        var world = GameWorld.Build();
+        var machines = world.Machines;
+        var levelRoot = new GameObject("Levels").Transform;
+        var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
         var hud = HudBuilder.Build();
-        if (site.Crane.GetComponent<CraneController>() is { } crane) TruckCranePanel.Build(hud.craneRegime!, crane);
-        var (mainCamera, filmCamera) = Cameras(site.Truck.Transform.Position);
+        TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();
         var guide = Guidance();
-        Registry(site, levels, hud, guide, mainCamera, filmCamera);
+        Registry(machines, levelRoot, levels, hud, guide, mainCamera, filmCamera);
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 
@@ -42,6 +44,9 @@ internal static class GameScene
     private static (Camera main, Camera film) Cameras(Vector3 near)
     {
         var main = CameraRig.Build(near + new Vector3(0, 5f, -11f)).GetComponent<Camera>()!;
+        // The city's far side and the heap outside town stay in view; small things drop out first.
+        main.FarClipPlane = 800f;
+        main.LayerCullDistances = WorldLayers.CullDistances();
 
         var film = new GameObject("Film Camera");
         film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
@@ -73,7 +78,7 @@ internal static class GameScene
         });
     }
 
-    private static void Registry(LevelSite site, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera)
+    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera)
     {
         var registry = new GameObject(RegistryName);
         registry.AddComponent<TimeManager>();
@@ -96,12 +101,17 @@ internal static class GameScene
         });
         registry.AddComponent<GameManager>(g =>
         {
-            g.truck = site.Truck;
-            g.crane = site.Crane;
+            g.truck = machines.Truck;
+            g.concreteMixer = machines.ConcreteMixer;
+            g.concretePump = machines.ConcretePump;
+            g.crane = machines.Crane;
+            g.excavator = machines.Excavator;
+            g.pileDriver = machines.PileDriver;
+            g.craneTower = machines.CraneTower;
             g.mainCamera = mainCamera;
             g.cameraFilm = filmCamera;
-            g.cameraFilmAnchor = LevelPieces.Point(site.Root, "FilmAnchor", FilmAnchor);
-            g.playerAnchor = LevelPieces.Point(site.Root, "PlayerAnchor", PlayerAnchor);
+            g.cameraFilmAnchor = LevelPieces.Point(levelRoot, "FilmAnchor", FilmAnchor);
+            g.playerAnchor = LevelPieces.Point(levelRoot, "PlayerAnchor", PlayerAnchor);
             g.guiController = hud;
         });
         registry.AddComponent<BotController>();

@@ -2,29 +2,35 @@ using System.Numerics;
 using HeavySite.Missions;
 using static HeavySite.Content.LevelPieces;
 using static HeavySite.Missions.MissionManager;
+using P = HeavySite.Content.CityPlan.Site;
 
 namespace HeavySite.Content;
 
 /// <summary>
 /// Level 1, the dump truck's first drive: out of the depot, round the building site through three gates — down
 /// the site road, east past the half-built building, north up the east side — and back west to the site gate,
-/// where the truck stops on the pad. Everything the level places is here, in site coordinates (x east, z north).
+/// where the truck stops on the pad. Everything the level places is here, on the city plan (x east, z north).
 /// </summary>
 internal static class Level01
 {
     public const string FinishKey = "L1SiteGate";
 
-    public static readonly Vector3 Start = new(-103, 1.2f, -20);
+    /// <summary>The dump truck's own bay in the depot, facing the site road.</summary>
+    public static readonly Vector3 Start = new(P.DepotParkingX, 0, P.DepotParkingZ[0]);
     public const float StartYaw = 90f;
-    public static readonly (Vector3 At, float Yaw)[] Gates = [(new(-75, 0, -45), 180f), (new(-40, 0, -78), 90f), (new(-18, 0, -50), 0f)];
-    public static readonly Vector3 Finish = new(-75, 0, -17);
+    public static readonly (Vector3 At, float Yaw)[] Gates = [(new(-75, 0, -45), 180f), (new(-40, 0, -79), 90f), (new(-18, 0, -50), 0f)];
+    /// <summary>Just inside the site gate, on the site road.</summary>
+    public static readonly Vector3 Finish = new(P.GateX, 0, P.Fence.MaxZ - 7);
     public static readonly Vector2 FinishSize = new(8, 10);
 
-    /// <summary>The autopilot's line round the course, through the gates' centres, ending on the finish pad.</summary>
+    /// <summary>
+    /// The autopilot's line round the course, through the gates' centres, ending on the finish pad: down the site road,
+    /// east between the tower crane's foot and the panel slab, up the east side, west past the offices' south side.
+    /// </summary>
     public static readonly Vector3[] Route =
     [
-        new(-103, 0, -20), new(-86, 0, -20), new(-75, 0, -30), new(-75, 0, -45), new(-75, 0, -70), new(-67, 0, -78),
-        new(-40, 0, -78), new(-24, 0, -78), new(-18, 0, -70), new(-18, 0, -50), new(-18, 0, -36), new(-25, 0, -29),
+        Start, new(-86, 0, -20), new(-75, 0, -30), new(-75, 0, -45), new(-75, 0, -71), new(-67, 0, -79),
+        new(-40, 0, -79), new(-24, 0, -79), new(-18, 0, -71), new(-18, 0, -50), new(-18, 0, -36), new(-25, 0, -29),
         new(-68, 0, -29), new(-75, 0, -23), Finish,
     ];
 

@@ -4,31 +4,37 @@ using HeavySite.Missions;
 using static HeavySite.Content.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
 using static HeavySite.Missions.MissionManager;
+using P = HeavySite.Content.CityPlan.Site;
 
 namespace HeavySite.Content;
 
 /// <summary>
 /// Level 2, the truck crane's first job: drive from the depot down the site road onto the crane pad and stop; switch
 /// to operating; bring the hook down onto the wall panel waiting in the storage yard; set the panel into the frame on
-/// the panel slab. Site coordinates (x east, z north).
+/// the panel slab. On the city plan (x east, z north).
 /// </summary>
 internal static class Level02
 {
     public const string PadKey = "L2CranePad";
     public const string PanelKey = "L2WallPanel";
 
-    public static readonly Vector3 Start = new(-103, 1.2f, -28);
+    /// <summary>The crane's own bay in the depot.</summary>
+    public static readonly Vector3 Start = new(P.DepotParkingX, TruckCraneSlot.StandHeight, P.DepotParkingZ[3]);
     public const float StartYaw = 90f;
-    public static readonly Vector3 Pad = new(-64, 0, -111);
-    public static readonly Vector2 PadSize = new(9, 14);
+    public static readonly Vector3 Pad = P.CranePad.At(0);
+    public static readonly Vector2 PadSize = P.CranePad.Size;
+
+    /// <summary>In the storage yard, clear of the pile stack and the panel rack.</summary>
     public static readonly Vector3 PanelAt = new(-48, 0, -119);
-    public static readonly Vector3 DropZoneAt = new(-51, 0.3f, -90);
+
+    /// <summary>On the panel slab, clear of the two panels already propped along its west edge.</summary>
+    public static readonly Vector3 DropZoneAt = new(-50, P.SlabThickness, -90);
     public static readonly Vector3 DropZoneSize = new(5.5f, 1.4f, 4.2f);
 
     /// <summary>The autopilot's line from the depot onto the pad, arriving straight, heading south.</summary>
     public static readonly Vector3[] Route =
     [
-        new(-103, 0, -28), new(-86, 0, -28), new(-75, 0, -38), new(-75, 0, -84), new(-70, 0, -94), new(-64, 0, -102), Pad,
+        Start, new(-86, 0, Start.Z), new(-75, 0, Start.Z - 10), new(-75, 0, -84), new(-70, 0, -94), new(Pad.X, 0, -102), Pad,
     ];
 
     /// <summary>The panel hangs 1.5 m under the hook: carried at 7 m it clears the propped panels on the slab.</summary>

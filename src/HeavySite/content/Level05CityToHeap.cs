@@ -3,43 +3,47 @@ using HeavySite.Missions;
 using HeavySite.Platform;
 using static HeavySite.Content.LevelPieces;
 using static HeavySite.Missions.MissionManager;
+using O = HeavySite.Content.CityPlan.Outskirts;
+using P = HeavySite.Content.CityPlan.Site;
 
 namespace HeavySite.Content;
 
 /// <summary>
 /// The dump truck with a load of spoil: out of the site gate, east along the main road through the city and over
 /// the river bridge, to the spoil heap outside town, where it stops on the pad. Leaving the road at the river —
-/// onto the banks or into the water — loses the level. Site coordinates (x east, z north).
+/// onto the banks or into the water — loses the level. On the city plan (x east, z north).
 /// </summary>
 internal static class Level05
 {
     public const string FinishKey = "L5SpoilHeap";
 
-    public static readonly Vector3 Start = new(-75, 1.2f, -24);
+    /// <summary>On the site road inside the gate, facing out.</summary>
+    public static readonly Vector3 Start = new(P.GateX, 0, -24);
     public const float StartYaw = 0f;
 
     // Gates: leaving the site, halfway through town, and over the bridge.
     public static readonly (Vector3 At, float Yaw)[] Gates = [(new(-50, 0, -1.75f), 90f), (new(150, 0, -1.75f), 90f), (new(380, 0, -1.75f), 90f)];
+    /// <summary>In the heap yard, at the foot of the heap.</summary>
     public static readonly Vector3 Finish = new(421, 0, -24);
     public static readonly Vector2 FinishSize = new(10, 10);
 
     // The river and its banks (x), and the bridge corridor the road crosses them in (|z| below it).
-    public const float RiverBankWest = 327f;
-    public const float RiverBankEast = 373f;
-    public const float BridgeHalfWidth = 6f;
+    public const float RiverBankWest = 335f - O.BankWidth;
+    public const float RiverBankEast = 365f + O.BankWidth;
+    public const float BridgeHalfWidth = O.BridgeHalfWidth + 1f;
     public const float BankReach = 150f;
 
     /// <summary>The autopilot's line: the eastbound lane of the main road, then right into the heap yard.</summary>
     public static readonly Vector3[] Route =
     [
-        new(-75, 0, -24), new(-75, 0, -12), new(-71, 0, -3.5f), new(-62, 0, -1.75f), new(400, 0, -1.75f), new(414, 0, -5),
+        Start, new(P.GateX, 0, -12), new(-71, 0, -3.5f), new(-62, 0, -1.75f), new(400, 0, -1.75f), new(414, 0, -5),
         new(420, 0, -14), Finish,
     ];
 
     public const float CruiseSpeed = 12f;
 
-    /// <summary>Where the load of spoil sits on the truck's body, in the truck's own space.</summary>
-    public static readonly Vector3 LoadOffset = new(0, 1.9f, -1.0f);
+    /// <summary>The dump truck's load of spoil, kept hidden in its body until a level carries it.</summary>
+    public const string LoadPath = "Bed/Load";
 
     public static LevelDefinition Build(LevelSite site)
     {
@@ -52,25 +56,14 @@ internal static class Level05
             var centre = new Vector3((RiverBankWest + RiverBankEast) / 2, -3f, side * (BridgeHalfWidth + BankReach / 2));
             LoseZone(course.Transform, side < 0 ? "RiverSouth" : "RiverNorth", centre, new Vector3(RiverBankEast - RiverBankWest, 6f, BankReach));
         }
-        var load = Load(site.Truck);
+        var load = site.Truck.Transform.Find(LoadPath)?.GameObject;
+        if (load is null) Log.Warning($"The dump truck has no \"{LoadPath}\"; level 5 carries no visible spoil.");
         var step = Step(MissionType.Truck, FinishKey, "Carry the spoil through town and over the bridge, stop on the pad at the heap",
             start: start, finish: finish.Transform, checkpoints: checkpoints, show: [course, load]);
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = [step]),
             Text("The truck is loaded with spoil from the pit. Take it to the heap outside town, east over the river.",
                  "Keep to the road at the river: the banks are soft and the truck would be lost. Stop on the green pad by the heap."),
             new());
-    }
-
-    /// <summary>A heap of earth in the truck's body, shown only while this level plays.</summary>
-    private static GameObject Load(GameObject truck)
-    {
-        var load = new GameObject("SpoilLoad");
-        load.Transform.SetParent(truck.Transform, false);
-        load.Transform.LocalPosition = LoadOffset;
-        var mound = Visual(load.Transform, "Mound", Mesh.Sphere(1f, 12, 6, new Color(0.45f, 0.34f, 0.24f)), Vector3.Zero);
-        mound.Transform.LocalScale = new Vector3(1.05f, 0.45f, 1.7f);
-        load.SetActive(false);
-        return load;
     }
 
     public static Pilot Autopilot() => new DrivePilot(Route, CruiseSpeed);

@@ -5,24 +5,26 @@ using HeavySite.Platform;
 using static HeavySite.Content.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
 using static HeavySite.Missions.MissionManager;
+using P = HeavySite.Content.CityPlan.Site;
 
 namespace HeavySite.Content;
 
 /// <summary>
 /// The truck crane stands set up between the storage yard and the trench: lift two concrete tubes from the yard into
 /// the trench, one after the other. The trench shows one place at a time; when the first tube stands in it, the
-/// platform shows the next. Site coordinates (x east, z north).
+/// platform shows the next. On the city plan (x east, z north).
 /// </summary>
 internal static class Level09
 {
     public const string TubeKey = "L9Tube";
 
-    public static readonly Vector3 Start = new(-33, 1.2f, -107);
+    /// <summary>Between the trench and the yard's stacks, facing east along the trench.</summary>
+    public static readonly Vector3 Start = new(-33, TruckCraneSlot.StandHeight, -107);
     public const float StartYaw = 90f;
     public static readonly Vector3[] TubesAt = [new(-38, 0, -118), new(-31, 0, -118)];
 
     /// <summary>The trench floor, and the places along it where the tubes stand.</summary>
-    public const float TrenchFloor = -1.6f;
+    public const float TrenchFloor = -P.TrenchDepth;
     public static readonly Vector3[] PlacesAt = [new(-38, TrenchFloor, -100.75f), new(-30, TrenchFloor, -100.75f)];
     public static readonly Vector3 PlaceSize = new(3f, 2.2f, 2.3f);
 
