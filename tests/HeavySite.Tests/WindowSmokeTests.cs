@@ -58,10 +58,10 @@ public sealed class WindowSmokeTests
         var text = gui.missionText!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(Count(shot, text, Light) > 1000, $"the tutorial text is missing in {text}");
 
-        // The sky above the horizon, the ground below it.
-        var sky = shot.GetPixel(shot.Width / 2, shot.Height / 4 + 80);
+        // Sky shows somewhere in the top third (buildings and the boom may cover any one spot), ground below the horizon.
+        var sky = Count(shot, new Rect(0, 0, shot.Width, shot.Height / 3f), c => c.B > c.R + 0.1f && c.B > 0.5f);
         var ground = shot.GetPixel(shot.Width / 2, shot.Height - 40);
-        Assert.True(sky.B > sky.R, $"no sky at the top: {sky}");
+        Assert.True(sky > 2000, $"no sky in the top third ({sky} sky-blue pixels)");
         Assert.True(MathF.Abs(ground.R - RenderSettings.Skybox.Bottom.R) > 0.1f, $"no ground under the horizon: {ground}");
     }
 

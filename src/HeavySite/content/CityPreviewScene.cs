@@ -5,7 +5,7 @@ namespace HeavySite.Content;
 
 /// <summary>
 /// A development scene: the world of the Game scene without the game, seen from a named viewpoint, for looking at
-/// the content in the window (HEAVYSITE_SCENE=CityPreview, HEAVYSITE_VIEW=above|site|depot|street|heap|building).
+/// the content in the window (HEAVYSITE_SCENE=CityPreview, HEAVYSITE_VIEW=above|city|site|depot|street|heap|building|pit|bridge|park|chase|tower|bay0..bay5).
 /// </summary>
 internal static class CityPreviewScene
 {
@@ -21,6 +21,8 @@ internal static class CityPreviewScene
         ["heap"] = (new Vector3(380f, 20f, 30f), new Vector3(430f, 0f, -20f)),
         ["building"] = (new Vector3(-20f, 14f, -95f), new Vector3(-44f, 6f, -55f)),
         ["pit"] = (new Vector3(-95f, 14f, -75f), new Vector3(-115f, -2f, -100f)),
+        ["bridge"] = (new Vector3(300f, 12f, 40f), new Vector3(350f, -1f, 0f)),
+        ["park"] = (new Vector3(-20f, 25f, 20f), new Vector3(-75f, 0f, 75f)),
     };
 
     /// <summary>A named view, or "bay0".."bay5" (a close look at the machine in that depot bay), or "tower" (the tower crane).</summary>
@@ -31,6 +33,12 @@ internal static class CityPreviewScene
         {
             var at = world.City.Site.DepotSlots[bay].Position;
             return (at + new Vector3(9f, 4f, -8f), at + new Vector3(0, 1.5f, 0));
+        }
+        if (view == "chase")
+        {
+            // Where the play camera rides: behind and above the dump truck in its bay.
+            var truck = world.Machines.Truck.Transform;
+            return (truck.Position - truck.Forward * 11f + Vector3.UnitY * 5f, truck.Position + truck.Forward * 6f + Vector3.UnitY * 1.5f);
         }
         if (view == "tower") return (new Vector3(10f, 30f, -110f), new Vector3(-44f, 22f, -60f));
         Log.Warning($"City preview: no view '{view}'; showing the site.");

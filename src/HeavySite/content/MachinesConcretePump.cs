@@ -18,13 +18,13 @@ public static class ConcretePump
         public static readonly Vector3 CentreOfMass = new(0, 0.9f, 0.4f);
         public const float MaxSpeedKmh = 42f;
         public static readonly Vector3 TurretAt = new(0, 1.45f, 1.85f);
-        public static readonly float[] SectionLengths = [7.2f, 6.6f, 5.8f];
+        public static readonly float[] SectionLengths = [6.6f, 6.0f, 5.4f];
 
         /// <summary>Folded pose: each section's hinge angle about its x against the one before it (the first against the turret).</summary>
-        public static readonly float[] FoldAngles = [-86f, -176f, 176f];
+        public static readonly float[] FoldAngles = [-90f, 180f, 180f];
 
         /// <summary>Each next section's hinge sits beside the previous tip, on its own side of the fold.</summary>
-        public static readonly float[] FoldOffsets = [0f, 0.55f, -0.5f];
+        public static readonly float[] FoldOffsets = [0f, 0.5f, -0.45f];
 
         public const float BoomThickness = 0.42f;
         public const float HoseLength = 3.2f;

@@ -37,9 +37,23 @@ public sealed class ShapeBatch
         Add(UnitCylinders.GetOrAdd(segments, s => Mesh.Cylinder(0.5f, 1f, s)), new Vector3(radius * 2, height, radius * 2), centre, rotation, color);
 
     /// <summary>A sphere, stretched to an ellipsoid by <paramref name="scale"/>.</summary>
-    public ShapeBatch Sphere(Vector3 centre, float radius, Color color, Vector3? scale = null, int segments = 10) =>
-        Add(UnitSpheres.GetOrAdd(segments, s => Mesh.Sphere(0.5f, s, Math.Max(4, s * 2 / 3))),
-            (scale ?? Vector3.One) * radius * 2, centre, null, color);
+    public ShapeBatch Sphere(Vector3 centre, float radius, Color color, Vector3? scale = null, int segments = 10)
+    {
+        var unit = UnitSpheres.GetOrAdd(segments, s => Mesh.Sphere(0.5f, s, Math.Max(4, s * 2 / 3)));
+        var size = (scale ?? Vector3.One) * radius * 2;
+        if (size.X == size.Y && size.Y == size.Z) return Add(unit, size, centre, null, color);
+        // The batcher turns normals with the matrix, which tilts them on a stretched sphere; bake the stretch in instead.
+        var stretched = new Mesh
+        {
+            Vertices = [.. unit.Vertices.Select(v => v * size)],
+            Normals = [.. unit.Normals.Select(n => Vector3.Normalize(n / size))],
+            Colors = unit.Colors,
+            UV = unit.UV,
+            Triangles = unit.Triangles,
+        };
+        parts.Add((stretched, Matrix4x4.CreateTranslation(centre), color));
+        return this;
+    }
 
     /// <summary>A thin box from <paramref name="a"/> to <paramref name="b"/> (a beam, a strut, a rope).</summary>
     public ShapeBatch Beam(Vector3 a, Vector3 b, float thickness, Color color)

@@ -80,4 +80,48 @@ public sealed class LevelsOnTheCityTests
         var pilot = GameObject.FindFirstOfType<Autopilot>()!;
         Assert.True(won, $"{line} after {Time.GameTime:0} s; the autopilot was {pilot.Phase}, step {Managers.Missions.missionIndex + 1}");
     }
+
+    [Fact]
+    public void A_fresh_store_unlocks_one_level_and_a_won_level_one_more()
+    {
+        using var host = TestScenes.Host();
+        host.RegisterScene(MenuScene.Name, MenuScene.Build);
+        host.RegisterScene(GameScene.Name, Scene);
+        host.LoadScene(MenuScene.Name);
+        host.Step(2);
+        Assert.Equal(1, UnlockedLevels());
+
+        UIPointer.Click(host, GameObject.Find("Play")!);
+        host.Step();
+        UIPointer.Click(host, GameObject.Find("Level1")!);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == GameScene.Name, 3f));
+        Assert.True(host.RunUntil(() => LevelStart.Won, 120f), "the autopilot did not win level 1");
+
+        var gui = GameObject.FindFirstOfType<GUIController>()!;
+        UIPointer.Click(host, gui.winPanel!.GetComponentInChildren<MenuButton>()!.GameObject);
+        Assert.True(host.RunUntil(() => Scenes.ActiveName == MenuScene.Name, 3f));
+        host.Step(2);
+        Assert.Equal(2, UnlockedLevels());
+    }
+
+    [Fact]
+    public void Restarting_the_level_leaves_no_subscriptions_or_objects_behind()
+    {
+        using var host = TestScenes.Host();
+        LevelStart.Choose(1);
+        host.RegisterScene(GameScene.Name, Scene);
+        host.LoadScene(GameScene.Name);
+        host.RunSeconds(3f);
+        var (events, roots) = (Messenger.EventCount, host.Engine.Roots.Count);
+        for (var i = 0; i < 5; i++)
+        {
+            host.LoadScene(GameScene.Name);
+            host.RunSeconds(3f);
+        }
+        Assert.Equal(events, Messenger.EventCount);
+        Assert.Equal(roots, host.Engine.Roots.Count);
+    }
+
+    private static int UnlockedLevels() =>
+        GameObject.FindFirstOfType<MenuManager>()!.levelButtons.Count(b => b.GetComponent<Button>()!.Enabled);
 }
