@@ -16,9 +16,13 @@ internal static class LevelTimings
     /// <summary>Every frame of each level from its start to its win panel, headless: median, 99th percentile, worst.</summary>
     public static int Frames()
     {
+        // A first play warms the code paths, so level 1's figures are not its first-use costs.
+        using (var warm = Start(1)) warm.Step(600);
         for (int level = 1; level <= LevelCatalog.Count; level++)
         {
             using var host = Start(level);
+            // The previous level's scene is garbage now: collect it before timing, not inside a timed frame.
+            Held();
             var times = new List<double>();
             var sw = new Stopwatch();
             while (!LevelStart.Won && times.Count < 60 * 400)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Cameras;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
@@ -33,6 +34,8 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        // The crane's views stand back far enough to see the boom's reach.
+        machines.Crane.AddComponent<VehicleCameraSettings>(c => { c.distance = 18f; c.height = 7f; });
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();
         var guide = Guidance();
@@ -43,7 +46,10 @@ internal static class GameScene
     /// <summary>The play camera (chase view and camera modes) and the film camera, which waits switched off.</summary>
     private static (Camera main, Camera film) Cameras(Vector3 near)
     {
-        var main = CameraRig.Build(near + new Vector3(0, 5f, -11f)).GetComponent<Camera>()!;
+        var rig = CameraRig.Build(near + new Vector3(0, 5f, -11f));
+        var main = rig.GetComponent<Camera>()!;
+        // Q and E slew the crane: the orbit view turns on keys of its own, or both would move at once.
+        if (rig.GetComponent<OrbitCamera>() is { } orbit) (orbit.LeftKey, orbit.RightKey) = (Key.Z, Key.X);
         // The city's far side and the heap outside town stay in view; small things drop out first.
         main.FarClipPlane = 800f;
         main.LayerCullDistances = WorldLayers.CullDistances();
@@ -60,13 +66,18 @@ internal static class GameScene
     {
         var arrow = new GameObject("GuideArrow");
         arrow.AddComponent<GuideArrowMount>();
-        // The guidance tips the arrow 60° down toward the marker; the model leans back so it reads as level.
+        // The guidance tips the arrow 60° down toward the marker; the model leans back past level to 20° up, so the
+        // chase view behind and above sees its flat head face on, pointing up the screen: ahead.
         var model = new GameObject("Model");
         model.Transform.SetParent(arrow.Transform, false);
-        model.Transform.LocalRotation = MathEx.Euler(-60f, 0, 0);
-        var shaft = LevelPieces.Visual(model.Transform, "Shaft", Mesh.Capsule(0.22f, 2.2f, 12, GuideGreen), Vector3.Zero);
-        shaft.Transform.LocalRotation = MathEx.Euler(90f, 0, 0);
-        LevelPieces.Visual(model.Transform, "Tip", Mesh.Sphere(0.45f, 12, 8, GuideGreen), new Vector3(0, 0, 1.1f));
+        model.Transform.LocalRotation = MathEx.Euler(-80f, 0, 0);
+        // A flat arrow (shaft and chevron head): seen from the chase view above and behind it still reads as an arrow.
+        LevelPieces.Visual(model.Transform, "Shaft", Mesh.Box(new Vector3(0.5f, 0.22f, 1.6f), GuideGreen), new Vector3(0, 0, -0.3f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var head = LevelPieces.Visual(model.Transform, "Head", Mesh.Box(new Vector3(0.5f, 0.22f, 1.5f), GuideGreen), new Vector3(side * 0.48f, 0, 0.6f));
+            head.Transform.LocalRotation = MathEx.Euler(0, -side * 40f, 0);
+        }
 
         var marker = new GameObject("TaskMarker");
         marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });

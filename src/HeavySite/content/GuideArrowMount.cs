@@ -8,7 +8,7 @@ namespace HeavySite.Content;
 public sealed class GuideArrowMount : Component
 {
     /// <summary>Height of the arrow above the top of the machine's body, m.</summary>
-    public float clearance = 1.8f;
+    public float clearance = 1.1f;
 
     private GameObject? mountedOn;
     private float height;

@@ -53,6 +53,8 @@ internal static class Level02
         var zone = CargoMarkers.DropZone(DropZoneAt, DropZoneSize, PanelKey);
         zone.Transform.SetParent(course.Transform);
         var noCheckpoints = Point(course.Transform, "Checkpoints", Vector3.Zero);
+        // From the site road's side, looking east: the crane, the yard on the right and the slab on the left.
+        course.AddComponent<OperatingViewpoint>(v => v.yaw = 90f);
 
         var c = MissionType.CraneAuto;
         var steps = new[]
@@ -64,8 +66,9 @@ internal static class Level02
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps),
             Text("Drive the truck crane from the depot down the site road onto the crane pad, and stop there.",
                  "Then switch to the crane, hook the wall panel in the yard and set it into the green frame on the slab."),
-            Text("The regime button (or Tab) switches between driving and the crane. Slew with the stick or Q and E.",
-                 "Sliders: boom up I, down K; telescope out O, in L; hook up U, down J. A part moves only with its slider at the very end; let go and it springs back."));
+            Text("The regime button (or Tab) switches between driving and the crane. C changes the view; Z and X turn it.",
+                 "Slew with the stick or Q and E. Boom: I up, K down. Telescope: O out, L in. Hook: U up, J down.",
+                 "A slider moves its part only at its very end; let go and it springs back to the middle."));
     }
 
     public static Pilot Autopilot() => new CranePilot(Route, PanelLift);

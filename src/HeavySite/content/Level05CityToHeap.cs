@@ -28,8 +28,10 @@ internal static class Level05
     public static readonly Vector2 FinishSize = new(10, 10);
 
     // The river and its banks (x), and the bridge corridor the road crosses them in (|z| below it).
-    public const float RiverBankWest = 335f - O.BankWidth;
-    public const float RiverBankEast = 365f + O.BankWidth;
+    public static readonly float RiverWest = O.River.MinX;
+    public static readonly float RiverEast = O.River.MaxX;
+    public static readonly float RiverBankWest = RiverWest - O.BankWidth;
+    public static readonly float RiverBankEast = RiverEast + O.BankWidth;
     public const float BridgeHalfWidth = O.BridgeHalfWidth + 1f;
     public const float BankReach = 150f;
 
@@ -53,8 +55,17 @@ internal static class Level05
         var finish = StopPad(course.Transform, "FinishZone", FinishKey, Finish, FinishSize);
         foreach (var side in new[] { -1f, 1f })
         {
-            var centre = new Vector3((RiverBankWest + RiverBankEast) / 2, -3f, side * (BridgeHalfWidth + BankReach / 2));
-            LoseZone(course.Transform, side < 0 ? "RiverSouth" : "RiverNorth", centre, new Vector3(RiverBankEast - RiverBankWest, 6f, BankReach));
+            var near = side * BridgeHalfWidth;
+            var far = side * (BridgeHalfWidth + BankReach);
+            // Banks and water together, from the bed of the channel up: leaving the road anywhere here loses.
+            LoseZone(course.Transform, side < 0 ? "RiverSouth" : "RiverNorth", new Vector3((RiverBankWest + RiverBankEast) / 2, 0, (near + far) / 2),
+                new Vector3(RiverBankEast - RiverBankWest, 6f, BankReach), below: 3f);
+            // Red lines round the two banks, beside the road and along their landward edges; none across the water.
+            foreach (var (outer, inner) in new[] { (RiverBankWest, RiverWest), (RiverBankEast, RiverEast) })
+            {
+                WarningLine(course.Transform, new Vector2(outer, near), new Vector2(outer, far));
+                WarningLine(course.Transform, new Vector2(outer, near), new Vector2(inner, near));
+            }
         }
         var load = site.Truck.Transform.Find(LoadPath)?.GameObject;
         if (load is null) Log.Warning($"The dump truck has no \"{LoadPath}\"; level 5 carries no visible spoil.");

@@ -63,6 +63,8 @@ internal static class Level09
         course.AddComponent<ActivatePlatformObjects>(p => { p.keyObjects = TubeKey; p.objects = [afterFirst, afterSecond]; });
 
         var noCheckpoints = Point(course.Transform, "Checkpoints", Vector3.Zero);
+        // Along the trench, looking east: the tubes on the right, the trench on the left.
+        course.AddComponent<OperatingViewpoint>(v => v.yaw = 90f);
         var c = MissionType.CraneAuto;
         var steps = new[]
         {

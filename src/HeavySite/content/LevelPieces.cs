@@ -76,14 +76,26 @@ internal static class LevelPieces
         return zone;
     }
 
-    /// <summary>A volume that loses the level when the machine drives into it, outlined in red on the ground.</summary>
-    public static GameObject LoseZone(Transform parent, string name, Vector3 centre, Vector3 size)
+    /// <summary>
+    /// A volume that loses the level when the machine drives into it: <paramref name="size"/> standing on
+    /// <paramref name="ground"/>, reaching <paramref name="below"/> metres under it (into a channel, a pit).
+    /// </summary>
+    public static GameObject LoseZone(Transform parent, string name, Vector3 ground, Vector3 size, float below = 0f)
     {
-        var zone = Point(parent, name, centre + new Vector3(0, size.Y / 2, 0)).GameObject;
+        var zone = Point(parent, name, ground + new Vector3(0, size.Y / 2 - below, 0)).GameObject;
         zone.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = size; });
         zone.AddComponent<LoseTrigger>();
-        Outline(zone.Transform, new Vector2(size.X, size.Z), -size.Y / 2 + 0.06f, LoseColour);
         return zone;
+    }
+
+    /// <summary>A red warning line painted on the ground from <paramref name="from"/> to <paramref name="to"/> (x, z).</summary>
+    public static void WarningLine(Transform parent, Vector2 from, Vector2 to, float groundY = 0f)
+    {
+        var along = to - from;
+        var line = Visual(parent, "WarningLine", Mesh.Box(new Vector3(0.4f, 0.04f, along.Length()), LoseColour),
+            new Vector3((from.X + to.X) / 2, groundY + 0.05f, (from.Y + to.Y) / 2));
+        line.Transform.Rotation = MathEx.Euler(0, MathF.Atan2(along.X, along.Y) * MathEx.Rad2Deg, 0);
+        line.GetComponent<MeshRenderer>()!.Material = new Material { Unlit = true };
     }
 
     /// <summary>A painted frame of <paramref name="size"/> (x, z) at height <paramref name="y"/>, unlit so it reads in any light.</summary>
