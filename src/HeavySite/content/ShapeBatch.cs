@@ -65,13 +65,6 @@ public sealed class ShapeBatch
         return Add(UnitBox, new Vector3(thickness, length, thickness), (a + b) * 0.5f, rotation, color);
     }
 
-    /// <summary>Any mesh with its own matrix.</summary>
-    public ShapeBatch Custom(Mesh mesh, Matrix4x4 matrix, Color color)
-    {
-        parts.Add((mesh, matrix, color));
-        return this;
-    }
-
     /// <summary>Bakes everything into renderers on <paramref name="owner"/> (shapes are in its local space) and empties the batch.</summary>
     public List<MeshRenderer> BakeInto(GameObject owner)
     {

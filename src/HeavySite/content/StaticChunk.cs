@@ -51,16 +51,6 @@ public sealed class StaticChunk
         return go.AddComponent<BoxCollider>(b => b.Size = size);
     }
 
-    /// <summary>A child object (for things that are not static: a trigger, a marker, a waypoint).</summary>
-    public GameObject Child(string name, Vector3 position, string? kind = null)
-    {
-        var go = new GameObject(name);
-        if (kind is not null) go.Layer = WorldLayers.Of(kind);
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = position;
-        return go;
-    }
-
     /// <summary>Bakes the shapes; returns the chunk's root.</summary>
     public GameObject Finish()
     {
