@@ -6,9 +6,22 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using HeavySite.Content;
 using HeavySite.Platform;
 
 namespace HeavySite.Bench;
+
+/// <summary>The Game scene (the city, its site, the seven machines and the levels) with level 1 stored as the one to play.</summary>
+internal static class ContentHost
+{
+    public static HeadlessHost Create()
+    {
+        var host = new HeadlessHost();
+        LevelStart.Choose(1);
+        GameContent.RegisterScenes();
+        return host;
+    }
+}
 
 /// <summary>One headless frame of the Game scene on the city, level 1 started: the seven machines simulated on their wheels.</summary>
 [MemoryDiagnoser]
@@ -22,8 +35,8 @@ public class ContentFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = ContentScene.Host();
-        host.LoadScene(ContentScene.Name);
+        host = ContentHost.Create();
+        host.LoadScene(GameScene.Name);
         // The level starts after its two-second advert pause; then every machine idles on its wheels, simulated,
         // while the level waits for the truck (which would win it if it drove off, and a won game is paused).
         host.RunSeconds(3f);
@@ -48,16 +61,16 @@ public class ContentLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = ContentScene.Host();
+        host = ContentHost.Create();
         // Warm first-use costs (synthesised clips, unit meshes, JIT) so the figure is a scene load.
-        host.LoadScene(ContentScene.Name);
+        host.LoadScene(GameScene.Name);
         host.Step();
     }
 
     [Benchmark]
     public void Game_scene_on_the_city_load_to_first_frame()
     {
-        host.LoadScene(ContentScene.Name);
+        host.LoadScene(GameScene.Name);
         host.Step();
     }
 
@@ -80,10 +93,10 @@ public class ContentRestartBenchmarks
     [Benchmark]
     public void Restart_level_1()
     {
-        using var host = ContentScene.Host();
+        using var host = ContentHost.Create();
         for (var i = 0; i < Restarts; i++)
         {
-            host.LoadScene(ContentScene.Name);
+            host.LoadScene(GameScene.Name);
             host.RunSeconds(2f);
         }
         var bytes = GC.GetTotalMemory(forceFullCollection: true);
