@@ -43,7 +43,7 @@ public sealed class LevelAutopilotTests
         var (won, line) = LevelStart.Autoplay(host, gameSeconds: 60f);
 
         var method = steering == SteeringTypes.Wheel ? SteeringMethod.Wheel : SteeringMethod.Accelerometer;
-        Assert.Equal(method, HeavySite.Core.Managers.Player.player!.GetComponent<VehicleController>()!.SteeringMethod);
+        Assert.Equal(method, Managers.Player.player!.GetComponent<VehicleController>()!.SteeringMethod);
         Assert.True(won, $"{line} steering by {steering}; the autopilot was {GameObject.FindFirstOfType<Autopilot>()!.Phase}");
     }
 }
