@@ -82,10 +82,25 @@ internal abstract class Pilot
             if (Machine?.GetComponent<VehicleController>() is not { } vehicle) yield break;
             var (throttle, steering) = route.Drive(vehicle);
             Axis(Vertical, throttle);
-            Axis(Horizontal, steering);
+            Steer(vehicle, steering);
             if (route.AtEnd && MathF.Abs(vehicle.ForwardSpeed) < 0.2f) yield break;
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Steers as the player's steering method wants it: the steering axis (arrows and keys, which the wheel method
+    /// adds to its wheel), or, for tilt steering, the pointer across the screen, which is the desktop's tilt.
+    /// </summary>
+    private void Steer(VehicleController vehicle, float steering)
+    {
+        if (vehicle.SteeringMethod != SteeringMethod.Accelerometer)
+        {
+            Axis(Horizontal, steering);
+            return;
+        }
+        var screen = Input.ScreenSize;
+        Engine.Current.Input.PointerMove(new System.Numerics.Vector2((steering + 1f) / 2f * screen.X, screen.Y / 2f));
     }
 
     /// <summary>Keeps the brake on, steering straight, while <paramref name="condition"/> holds.</summary>
@@ -94,7 +109,7 @@ internal abstract class Pilot
         while (condition())
         {
             Axis(Vertical, -1f);
-            Axis(Horizontal, 0f);
+            if (Machine?.GetComponent<VehicleController>() is { } vehicle) Steer(vehicle, 0f);
             yield return null;
         }
     }

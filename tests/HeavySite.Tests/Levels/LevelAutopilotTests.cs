@@ -1,6 +1,7 @@
 using HeavySite.Content;
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Tests.Levels;
 
@@ -26,5 +27,23 @@ public sealed class LevelAutopilotTests
         Assert.True(won, $"{line} after {Time.GameTime:0} s; the autopilot was {pilot.Phase}, step {Managers.Missions.missionIndex + 1}");
         Assert.Matches($@"^level {level} won in \d+\.\d s$", line);
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>The pilot steers the way the player's stored steering method listens: the wheel method, and tilt (the pointer on the desktop).</summary>
+    [Theory]
+    [InlineData(SteeringTypes.Wheel)]
+    [InlineData(SteeringTypes.Accelerometer)]
+    public void The_autopilot_drives_with_every_steering_method(string steering)
+    {
+        using var host = TestScenes.Host();
+        TestScenes.StoreProgress(currentLevel: 1, maxLevel: 1, steering: steering);
+        GameContent.RegisterScenes(autoplay: true);
+        host.LoadScene(GameScene.Name);
+
+        var (won, line) = LevelStart.Autoplay(host, gameSeconds: 60f);
+
+        var method = steering == SteeringTypes.Wheel ? SteeringMethod.Wheel : SteeringMethod.Accelerometer;
+        Assert.Equal(method, Managers.Player.player!.GetComponent<VehicleController>()!.SteeringMethod);
+        Assert.True(won, $"{line} steering by {steering}; the autopilot was {GameObject.FindFirstOfType<Autopilot>()!.Phase}");
     }
 }
