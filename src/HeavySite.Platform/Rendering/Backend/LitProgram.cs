@@ -14,9 +14,12 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
 
-    public LitProgram(bool instanced)
+    public LitProgram(bool instanced, bool textured)
     {
-        _shader = Raylib.LoadShaderFromMemory(instanced ? LitShader.VertexInstanced : LitShader.Vertex, LitShader.Fragment);
+        var vertex = instanced ? LitShader.VertexInstanced : LitShader.Vertex;
+        var fragment = LitShader.Fragment;
+        if (!textured) (vertex, fragment) = (LitShader.WithoutTexture(vertex), LitShader.WithoutTexture(fragment));
+        _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (instanced)
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         else

@@ -53,6 +53,22 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>
+    /// A stage for untextured materials: no texture coordinates to interpolate and no texture read, which software GL
+    /// pays for on every triangle and pixel. The textured stages multiply by raylib's white texel, exactly 1, so both
+    /// variants draw the same colours.
+    /// </summary>
+    public static string WithoutTexture(string stage) => stage
+        .Replace(TexturedBase, "colDiffuse * fragColor")
+        .Replace(UvAssignment, "")
+        .Replace(UvOut, "")
+        .Replace(UvIn, "");
+
+    private const string TexturedBase = "texture(texture0, fragTexCoord) * colDiffuse * fragColor";
+    private const string UvAssignment = "fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;";
+    private const string UvOut = "out vec2 fragTexCoord;";
+    private const string UvIn = "in vec2 fragTexCoord;";
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;

@@ -7,8 +7,10 @@ namespace HeavySite.Platform;
 /// <summary>Draws the 3D scene of an engine through its drawing camera: sky, lit meshes, lines, particles, 3D text.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitProgram _single = new(instanced: false);
-    private readonly LitProgram _instanced = new(instanced: true);
+    private readonly LitProgram _single = new(instanced: false, textured: true);
+    private readonly LitProgram _instanced = new(instanced: true, textured: true);
+    private readonly LitProgram _singlePlain = new(instanced: false, textured: false);
+    private readonly LitProgram _instancedPlain = new(instanced: true, textured: false);
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
@@ -106,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             col);
         _single.SetFrame(lighting);
         _instanced.SetFrame(lighting);
+        _singlePlain.SetFrame(lighting);
+        _instancedPlain.SetFrame(lighting);
     }
 
     /// <summary>
@@ -134,17 +138,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (_meshes.Get(mesh) is { } gpu)
             {
-                var texture = material.Texture is null ? _single.WhiteTexture : _textures.Get(material.Texture);
+                var textured = material.Texture is not null;
+                var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
                 if (matrices.Count == 1)
                 {
-                    _single.SetMaterial(material, texture);
-                    Raylib.DrawMesh(gpu, _single.Material, matrices[0]);
+                    var program = textured ? _single : _singlePlain;
+                    program.SetMaterial(material, texture);
+                    Raylib.DrawMesh(gpu, program.Material, matrices[0]);
                 }
                 else
                 {
-                    _instanced.SetMaterial(material, texture);
+                    var program = textured ? _instanced : _instancedPlain;
+                    program.SetMaterial(material, texture);
                     var span = CollectionsMarshal.AsSpan(matrices);
-                    fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, _instanced.Material, m, span.Length);
+                    fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, program.Material, m, span.Length);
                 }
             }
             matrices.Clear();
@@ -229,5 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_dot);
         _single.Dispose();
         _instanced.Dispose();
+        _singlePlain.Dispose();
+        _instancedPlain.Dispose();
     }
 }
