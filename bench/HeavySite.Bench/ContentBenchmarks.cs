@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using HeavySite.Content;
@@ -51,74 +49,10 @@ public class ContentFrameBenchmarks
     public void Cleanup() => host.Dispose();
 }
 
-/// <summary>Loading the Game scene on the city: from the load request to the end of its first frame.</summary>
-[MemoryDiagnoser]
-[ShortRunJob]
-public class ContentLoadBenchmarks
-{
-    private HeadlessHost host = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        host = ContentHost.Create();
-        // Warm first-use costs (synthesised clips, unit meshes, JIT) so the figure is a scene load.
-        host.LoadScene(GameScene.Name);
-        host.Step();
-    }
-
-    [Benchmark]
-    public void Game_scene_on_the_city_load_to_first_frame()
-    {
-        host.LoadScene(GameScene.Name);
-        host.Step();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
-}
-
-/// <summary>
-/// Memory kept after restarting level 1 1 or 200 times (each restart a full reload and two seconds of play), measured
-/// after a full collection: the "Retained MB" column. Runs in process, once, since the figure is the point.
-/// </summary>
-[Config(typeof(RetainedConfig))]
-public class ContentRestartBenchmarks
-{
-    internal static readonly Dictionary<int, (double Megabytes, int Events)> Retained = [];
-
-    [Params(1, 200)]
-    public int Restarts;
-
-    [Benchmark]
-    public void Restart_level_1()
-    {
-        using var host = ContentHost.Create();
-        for (var i = 0; i < Restarts; i++)
-        {
-            host.LoadScene(GameScene.Name);
-            host.RunSeconds(2f);
-        }
-        var bytes = GC.GetTotalMemory(forceFullCollection: true);
-        Retained[Restarts] = (bytes / (1024.0 * 1024.0), Messenger.EventCount);
-    }
-}
-
 /// <summary>Adds the 99th percentile beside the median.</summary>
 public sealed class PercentileConfig : ManualConfig
 {
     public PercentileConfig() => AddColumn(StatisticColumn.Median, new PercentileColumn(99));
-}
-
-/// <summary>In process (the column reads what the run measured), once, with time enough for 200 reloads.</summary>
-public sealed class RetainedConfig : ManualConfig
-{
-    public RetainedConfig()
-    {
-        AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(1)
-            .WithInvocationCount(1).WithUnrollFactor(1).WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(15), logOutput: true)));
-        AddColumn(new RetainedColumn());
-    }
 }
 
 internal sealed class PercentileColumn(int percent) : IColumn
@@ -140,27 +74,5 @@ internal sealed class PercentileColumn(int percent) : IColumn
     {
         var stats = summary[benchmarkCase]?.ResultStatistics;
         return stats is null ? "-" : $"{stats.Percentiles.Percentile(percent) / 1000.0:0.000} us";
-    }
-}
-
-internal sealed class RetainedColumn : IColumn
-{
-    public string Id => "Retained";
-    public string ColumnName => "Retained MB";
-    public bool AlwaysShow => true;
-    public ColumnCategory Category => ColumnCategory.Custom;
-    public int PriorityInCategory => 0;
-    public bool IsNumeric => true;
-    public UnitType UnitType => UnitType.Dimensionless;
-    public string Legend => "Managed memory kept after the restarts and a full collection (messenger events in brackets)";
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-    public bool IsAvailable(Summary summary) => true;
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-    {
-        var restarts = (int)benchmarkCase.Parameters["Restarts"];
-        return ContentRestartBenchmarks.Retained.TryGetValue(restarts, out var r) ? $"{r.Megabytes:0.0} ({r.Events})" : "-";
     }
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using HeavySite.Cameras;
-using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using HeavySite.UI;
 using static HeavySite.Content.TruckCraneShapes;
 using static HeavySite.Machines.Lifting.CargoSettings;
@@ -146,47 +144,10 @@ internal static class CraneTestSite
         return main.AddComponent<Camera>(c => c.FarClipPlane = 400f);
     }
 
-    private static void Registry(CraneTestSiteParts site, GUIController hud, Camera camera)
-    {
-        var registry = new GameObject("Managers");
-        registry.AddComponent<TimeManager>();
-        registry.AddComponent<DataManager>();
-        registry.AddComponent<AudioManager>(a =>
-        {
-            a.citySound = AudioClips.CityAmbience;
-            a.winMusic = AudioClips.WinJingle;
-            a.failMusic = AudioClips.FailJingle;
-            a.buttonSound = AudioClips.Click;
-            a.hydraulicSound = AudioClips.HydraulicWhine;
-            (a.audioSources2D, a.vacantAudioTemplate) = AudioPool(registry.Transform);
-        });
-        registry.AddComponent<PlayerManager>();
-        registry.AddComponent<MissionManager>(m => { m.guiController = hud; m.missions = [site.Level]; });
-        registry.AddComponent<GameManager>(g =>
+    private static void Registry(CraneTestSiteParts site, GUIController hud, Camera camera) =>
+        RegistryBuilder.Build(hud, null, [new LevelDefinition(site.Level, site.MissionText, site.TutorialText)], g =>
         {
             g.crane = site.Crane;
             g.mainCamera = camera;
-            g.guiController = hud;
         });
-        registry.AddComponent<BotController>();
-        registry.AddComponent<TextManager>(t =>
-        {
-            t.missionText = [site.MissionText];
-            t.tutorialText = [site.TutorialText];
-        });
-        registry.AddComponent<Managers>();
-    }
-
-    /// <summary>The audio manager's 2D sources and the switched-off template its pool grows from.</summary>
-    private static (GameObject Pool, GameObject Template) AudioPool(Transform parent)
-    {
-        var pool = new GameObject("AudioSources2D");
-        pool.Transform.SetParent(parent);
-        for (int i = 0; i < 3; i++) Node(pool, $"Source{i}", Vector3.Zero).AddComponent<AudioSource>();
-        var template = new GameObject("VacantAudioSource");
-        template.Transform.SetParent(parent);
-        template.AddComponent<AudioSource>();
-        template.SetActive(false);
-        return (pool, template);
-    }
 }

@@ -4,7 +4,6 @@ using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using HeavySite.UI;
 
 namespace HeavySite.Content;
@@ -17,7 +16,7 @@ namespace HeavySite.Content;
 internal static class GameScene
 {
     public const string Name = GameManager.GameScene;
-    public const string RegistryName = "Managers";
+    public const string RegistryName = RegistryBuilder.Name;
 
     private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
 
@@ -89,28 +88,8 @@ internal static class GameScene
         });
     }
 
-    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera)
-    {
-        var registry = new GameObject(RegistryName);
-        registry.AddComponent<TimeManager>();
-        registry.AddComponent<DataManager>();
-        registry.AddComponent<AudioManager>(a =>
-        {
-            a.citySound = AudioClips.CityAmbience;
-            a.winMusic = AudioClips.WinJingle;
-            a.failMusic = AudioClips.FailJingle;
-            a.buttonSound = AudioClips.Click;
-            a.hydraulicSound = AudioClips.HydraulicWhine;
-            (a.audioSources2D, a.vacantAudioTemplate) = AudioPool(registry.Transform);
-        });
-        registry.AddComponent<PlayerManager>();
-        registry.AddComponent<MissionManager>(m =>
-        {
-            m.guiController = hud;
-            m.taskController = guide;
-            m.missions = levels.Select(l => l.Level).ToArray();
-        });
-        registry.AddComponent<GameManager>(g =>
+    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera) =>
+        RegistryBuilder.Build(hud, guide, levels, g =>
         {
             g.truck = machines.Truck;
             g.concreteMixer = machines.ConcreteMixer;
@@ -123,32 +102,5 @@ internal static class GameScene
             g.cameraFilm = filmCamera;
             g.cameraFilmAnchor = LevelPieces.Point(levelRoot, "FilmAnchor", FilmAnchor);
             g.playerAnchor = LevelPieces.Point(levelRoot, "PlayerAnchor", PlayerAnchor);
-            g.guiController = hud;
         });
-        registry.AddComponent<BotController>();
-        registry.AddComponent<TextManager>(t =>
-        {
-            t.missionText = levels.Select(l => l.MissionText).ToArray();
-            t.tutorialText = levels.Select(l => l.TutorialText).ToArray();
-        });
-        registry.AddComponent<Managers>();
-    }
-
-    /// <summary>The audio manager's pool: a few 2D sources to start with, and the switched-off template it grows from.</summary>
-    private static (GameObject pool, GameObject template) AudioPool(Transform parent)
-    {
-        var pool = new GameObject("AudioSources2D");
-        pool.Transform.SetParent(parent);
-        for (int i = 0; i < 3; i++)
-        {
-            var source = new GameObject($"Source{i}");
-            source.Transform.SetParent(pool.Transform);
-            source.AddComponent<AudioSource>();
-        }
-        var template = new GameObject("VacantAudioSource");
-        template.Transform.SetParent(parent);
-        template.AddComponent<AudioSource>();
-        template.SetActive(false);
-        return (pool, template);
-    }
 }
