@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using HeavySite.Platform;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -22,7 +23,11 @@ public class PhysicsStepBenchmarks
 
     private HeadlessHost? host;
     private World? raw;
-    private readonly List<RigidBody> rawTrucks = new();
+    private readonly List<(RigidBody Body, DynamicTree.RayCastFilterPre NotItself)> rawTrucks = new();
+
+    // What our layer gives every body: friction 0.6 and, for a body with Drag 0 and AngularDrag 0.05, this damping.
+    private const float Friction = 0.6f;
+    private static readonly (float, float) BodyDamping = (0f, 0.05f * Dt / (1f + 0.05f * Dt));
 
     private static Vector3 StaticBoxAt(int i) => new((i % 20 - 10) * 8f, 1f, (i / 20 - 7) * 8f);
     private static Vector3 DynamicBoxAt(int i) => StaticBoxAt(i * 7) + new Vector3(0.3f * (i % 3), 3f + i % 4, 0.2f * (i % 5));
@@ -77,6 +82,7 @@ public class PhysicsStepBenchmarks
             body.AddShape(new BoxShape(1f));
             body.Position = DynamicBoxAt(i);
             body.SetMassInertia(200f);
+            LikeOurs(body);
         }
         for (int i = 0; i < 8; i++)
         {
@@ -84,7 +90,8 @@ public class PhysicsStepBenchmarks
             body.AddShape(new TransformedShape(new BoxShape(2.4f, 1.4f, 7f), new JVector(0, 0.5f, 0)));
             body.Position = TruckAt(i) + new Vector3(0, 1.1f, 0);
             body.SetMassInertia(10000f);
-            rawTrucks.Add(body);
+            LikeOurs(body);
+            rawTrucks.Add((body, proxy => proxy is RigidBodyShape s && s.RigidBody != body));
         }
         SettleHeap();
     }
@@ -102,7 +109,7 @@ public class PhysicsStepBenchmarks
     {
         for (int s = 0; s < Steps; s++)
         {
-            foreach (var truck in rawTrucks) RawWheels(raw!, truck);
+            foreach (var (truck, notItself) in rawTrucks) RawWheels(raw!, truck, notItself);
             raw!.Step(Dt, false);
         }
     }
@@ -120,16 +127,23 @@ public class PhysicsStepBenchmarks
         body.AddShape(shape);
         body.Position = position;
         body.MotionType = MotionType.Static;
+        body.Friction = Friction;
+    }
+
+    private static void LikeOurs(RigidBody body)
+    {
+        body.Friction = Friction;
+        body.Damping = BodyDamping;
     }
 
     /// <summary>Four ray-cast springs, the least a truck on the raw library needs each step.</summary>
-    private static void RawWheels(World world, RigidBody truck)
+    private static void RawWheels(World world, RigidBody truck, DynamicTree.RayCastFilterPre notItself)
     {
         var down = JVector.Transform(-JVector.UnitY, truck.Orientation);
         foreach (var corner in Corners)
         {
             var mount = truck.Position + JVector.Transform(corner, truck.Orientation);
-            if (!world.DynamicTree.RayCast(mount, down, 0.9f, proxy => proxy is RigidBodyShape s && s.RigidBody != truck, null,
+            if (!world.DynamicTree.RayCast(mount, down, 0.9f, notItself, null,
                     out _, out _, out float distance)) continue;
             float compression = 0.9f - distance;
             float force = 10000f * 9.81f / 4f / 0.2f * compression;

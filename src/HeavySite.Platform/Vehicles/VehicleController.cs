@@ -185,8 +185,10 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
             IsGrounded = false;
             return;
         }
-        CastWheels(world, entry);
-        ApplyWheelForces(dt);
+        // Gravity read once per step from the body's own world, not looked up again for every wheel.
+        var gravity = world.Gravity;
+        CastWheels(world, entry, gravity.Length());
+        ApplyWheelForces(dt, gravity);
     }
 
     protected internal override void LateUpdate()
@@ -231,7 +233,7 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
         return MathF.Abs(tilt) < AccelerometerDeadZone ? 0f : MathEx.Clamp(tilt, -1f, 1f);
     }
 
-    private void CastWheels(PhysicsWorld world, BodyEntry entry)
+    private void CastWheels(PhysicsWorld world, BodyEntry entry, float gravity)
     {
         var down = -Transform.Up;
         IsGrounded = false;
@@ -256,15 +258,14 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
             s.Compression = reach - hit.Distance;
             s.Point = hit.Point;
             s.Normal = hit.Normal;
-            s.Load = SuspensionForce(w, s, wasGrounded ? (s.Compression - previous) / Time.DeltaTime : 0f);
+            s.Load = SuspensionForce(w, s, wasGrounded ? (s.Compression - previous) / Time.DeltaTime : 0f, gravity);
         }
     }
 
-    private float SuspensionForce(WheelSettings w, WheelState s, float compressionSpeed)
+    private float SuspensionForce(WheelSettings w, WheelState s, float compressionSpeed, float gravity)
     {
         float mass = body!.Mass;
         float perWheel = mass / MathF.Max(1, Wheels.Count);
-        float gravity = Physics.Gravity.Length();
         float spring = w.Spring > 0f ? w.Spring : perWheel * gravity / (0.5f * MathF.Max(0.05f, w.SuspensionRestLength));
         float damper = w.Damper > 0f ? w.Damper : 2f * 0.5f * MathF.Sqrt(spring * perWheel);
         float force = spring * s.Compression + damper * compressionSpeed;
@@ -273,7 +274,7 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
         return MathF.Max(0f, force);
     }
 
-    private void ApplyWheelForces(float dt)
+    private void ApplyWheelForces(float dt, Vector3 worldGravity)
     {
         var rb = body!;
         int grounded = 0, drivenGrounded = 0, brakedGrounded = 0, handbrakedGrounded = 0;
@@ -307,7 +308,7 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
         float massShare = rb.Mass / grounded;
         var up = Transform.Up;
         var centre = rb.WorldCenterOfMass;
-        var gravity = rb.UseGravity ? Physics.Gravity : Vector3.Zero;
+        var gravity = rb.UseGravity ? worldGravity : Vector3.Zero;
         for (int i = 0; i < states.Length; i++)
         {
             var w = Wheels[i];
