@@ -9,8 +9,9 @@ namespace HeavySite.Platform;
 /// </summary>
 internal sealed class BodyEntry
 {
-    public BodyEntry(RigidBody body, Transform transform, Rigidbody? component)
+    public BodyEntry(RigidBody body, Transform transform, Rigidbody? component, int order)
     {
+        Order = order;
         Body = body;
         Transform = transform;
         Component = component;
@@ -18,6 +19,9 @@ internal sealed class BodyEntry
     }
 
     public RigidBody Body { get; }
+
+    /// <summary>When the entry was made; the per-step passes visit entries in this order.</summary>
+    public int Order { get; }
 
     /// <summary>The object whose pose the body has: the Rigidbody's, or the static collider's.</summary>
     public Transform Transform { get; }

@@ -19,6 +19,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            World?.TriggerChanged(this);
             ShapeChanged();
         }
     }

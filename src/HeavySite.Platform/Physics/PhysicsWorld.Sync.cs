@@ -11,21 +11,32 @@ public sealed partial class PhysicsWorld
     private const float MaxFollowSpeed = 50f;
 
     private readonly List<BodyEntry> forced = new();
+    private readonly List<Collider> movedStatics = new();
+    private readonly List<BodyEntry> movedStaticEntries = new();
 
     /// <summary>Brings the library's bodies in line with the scene: moved objects, moved child colliders, forces.</summary>
     private void SyncBeforeStep(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++) CheckCollider(colliders[i]);
-        Flush();
-        foreach (var entry in entries)
+        // Colliders and entries are visited in registration order, as if every one were looked at.
+        movedStatics.Clear();
+        staticColliders.CollectMoved(movedStatics);
+        movedStaticEntries.Clear();
+        foreach (var c in movedStatics) movedStaticEntries.Add(c.Entry!);
+        int m = 0;
+        for (int i = 0; i < bodyColliders.Count; i++)
         {
-            if (entry.IsStatic)
-            {
-                if (entry.WorldSpaceGeometry || entry.Transform.Version == entry.SeenVersion) continue;
-                entry.Teleport();
-                entry.SeenVersion = entry.Transform.Version;
-                continue;
-            }
+            var c = bodyColliders[i];
+            while (m < movedStatics.Count && movedStatics[m].Id < c.Id) CheckCollider(movedStatics[m++]);
+            CheckCollider(c);
+        }
+        while (m < movedStatics.Count) CheckCollider(movedStatics[m++]);
+        Flush();
+
+        if (movedStaticEntries.Count > 1) movedStaticEntries.Sort(ByOrder);
+        m = 0;
+        foreach (var entry in bodies)
+        {
+            while (m < movedStaticEntries.Count && movedStaticEntries[m].Order < entry.Order) FollowStatic(movedStaticEntries[m++]);
             var rb = entry.Component!;
             if (rb.IsKinematic)
             {
@@ -40,6 +51,17 @@ public sealed partial class PhysicsWorld
             }
             ApplyForces(entry, rb, dt);
         }
+        while (m < movedStaticEntries.Count) FollowStatic(movedStaticEntries[m++]);
+    }
+
+    private static readonly Comparison<BodyEntry> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
+
+    /// <summary>A static body code moved goes where its object is now.</summary>
+    private static void FollowStatic(BodyEntry entry)
+    {
+        if (entry.Removed || entry.WorldSpaceGeometry || entry.Transform.Version == entry.SeenVersion) return;
+        entry.Teleport();
+        entry.SeenVersion = entry.Transform.Version;
     }
 
     /// <summary>Notices a collider whose object moved, was scaled or changed parent since the world last looked.</summary>
@@ -152,7 +174,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Dynamic bodies that moved write their pose to their objects.</summary>
     private void SyncAfterStep()
     {
-        foreach (var entry in entries)
+        foreach (var entry in bodies)
         {
             if (!entry.IsDynamic || !entry.Body.IsActive) continue;
             var (position, rotation) = entry.ObjectPose();

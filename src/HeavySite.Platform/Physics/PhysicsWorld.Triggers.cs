@@ -37,10 +37,10 @@ public sealed partial class PhysicsWorld
     {
         nowInside.Clear();
         nowKeys.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger || trigger.Shape is not { } shape || trigger.Entry is not { } entry) continue;
+            var trigger = triggers[i];
+            if (trigger.Shape is not { } shape || trigger.Entry is not { } entry) continue;
             candidates.Clear();
             World.DynamicTree.Query(candidates, shape.WorldBoundingBox);
             foreach (var proxy in candidates)

@@ -17,11 +17,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private const float DefaultFriction = 0.6f;
 
     private readonly List<BodyEntry> entries = new();
-    private readonly List<Collider> colliders = new();
+    // Entries of Rigidbodies, in the order of entries; static entries are reached through their colliders.
+    private readonly List<BodyEntry> bodies = new();
+    private readonly ColliderRoster bodyColliders = new();
+    private readonly StaticColliderWatch staticColliders = new();
+    private readonly ColliderRoster triggers = new();
     private readonly List<Collider> dirty = new();
     private readonly List<BodyEntry> rebuilds = new();
     private readonly uint[] layerMasks = new uint[32];
     private int nextColliderId = 1;
+    private int nextEntryOrder;
 
     public PhysicsWorld()
     {
@@ -93,7 +98,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (c.Registered) return;
         c.Registered = true;
         c.Id = nextColliderId++;
-        colliders.Add(c);
+        if (c.IsTrigger) triggers.Add(c);
         MarkDirty(c);
     }
 
@@ -101,7 +106,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (!c.Registered) return;
         c.Registered = false;
-        colliders.Remove(c);
+        triggers.Remove(c);
         LeaveTriggers(c);
         ForgetContacts(c, grace: false);
         Detach(c);
@@ -111,12 +116,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (rb.Entry is not null) return;
         var body = World.CreateRigidBody();
-        var entry = new BodyEntry(body, rb.Transform, rb);
+        var entry = new BodyEntry(body, rb.Transform, rb, nextEntryOrder++);
         Configure(entry);
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         rb.Entry = entry;
         entries.Add(entry);
+        bodies.Add(entry);
         entry.Teleport();
         if (!rb.IsKinematic)
         {
@@ -138,7 +144,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             ForgetContacts(c, grace: false);
             ForgetShape(c);
-            c.Entry = null;
+            SetEntry(c, null);
             if (c.Registered) MarkDirty(c);
         }
         entry.Colliders.Clear();
@@ -176,7 +182,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 Detach(c);
                 target.Colliders.Add(c);
-                c.Entry = target;
+                SetEntry(c, target);
             }
             Invalidate(target);
         }
@@ -211,7 +217,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        var entry = new BodyEntry(body, c.Transform, null) { WorldSpaceGeometry = c is MeshCollider };
+        var entry = new BodyEntry(body, c.Transform, null, nextEntryOrder++) { WorldSpaceGeometry = c is MeshCollider };
         Configure(entry);
         entries.Add(entry);
         if (!entry.WorldSpaceGeometry) entry.Teleport();
@@ -240,7 +246,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (c.Entry is not { } entry) return;
         ForgetShape(c);
         entry.Colliders.Remove(c);
-        c.Entry = null;
+        SetEntry(c, null);
         if (entry.IsStatic) RemoveEntry(entry);
         else Invalidate(entry);
     }
@@ -264,7 +270,30 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         entry.Removed = true;
         entries.Remove(entry);
+        if (!entry.IsStatic) bodies.Remove(entry);
         World.Remove(entry.Body);
+    }
+
+    /// <summary>Puts a collider in its body, or takes it out, keeping the per-step rosters in step with it.</summary>
+    private void SetEntry(Collider c, BodyEntry? entry)
+    {
+        if (c.Entry is { } old)
+        {
+            if (old.IsStatic) staticColliders.Remove(c);
+            else bodyColliders.Remove(c);
+        }
+        c.Entry = entry;
+        if (entry is null) return;
+        if (entry.IsStatic) staticColliders.Add(c);
+        else bodyColliders.Add(c);
+    }
+
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (!c.Registered) return;
+        if (c.IsTrigger) triggers.Add(c);
+        else triggers.Remove(c);
     }
 
     /// <summary>Builds a body's shapes again from its colliders, with mass, inertia and centre of mass.</summary>
