@@ -108,6 +108,33 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Equal(1f, box.Velocity.X, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Static_collider_moved_by_code_moves_its_shape_at_the_next_step(bool throughParent)
+    {
+        // Other statics around it, so the one that moved has to be found among them.
+        for (int i = 0; i < 5; i++)
+        {
+            var other = new GameObject("Other");
+            other.Transform.Position = new Vector3(0, 0, 10 + 3 * i);
+            other.AddComponent<BoxCollider>();
+        }
+        var holder = new GameObject("Holder");
+        var wall = new GameObject("Wall");
+        wall.Transform.SetParent(holder.Transform);
+        wall.Transform.Position = new Vector3(5, 0, 0);
+        wall.AddComponent<BoxCollider>();
+        Steps(1);
+
+        (throughParent ? holder.Transform : wall.Transform).Position += new Vector3(3, 0, 0);
+        Steps(1);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f));
+        Assert.Equal("Wall", hit.GameObject.Name);
+        Assert.Equal(7.5f, hit.Distance, 1e-3f);
+    }
+
     [Fact]
     public void Kinematic_body_follows_its_transform_and_pushes_a_box_out_of_the_way()
     {

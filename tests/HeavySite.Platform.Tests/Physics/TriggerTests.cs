@@ -34,6 +34,27 @@ public sealed class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_at_run_time_reports_until_it_is_made_solid_again()
+    {
+        var zone = new GameObject("Zone").AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 4, 4));
+        var probe = zone.GameObject.AddComponent<PhysicsProbe>();
+        var mover = MovingBox(Vector3.Zero, Vector3.Zero);
+        mover.IsKinematic = true;
+        List<string> TriggerCalls() => probe.Calls.Where(c => !c.StartsWith("collision")).ToList();
+        Steps(2);
+        Assert.Empty(TriggerCalls());
+
+        zone.IsTrigger = true;
+        Steps(2);
+        Assert.Equal(new[] { "enter:Mover", "stay:Mover" }, TriggerCalls());
+
+        zone.IsTrigger = false;
+        probe.Calls.Clear();
+        Steps(2);
+        Assert.Equal(new[] { "exit:Mover" }, TriggerCalls());
+    }
+
+    [Fact]
     public void Nothing_is_reported_while_time_is_frozen()
     {
         var zone = Trigger(Vector3.Zero, new Vector3(2, 2, 2), "Zone");
