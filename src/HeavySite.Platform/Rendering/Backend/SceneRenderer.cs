@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
     private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly List<Vector3> _linePoints = [];
 
     public SceneRenderer(GpuTextureCache textures, FontAtlas font)
     {
@@ -183,13 +184,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _order.Clear();
     }
 
-    private static void DrawLines(RenderWorld world)
+    private void DrawLines(RenderWorld world)
     {
+        var points = _linePoints;
         foreach (var line in world.Lines.Items)
         {
-            var points = line.WorldPoints().Select(Mirror.Point).ToArray();
+            points.Clear();
+            foreach (var p in line.WorldPoints()) points.Add(Mirror.Point(p));
             var colour = FontAtlas.ToRl(line.Color);
-            for (var i = 1; i < points.Length; i++)
+            for (var i = 1; i < points.Count; i++)
                 Raylib.DrawCylinderEx(points[i - 1], points[i], line.Width * 0.5f, line.Width * 0.5f, 6, colour);
         }
     }
