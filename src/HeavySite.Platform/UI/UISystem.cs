@@ -10,6 +10,8 @@ namespace HeavySite.Platform;
 public sealed class UISystem : IFrameStartSystem
 {
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _roots = [];
+    private readonly List<Graphic> _frameGraphics = [];
     private IPointerHandler? _held;
     private Component? _heldComponent;
     private Vector2 _lastPointer;
@@ -34,9 +36,17 @@ public sealed class UISystem : IFrameStartSystem
     public List<Graphic> GraphicsInDrawOrder()
     {
         var result = new List<Graphic>();
-        foreach (var canvas in RootCanvases())
-            Collect(canvas.Transform, result);
+        CollectGraphics(result);
         return result;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="GraphicsInDrawOrder"/> does, for callers that reuse a list every frame.</summary>
+    internal void CollectGraphics(List<Graphic> into)
+    {
+        into.Clear();
+        FindRootCanvases();
+        foreach (var canvas in _roots)
+            Collect(canvas.Transform, into);
     }
 
     /// <summary>The top-most pointer target under a window point, or null.</summary>
@@ -60,7 +70,8 @@ public sealed class UISystem : IFrameStartSystem
             Drop();
 
         // Collecting applies the grid layouts, so they are right before any update reads them.
-        var graphics = GraphicsInDrawOrder();
+        var graphics = _frameGraphics;
+        CollectGraphics(graphics);
         var p = Input.PointerPosition;
         if (Input.PointerPressed && _held is null)
         {
@@ -101,11 +112,18 @@ public sealed class UISystem : IFrameStartSystem
         _heldComponent = null;
     }
 
-    private IEnumerable<Canvas> RootCanvases() =>
-        _canvases
-            .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null)
-            .OrderBy(c => c.SortingOrder)
-            .ToList();
+    /// <summary>Active canvases not nested in another canvas, by sorting order (ties keep registration order).</summary>
+    private void FindRootCanvases()
+    {
+        _roots.Clear();
+        foreach (var c in _canvases)
+        {
+            if (!c.IsActiveAndEnabled || c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is not null) continue;
+            int at = _roots.Count;
+            while (at > 0 && _roots[at - 1].SortingOrder > c.SortingOrder) at--;
+            _roots.Insert(at, c);
+        }
+    }
 
     private static void Collect(Transform t, List<Graphic> into)
     {
