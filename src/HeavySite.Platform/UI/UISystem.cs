@@ -12,15 +12,15 @@ public sealed class UISystem : IFrameStartSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _roots = [];
     private readonly List<Graphic> _frameGraphics = [];
-    private IPointerHandler? _held;
-    private Component? _heldComponent;
+    // Always a component that is an IPointerHandler.
+    private Component? _held;
     private Vector2 _lastPointer;
 
     /// <summary>The interface system of the current engine.</summary>
     public static UISystem Current => Engine.Current.GetSystem<UISystem>();
 
     /// <summary>The control holding the pointer since it went down on it, if any.</summary>
-    public Component? HeldControl => _heldComponent;
+    public Component? HeldControl => _held;
 
     internal void Register(Canvas canvas)
     {
@@ -66,8 +66,8 @@ public sealed class UISystem : IFrameStartSystem
     /// <summary>Runs once per frame before Update: presses, drags and releases of the pointer.</summary>
     void IFrameStartSystem.FrameStart()
     {
-        if (_heldComponent is { IsActiveAndEnabled: false })
-            Drop();
+        if (_held is { IsActiveAndEnabled: false })
+            _held = null;
 
         // Collecting applies the grid layouts, so they are right before any update reads them.
         var graphics = _frameGraphics;
@@ -78,19 +78,18 @@ public sealed class UISystem : IFrameStartSystem
             if (HitTest(graphics, p) is { } hit)
             {
                 Input.PointerTaken = true;
-                if (HandlerOf(hit) is var (handler, component))
+                if (HandlerOf(hit) is { } control)
                 {
-                    _held = handler;
-                    _heldComponent = component;
+                    _held = control;
                     _lastPointer = p;
-                    handler.PointerDown(p);
+                    ((IPointerHandler)control).PointerDown(p);
                 }
             }
         }
         else if (_held is not null && p != _lastPointer)
         {
             _lastPointer = p;
-            _held.Drag(p);
+            ((IPointerHandler)_held).Drag(p);
         }
 
         if (_held is not null)
@@ -98,18 +97,12 @@ public sealed class UISystem : IFrameStartSystem
             Input.PointerTaken = true;
             if (Input.PointerReleased || !Input.PointerHeld)
             {
-                var over = HitTest(graphics, p) is { } under && HandlerOf(under)?.Component == _heldComponent;
-                var held = _held;
-                Drop();
+                var over = HitTest(graphics, p) is { } under && HandlerOf(under) == _held;
+                var held = (IPointerHandler)_held;
+                _held = null;
                 held.PointerUp(p, over);
             }
         }
-    }
-
-    private void Drop()
-    {
-        _held = null;
-        _heldComponent = null;
     }
 
     /// <summary>Active canvases not nested in another canvas, by sorting order (ties keep registration order).</summary>
@@ -139,12 +132,12 @@ public sealed class UISystem : IFrameStartSystem
     }
 
     /// <summary>The first enabled control on the hit object or above it: the pointer bubbles up like a click on a button's label.</summary>
-    private static (IPointerHandler Handler, Component Component)? HandlerOf(Graphic hit)
+    private static Component? HandlerOf(Graphic hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
             foreach (var c in t.GameObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return (h, c);
+                if (c is IPointerHandler && c.IsActiveAndEnabled) return c;
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;
