@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly List<Vector3> _linePoints = [];
+    private readonly List<TextMesh> _texts = [];
 
     public SceneRenderer(GpuTextureCache textures, FontAtlas font)
     {
@@ -221,7 +222,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (world.Texts.Count == 0) return;
         var f = Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f);
-        foreach (var text in world.Texts.Items.OrderBy(x => x.SortingOrder))
+        // Stable by sorting order: equal orders keep their list order.
+        var texts = _texts;
+        texts.Clear();
+        foreach (var text in world.Texts.Items)
+        {
+            int at = texts.Count;
+            while (at > 0 && texts[at - 1].SortingOrder > text.SortingOrder) at--;
+            texts.Insert(at, text);
+        }
+        foreach (var text in texts)
         {
             if (text.Text.Length == 0 || text.Color.A <= 0) continue;
             var p = camera.WorldToScreenPoint(text.Transform.Position);
@@ -234,6 +244,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _font.Draw(text.Text, at + new Vector2(size * 0.05f), size, new Color(0, 0, 0, text.Color.A * 0.5f));
             _font.Draw(text.Text, at, size, text.Color);
         }
+        texts.Clear();
     }
 
     private static Raylib_cs.Texture2D MakeDot()
