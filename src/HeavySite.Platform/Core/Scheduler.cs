@@ -76,7 +76,7 @@ internal sealed class Scheduler
     {
         foreach (var call in calls)
             if (call.Owner == owner && (methodName is null || call.Name == methodName)) call.Cancelled = true;
-        calls.RemoveAll(static c => c.Cancelled);
+        // Removed by the next pass over due calls: a call may cancel while that pass walks the list.
     }
 
     public bool IsInvoking(Component owner, string? methodName)

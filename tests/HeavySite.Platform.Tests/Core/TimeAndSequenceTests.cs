@@ -128,6 +128,25 @@ public sealed class TimeAndSequenceTests : IDisposable
         Assert.True(Log.Contains("NoSuchMethod"));
     }
 
+    private sealed class SelfCancelling : Component
+    {
+        public int Ticks, Others;
+        private void Tick() { Ticks++; CancelInvoke("Tick"); }
+        private void Other() => Others++;
+    }
+
+    [Fact]
+    public void A_repeating_call_that_cancels_itself_leaves_the_other_due_calls_running()
+    {
+        var s = new GameObject("s").AddComponent<SelfCancelling>();
+        s.InvokeRepeating("Tick", 0.05f, 0.05f);
+        s.Invoke("Other", 0.05f);
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, s.Ticks);
+        Assert.Equal(1, s.Others);
+        Assert.False(s.IsInvoking());
+    }
+
     private sealed class Receiver : Component
     {
         public readonly List<object?> Got = new();
