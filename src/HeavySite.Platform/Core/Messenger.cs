@@ -13,7 +13,7 @@ public enum MessengerMode
 public sealed class MessengerException(string message) : Exception(message);
 
 /// <summary>
-/// The process-wide table from event names to ordered handler lists. All handlers of one name share one
+/// The current engine's table from event names to ordered handler lists. All handlers of one name share one
 /// signature; handlers run synchronously in subscription order. The table outlives scene loads.
 /// </summary>
 public static class Messenger
