@@ -5,13 +5,9 @@ public sealed class UIEvent
 {
     private readonly List<Action> _handlers = [];
 
-    public int ListenerCount => _handlers.Count;
-
     public void AddListener(Action handler) => _handlers.Add(handler);
 
     public void RemoveListener(Action handler) => _handlers.Remove(handler);
-
-    public void RemoveAllListeners() => _handlers.Clear();
 
     /// <summary>Calls every handler in the order added; a handler added or removed meanwhile counts from the next call.</summary>
     public void Invoke()
@@ -25,13 +21,9 @@ public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> _handlers = [];
 
-    public int ListenerCount => _handlers.Count;
-
     public void AddListener(Action<T> handler) => _handlers.Add(handler);
 
     public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);
-
-    public void RemoveAllListeners() => _handlers.Clear();
 
     public void Invoke(T value)
     {
