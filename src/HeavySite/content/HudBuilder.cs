@@ -297,10 +297,8 @@ internal static class HudBuilder
         var resume = Button(card, "Resume", "▶  Resume", Accent);
         OnClick(resume, resume.AddComponent<PlayButton>().Click);
         KeyCap(resume, "Esc");
-        var restart = Button(card, "Restart", "Restart", Muted);
-        OnClick(restart, restart.AddComponent<Restart>().Click);
-        var menu = Button(card, "Menu", "Menu", Muted);
-        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        var restart = RestartButton(card, "Restart", Muted);
+        var menu = BackToMenuButton(card);
         ButtonRow(card, 200, resume, restart, menu);
         gui.pausePanel = Hidden(panel);
     }
@@ -313,10 +311,8 @@ internal static class HudBuilder
         var next = Button(card, "NextLevel", "Next level  ▶", Accent);
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
         KeyCap(next, "Enter");
-        var restart = Button(card, "Restart", "Play again", Muted);
-        OnClick(restart, restart.AddComponent<Restart>().Click);
-        var menu = Button(card, "Menu", "Menu", Muted);
-        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        var restart = RestartButton(card, "Play again", Muted);
+        var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
         gui.winPanel = Hidden(panel);
     }
@@ -326,13 +322,25 @@ internal static class HudBuilder
         var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
-        var restart = Button(card, "Restart", "Try again", Accent);
-        OnClick(restart, restart.AddComponent<Restart>().Click);
+        var restart = RestartButton(card, "Try again", Accent);
         KeyCap(restart, "Enter");
-        var menu = Button(card, "Menu", "Menu", Muted);
-        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        var menu = BackToMenuButton(card);
         ButtonRow(card, 220, restart, menu);
         gui.losePanel = Hidden(panel);
+    }
+
+    private static GameObject RestartButton(GameObject card, string caption, Color colour)
+    {
+        var restart = Button(card, "Restart", caption, colour);
+        OnClick(restart, restart.AddComponent<Restart>().Click);
+        return restart;
+    }
+
+    private static GameObject BackToMenuButton(GameObject card)
+    {
+        var menu = Button(card, "Menu", "Menu", Muted);
+        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        return menu;
     }
 
     private static void LoadingPanel(GameObject canvas, GUIController gui)
