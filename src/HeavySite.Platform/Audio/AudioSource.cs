@@ -95,16 +95,19 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
+        if (_main is null && _oneShots.Count == 0) return;
         var dt = Platform.Time.UnscaledDeltaTime;
+        // Every voice of the source shares one place and volume.
+        var placement = Placement();
         if (_main is not null)
         {
-            if (_main.Advance(dt)) Refresh(_main);
+            if (_main.Advance(dt)) Refresh(_main, placement);
             else StopMain();
         }
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
             var v = _oneShots[i];
-            if (v.Advance(dt)) Refresh(v);
+            if (v.Advance(dt)) Refresh(v, placement);
             else
             {
                 Backend.Stop(v);
@@ -122,9 +125,9 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Follows volume, pitch and position changes made while playing.</summary>
-    private void Refresh(AudioVoice v)
+    private void Refresh(AudioVoice v, (float Gain, float Pan) placement)
     {
-        var (gain, pan) = Placement();
+        var (gain, pan) = placement;
         gain *= v.VolumeScale;
         var pitch = Math.Max(0.01f, Pitch);
         if (gain == v.Gain && pan == v.Pan && pitch == v.Pitch) return;

@@ -9,6 +9,8 @@ namespace HeavySite.Platform;
 internal sealed class MachineHull
 {
     private readonly List<PartBox> parts = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Collider> colliders = new();
 
     /// <summary>Number of boxes found by the last <see cref="Collect"/>.</summary>
     public int Count => parts.Count;
@@ -17,15 +19,19 @@ internal sealed class MachineHull
     public void Collect(Transform root)
     {
         parts.Clear();
-        foreach (var r in root.GameObject.GetComponentsInChildren<MeshRenderer>())
+        root.GameObject.GetComponentsInChildren(renderers);
+        root.GameObject.GetComponentsInChildren(colliders);
+        foreach (var r in renderers)
             if (r.Enabled && r.Mesh is { } mesh && mesh.BoundsExtents != Vector3.Zero)
                 parts.Add(new PartBox(r.Transform, mesh.BoundsCenter, mesh.BoundsExtents));
-        foreach (var c in root.GameObject.GetComponentsInChildren<Collider>())
+        foreach (var c in colliders)
         {
             if (!c.Enabled || c.IsTrigger) continue;
             if (c is BoxCollider box) parts.Add(new PartBox(c.Transform, box.Center, box.Size * 0.5f));
             else parts.Add(new PartBox(null, c.Bounds.Center, c.Bounds.Extents));
         }
+        renderers.Clear();
+        colliders.Clear();
     }
 
     /// <summary>

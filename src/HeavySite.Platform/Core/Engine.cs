@@ -60,8 +60,6 @@ public sealed class Engine : IDisposable
     /// <summary>The engine running on this thread.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread: create a host first.");
 
-    public static bool HasCurrent => current is not null;
-
     public EngineOptions Options { get; }
     public Clock Clock { get; } = new();
     public InputFeed Input { get; }
@@ -188,8 +186,6 @@ public sealed class Engine : IDisposable
 
     internal void RegisterScene(string name, Action build) => sceneBuilders[name] = build;
 
-    internal bool IsSceneRegistered(string name) => sceneBuilders.ContainsKey(name);
-
     internal void RequestSceneLoad(string name)
     {
         if (!sceneBuilders.ContainsKey(name))
@@ -249,8 +245,6 @@ public sealed class Engine : IDisposable
         int i = roots.LastIndexOf(go);
         if (i >= 0) roots.RemoveAt(i);
     }
-
-    internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     internal GameObject? FindObject(Func<GameObject, bool> match)
     {

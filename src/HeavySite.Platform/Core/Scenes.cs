@@ -11,6 +11,4 @@ public static class Scenes
 
     /// <summary>Name of the scene last loaded, empty before the first.</summary>
     public static string ActiveName => Engine.Current.ActiveSceneName;
-
-    public static bool IsRegistered(string name) => Engine.Current.IsSceneRegistered(name);
 }

@@ -53,8 +53,6 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world pose may have changed (its own change or an ancestor's).</summary>
     public int Version { get; private set; }
 
-    public int SiblingIndex => Parent is null ? GameObject.Engine.RootIndex(GameObject) : Parent.children.IndexOf(this);
-
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -51,9 +51,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         set => World.Gravity = value;
     }
 
-    /// <summary>Bodies in the library's world, static colliders included.</summary>
-    public int BodyCount => entries.Count;
-
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if (a is < 0 or > 31 || b is < 0 or > 31)

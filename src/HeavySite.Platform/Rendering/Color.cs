@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace HeavySite.Platform;
 
 /// <summary>An RGBA colour with float channels in 0..1 (values above 1 are allowed for light intensities).</summary>
@@ -33,20 +31,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     /// <summary>A colour from 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
-    /// <summary>Parses "#rrggbb" or "#rrggbbaa"; a malformed text is logged and gives magenta, so the mistake shows.</summary>
-    public static Color FromHex(string hex)
-    {
-        var digits = hex.StartsWith('#') ? hex[1..] : hex;
-        if ((digits.Length == 6 || digits.Length == 8)
-            && uint.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            if (digits.Length == 6) v = (v << 8) | 0xFF;
-            return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        }
-        Log.Warning($"Colour \"{hex}\" is not #rrggbb or #rrggbbaa");
-        return new(1f, 0f, 1f);
-    }
 
     internal byte R8 => ToByte(R);
     internal byte G8 => ToByte(G);

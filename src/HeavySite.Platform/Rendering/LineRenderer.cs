@@ -30,10 +30,6 @@ public sealed class LineRenderer : Component
         _positions[index] = position;
     }
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)_positions.Length ? _positions[index] : Vector3.Zero;
-
-    public void SetPositions(Vector3[] positions) => _positions = (Vector3[])positions.Clone();
-
     /// <summary>The points in world space.</summary>
     internal IEnumerable<Vector3> WorldPoints()
     {

@@ -87,7 +87,4 @@ public sealed partial class Mesh
             normals[i] = normals[i].LengthSquared() > 1e-12f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         Normals = normals;
     }
-
-    /// <summary>Sets every vertex colour.</summary>
-    public void SetColor(Color color) => Colors = Enumerable.Repeat(color, Vertices.Length).ToArray();
 }

@@ -10,15 +10,17 @@ namespace HeavySite.Platform;
 public sealed class UISystem : IFrameStartSystem
 {
     private readonly List<Canvas> _canvases = [];
-    private IPointerHandler? _held;
-    private Component? _heldComponent;
+    private readonly List<Canvas> _roots = [];
+    private readonly List<Graphic> _frameGraphics = [];
+    // Always a component that is an IPointerHandler.
+    private Component? _held;
     private Vector2 _lastPointer;
 
     /// <summary>The interface system of the current engine.</summary>
     public static UISystem Current => Engine.Current.GetSystem<UISystem>();
 
     /// <summary>The control holding the pointer since it went down on it, if any.</summary>
-    public Component? HeldControl => _heldComponent;
+    public Component? HeldControl => _held;
 
     internal void Register(Canvas canvas)
     {
@@ -34,9 +36,17 @@ public sealed class UISystem : IFrameStartSystem
     public List<Graphic> GraphicsInDrawOrder()
     {
         var result = new List<Graphic>();
-        foreach (var canvas in RootCanvases())
-            Collect(canvas.Transform, result);
+        CollectGraphics(result);
         return result;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="GraphicsInDrawOrder"/> does, for callers that reuse a list every frame.</summary>
+    internal void CollectGraphics(List<Graphic> into)
+    {
+        into.Clear();
+        FindRootCanvases();
+        foreach (var canvas in _roots)
+            Collect(canvas.Transform, into);
     }
 
     /// <summary>The top-most pointer target under a window point, or null.</summary>
@@ -56,30 +66,30 @@ public sealed class UISystem : IFrameStartSystem
     /// <summary>Runs once per frame before Update: presses, drags and releases of the pointer.</summary>
     void IFrameStartSystem.FrameStart()
     {
-        if (_heldComponent is { IsActiveAndEnabled: false })
-            Drop();
+        if (_held is { IsActiveAndEnabled: false })
+            _held = null;
 
         // Collecting applies the grid layouts, so they are right before any update reads them.
-        var graphics = GraphicsInDrawOrder();
+        var graphics = _frameGraphics;
+        CollectGraphics(graphics);
         var p = Input.PointerPosition;
         if (Input.PointerPressed && _held is null)
         {
             if (HitTest(graphics, p) is { } hit)
             {
                 Input.PointerTaken = true;
-                if (HandlerOf(hit) is var (handler, component))
+                if (HandlerOf(hit) is { } control)
                 {
-                    _held = handler;
-                    _heldComponent = component;
+                    _held = control;
                     _lastPointer = p;
-                    handler.PointerDown(p);
+                    ((IPointerHandler)control).PointerDown(p);
                 }
             }
         }
         else if (_held is not null && p != _lastPointer)
         {
             _lastPointer = p;
-            _held.Drag(p);
+            ((IPointerHandler)_held).Drag(p);
         }
 
         if (_held is not null)
@@ -87,25 +97,26 @@ public sealed class UISystem : IFrameStartSystem
             Input.PointerTaken = true;
             if (Input.PointerReleased || !Input.PointerHeld)
             {
-                var over = HitTest(graphics, p) is { } under && HandlerOf(under)?.Component == _heldComponent;
-                var held = _held;
-                Drop();
+                var over = HitTest(graphics, p) is { } under && HandlerOf(under) == _held;
+                var held = (IPointerHandler)_held;
+                _held = null;
                 held.PointerUp(p, over);
             }
         }
     }
 
-    private void Drop()
+    /// <summary>Active canvases not nested in another canvas, by sorting order (ties keep registration order).</summary>
+    private void FindRootCanvases()
     {
-        _held = null;
-        _heldComponent = null;
+        _roots.Clear();
+        foreach (var c in _canvases)
+        {
+            if (!c.IsActiveAndEnabled || c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is not null) continue;
+            int at = _roots.Count;
+            while (at > 0 && _roots[at - 1].SortingOrder > c.SortingOrder) at--;
+            _roots.Insert(at, c);
+        }
     }
-
-    private IEnumerable<Canvas> RootCanvases() =>
-        _canvases
-            .Where(c => c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null)
-            .OrderBy(c => c.SortingOrder)
-            .ToList();
 
     private static void Collect(Transform t, List<Graphic> into)
     {
@@ -121,12 +132,12 @@ public sealed class UISystem : IFrameStartSystem
     }
 
     /// <summary>The first enabled control on the hit object or above it: the pointer bubbles up like a click on a button's label.</summary>
-    private static (IPointerHandler Handler, Component Component)? HandlerOf(Graphic hit)
+    private static Component? HandlerOf(Graphic hit)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
             foreach (var c in t.GameObject.Components)
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return (h, c);
+                if (c is IPointerHandler && c.IsActiveAndEnabled) return c;
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;

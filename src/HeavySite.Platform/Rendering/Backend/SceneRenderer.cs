@@ -18,6 +18,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _batches = new();
     private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
     private readonly Stack<List<Matrix4x4>> _spareLists = new();
+    private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
+    private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly List<Vector3> _linePoints = [];
 
     public SceneRenderer(GpuTextureCache textures, FontAtlas font)
     {
@@ -82,17 +86,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f)) : sun.Transform.Forward;
         var ambient = ToVec3(s.AmbientColor) * s.AmbientIntensity;
-        var points = world.Lights.Items
-            .Where(l => l.Type == LightType.Point && l.Intensity > 0)
-            .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, camPos))
-            .Take(LitShader.MaxPointLights)
-            .ToArray();
-        var pos = new Vector4[LitShader.MaxPointLights];
-        var col = new Vector3[LitShader.MaxPointLights];
-        for (var i = 0; i < points.Length; i++)
+        var count = NearestPointLights(world.Lights.Items, camPos);
+        var pos = _pointPositions;
+        var col = _pointColors;
+        Array.Clear(pos);
+        Array.Clear(col);
+        for (var i = 0; i < count; i++)
         {
-            pos[i] = new Vector4(Mirror.Point(points[i].Transform.Position), MathF.Max(0.01f, points[i].Range));
-            col[i] = ToVec3(points[i].Color) * points[i].Intensity;
+            var light = _nearLights[i].Light;
+            pos[i] = new Vector4(Mirror.Point(light.Transform.Position), MathF.Max(0.01f, light.Range));
+            col[i] = ToVec3(light.Color) * light.Intensity;
         }
         var lighting = new FrameLighting(
             Mirror.Point(camPos),
@@ -103,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ToVec3(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd),
             s.Fog,
-            points.Length,
+            count,
             pos,
             col);
         _single.SetFrame(lighting);
@@ -111,6 +114,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _singlePlain.SetFrame(lighting);
         _instancedPlain.SetFrame(lighting);
     }
+
+    /// <summary>
+    /// Fills <see cref="_nearLights"/> with the lit point lights nearest the camera first (ties in list order) and
+    /// returns how many of them the shader takes.
+    /// </summary>
+    private int NearestPointLights(IReadOnlyList<Light> lights, Vector3 camPos)
+    {
+        _nearLights.Clear();
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Point && l.Intensity > 0)
+                _nearLights.Add((Vector3.DistanceSquared(l.Transform.Position, camPos), i, l));
+        }
+        _nearLights.Sort(ByDistanceThenOrder);
+        return Math.Min(_nearLights.Count, LitShader.MaxPointLights);
+    }
+
+    private static readonly Comparison<(float Distance, int Order, Light Light)> ByDistanceThenOrder = (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
     /// <summary>
     /// Visible renderers grouped by mesh and material: a group of one is a plain draw, larger groups are one
@@ -161,13 +184,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _order.Clear();
     }
 
-    private static void DrawLines(RenderWorld world)
+    private void DrawLines(RenderWorld world)
     {
+        var points = _linePoints;
         foreach (var line in world.Lines.Items)
         {
-            var points = line.WorldPoints().Select(Mirror.Point).ToArray();
+            points.Clear();
+            foreach (var p in line.WorldPoints()) points.Add(Mirror.Point(p));
             var colour = FontAtlas.ToRl(line.Color);
-            for (var i = 1; i < points.Length; i++)
+            for (var i = 1; i < points.Count; i++)
                 Raylib.DrawCylinderEx(points[i - 1], points[i], line.Width * 0.5f, line.Width * 0.5f, 6, colour);
         }
     }

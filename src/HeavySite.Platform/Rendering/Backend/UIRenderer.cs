@@ -6,11 +6,13 @@ namespace HeavySite.Platform;
 /// <summary>Draws the canvases of an engine over the 3D view, in the interface's own drawing order.</summary>
 internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
 {
+    private readonly List<Graphic> _graphics = [];
     private readonly Dictionary<Label, (string Text, float Size, float Width, List<string> Lines)> _layouts = new(ReferenceEqualityComparer.Instance);
 
     public void Draw(UISystem ui)
     {
-        foreach (var g in ui.GraphicsInDrawOrder())
+        ui.CollectGraphics(_graphics);
+        foreach (var g in _graphics)
         {
             if (g.GetComponent<RectTransform>() is not { } rt) continue;
             var rect = rt.GetScreenRect();
