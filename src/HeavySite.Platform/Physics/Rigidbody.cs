@@ -175,6 +175,9 @@ public sealed class Rigidbody : Component
         HasPending = true;
     }
 
+    /// <summary>A force given in the object's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
+
     /// <summary>A force acting at a world point, which also turns the body about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
@@ -203,14 +206,25 @@ public sealed class Rigidbody : Component
         HasPending = true;
     }
 
+    /// <summary>A torque given in the object's local axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
+
     /// <summary>Velocity of the body at a world point, spin included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>Puts the body to sleep at the coming step.</summary>
+    public void Sleep() => Body?.SetActivationState(false);
+
+    /// <summary>Wakes the body at the coming step.</summary>
+    public void WakeUp() => Body?.SetActivationState(true);
 
     public bool IsSleeping() => Body is { IsActive: false };
 
     /// <summary>Moves the object; a kinematic body travels there during the coming step, pushing what it meets.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
+
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     internal void ClearPending()
     {

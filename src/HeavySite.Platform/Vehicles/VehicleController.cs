@@ -5,7 +5,7 @@ namespace HeavySite.Platform;
 /// <summary>
 /// Drives a wheeled machine on the <see cref="Rigidbody"/> of its object with ray-cast wheels: suspension, tyre grip
 /// limited by friction × load, an engine with a torque curve and automatic gears, forward or reverse as the gear
-/// selector says, brake, a handbrake that holds it when parked, and steering by one of three methods. Defaults suit a loaded truck of about
+/// selector says, brake and handbrake, and steering by one of three methods. Defaults suit a loaded truck of about
 /// ten tonnes. Its engine, skid, crash, wind and brake sounds are children of "All Audio Sources".
 /// </summary>
 public sealed class VehicleController : Component, ICollisionEnterHandler
@@ -17,7 +17,7 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
     private VehicleSounds? sounds;
     private Rigidbody? body;
     private bool warnedNoBody;
-    private float throttlePedal, brakePedal, steeringButtons, steeringWheel;
+    private float throttlePedal, brakePedal, handbrakePedal, steeringButtons, steeringWheel;
 
     public List<WheelSettings> Wheels { get; set; } = new();
 
@@ -106,6 +106,8 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
 
     /// <summary>The on-screen brake pedal, 0..1.</summary>
     public void SetBrake(float value) => brakePedal = MathEx.Clamp01(value);
+
+    public void SetHandbrake(float value) => handbrakePedal = MathEx.Clamp01(value);
 
     /// <summary>The on-screen arrow buttons, −1 (left) .. 1 (right), used with the arrows method.</summary>
     public void SetSteering(float value) => steeringButtons = MathEx.Clamp(value, -1f, 1f);
@@ -206,7 +208,8 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
         float vertical = InputEnabled ? Input.GetAxis(VerticalAxis) : 0f;
         Throttle = InputEnabled ? MathEx.Clamp01(MathF.Max(vertical, throttlePedal)) : 0f;
         Brake = InputEnabled ? MathEx.Clamp01(MathF.Max(-vertical, brakePedal)) : 0f;
-        Handbrake = AutoHold && Throttle == 0f && MathF.Abs(ForwardSpeed) < 0.5f ? 1f : 0f;
+        Handbrake = InputEnabled ? handbrakePedal : 0f;
+        if (AutoHold && Throttle == 0f && MathF.Abs(ForwardSpeed) < 0.5f) Handbrake = 1f;
         Steering = MathEx.MoveTowards(Steering, InputEnabled ? SteeringTarget() : 0f, SteerSpeed * dt);
     }
 

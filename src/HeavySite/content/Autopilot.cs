@@ -1,4 +1,5 @@
 using HeavySite.Core;
+using HeavySite.Monetisation;
 using HeavySite.Platform;
 using HeavySite.UI;
 
@@ -11,9 +12,6 @@ namespace HeavySite.Content;
 /// </summary>
 public sealed class Autopilot : Component
 {
-    public const string AdvertPanel = "AdCanvas";
-    public const string AdvertClose = "CloseButton";
-
     /// <summary>Seconds a slide of the mission text stays up before the pilot turns it over (game time).</summary>
     public float slideSeconds = 2.5f;
 
@@ -58,8 +56,8 @@ public sealed class Autopilot : Component
             pointerDown = false;
             return true;
         }
-        if (GameObject.Find(AdvertPanel) is not { ActiveInHierarchy: true } panel) return false;
-        if (FindChild(panel.Transform, AdvertClose)?.GameObject.GetComponent<RectTransform>() is not { } rect) return false;
+        if (BrimoAdsManager.Instance is not { adCanvasGO.ActiveInHierarchy: true, fakeAdevertButton: { } close }) return false;
+        if (close.GetComponent<RectTransform>() is not { } rect) return false;
         feed.PointerMove(rect.GetScreenRect().Center);
         feed.PointerDown();
         pointerDown = true;
@@ -78,15 +76,5 @@ public sealed class Autopilot : Component
         if (slideShown < slideSeconds) return;
         Engine.Current.Input.Press(Key.Enter);
         slideShown = 0f;
-    }
-
-    private static Transform? FindChild(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.GameObject.Name == name) return child;
-            if (FindChild(child, name) is { } found) return found;
-        }
-        return null;
     }
 }

@@ -83,7 +83,6 @@ public static class CityPlan
     {
         public const int BlockX = 1, BlockZ = 2;
         public const float PathWidth = 4f;
-        public const float PondRadius = 16f;
         public const float TreeSpacing = 14f;
         public const float BenchSpacing = 18f;
     }

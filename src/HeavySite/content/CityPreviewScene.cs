@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Content;
 
@@ -50,7 +51,7 @@ internal static class CityPreviewScene
         var world = GameWorld.Build();
         var view = Environment.GetEnvironmentVariable("HEAVYSITE_VIEW") is { Length: > 0 } v ? v : "site";
         var (eye, target) = Viewpoint(view, world);
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         camera.AddComponent<Camera>(c =>

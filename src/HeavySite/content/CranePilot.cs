@@ -111,9 +111,16 @@ internal sealed class CranePilot : Pilot
 
     private float HookHeight => block.Transform.Position.Y;
 
-    private bool CanExtend => crane.telescopicArms.Select((s, i) => s.LocalPosition.X < crane.maxTelescopicLength[i]).Any(b => b);
+    private bool CanExtend => AnySection(crane.maxTelescopicLength, (x, limit) => x < limit);
 
-    private bool CanRetract => crane.telescopicArms.Select((s, i) => s.LocalPosition.X > crane.minTelescopicLength[i]).Any(b => b);
+    private bool CanRetract => AnySection(crane.minTelescopicLength, (x, limit) => x > limit);
+
+    private bool AnySection(float[] limits, Func<float, float, bool> shortOf)
+    {
+        for (int i = 0; i < crane.telescopicArms.Length; i++)
+            if (shortOf(crane.telescopicArms[i].LocalPosition.X, limits[i])) return true;
+        return false;
+    }
 
     private IEnumerable<object?> Luff(float angle)
     {

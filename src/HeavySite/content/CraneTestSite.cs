@@ -135,7 +135,7 @@ internal static class CraneTestSite
     /// <summary>A camera behind and above the crane, riding with it, that sees the boom's whole reach.</summary>
     private static Camera Camera(GameObject crane)
     {
-        var main = new GameObject("Main Camera") { Tag = MissionManager.MainCameraTag };
+        var main = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
         main.Transform.SetParent(crane.Transform, false);
         main.Transform.LocalPosition = new Vector3(0, 14f, -20f);
         main.Transform.LocalRotation = MathEx.Euler(28f, 0, 0);

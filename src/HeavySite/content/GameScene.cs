@@ -16,7 +16,6 @@ namespace HeavySite.Content;
 internal static class GameScene
 {
     public const string Name = GameManager.GameScene;
-    public const string RegistryName = RegistryBuilder.Name;
 
     private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
 

@@ -125,9 +125,7 @@ internal static class HudBuilder
         KeyCap(wheelImage, "A / D  ← →");
 
         var tilt = Group(steering, "Tilt");
-        var hint = UIBuilder.Image(tilt, "TiltHint", Control);
-        hint.GetComponent<Image>()!.Rounded = 0.3f;
-        hint.GetComponent<Image>()!.RaycastTarget = false;
+        var hint = Decor(tilt, "TiltHint", Control, 0.3f);
         Place(hint, BottomLeft, new Vector2(36, 56), new Vector2(300, 96));
         var hintText = Text(hint, "Text", "Tilt to steer: the pad's stick, or the mouse from left to right", 20, Color.White);
         Rect(hintText).Stretch(12);
@@ -196,9 +194,7 @@ internal static class HudBuilder
         var group = Group(canvas, "staticInterface");
         gui.staticInterface = group;
 
-        var level = UIBuilder.Image(group, "currentLevel", Control);
-        level.GetComponent<Image>()!.Rounded = 0.5f;
-        level.GetComponent<Image>()!.RaycastTarget = false;
+        var level = Decor(group, "currentLevel", Control, 0.5f);
         Place(level, TopLeft, new Vector2(24, -20), new Vector2(190, 56));
         var levelText = Text(level, "Text", "Level: 1", 28, Color.White);
         Rect(levelText).Stretch();
@@ -209,9 +205,7 @@ internal static class HudBuilder
         Place(pause, TopRight, new Vector2(-24, -20), new Vector2(84, 84));
         foreach (var x in new[] { -11f, 11f })
         {
-            var bar = UIBuilder.Image(pause, "Bar", Color.White);
-            bar.GetComponent<Image>()!.RaycastTarget = false;
-            bar.GetComponent<Image>()!.Rounded = 0.4f;
+            var bar = Decor(pause, "Bar", Color.White, 0.4f);
             Place(bar, Centre, new Vector2(x, 0), new Vector2(12, 38));
         }
         OnClick(pause, pause.AddComponent<PauseButton>().Click);
@@ -219,15 +213,12 @@ internal static class HudBuilder
 
         var camera = RoundButton(group, "CameraButton", "", 0);
         Place(camera, TopRight, new Vector2(-128, -20), new Vector2(84, 84));
-        var glyph = UIBuilder.Image(camera, "Glyph", Color.White, HudIcons.Camera);
-        glyph.GetComponent<Image>()!.RaycastTarget = false;
+        var glyph = Decor(camera, "Glyph", Color.White, sprite: HudIcons.Camera);
         Place(glyph, Centre, Vector2.Zero, new Vector2(56, 56));
         OnClick(camera, camera.AddComponent<CameraButton>().Click);
         KeyCap(camera, "C");
 
-        var legend = UIBuilder.Image(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f));
-        legend.GetComponent<Image>()!.Rounded = 0.5f;
-        legend.GetComponent<Image>()!.RaycastTarget = false;
+        var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
         Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(560, 30));
         var legendText = Text(legend, "Text", "C camera   ·   Tab drive / operate   ·   Esc pause   ·   Enter next", 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
@@ -241,8 +232,7 @@ internal static class HudBuilder
         button.GetComponent<Image>()!.Rounded = 1f;
         button.AddComponent<Button>();
         Place(button, RightMiddle, new Vector2(-36, 150), new Vector2(112, 112));
-        var badge = UIBuilder.Image(button, "Image", Color.White, HudIcons.SwapBadge);
-        badge.GetComponent<Image>()!.RaycastTarget = false;
+        var badge = Decor(button, "Image", Color.White, sprite: HudIcons.SwapBadge);
         Place(badge, TopRight, new Vector2(10, 10), new Vector2(46, 46));
         KeyCap(button, "Tab");
 
@@ -276,9 +266,7 @@ internal static class HudBuilder
 
     private static void CargoCrash(GameObject canvas, GUIController gui)
     {
-        var banner = UIBuilder.Image(canvas, "cargoCrash", Warning);
-        banner.GetComponent<Image>()!.Rounded = 0.4f;
-        banner.GetComponent<Image>()!.RaycastTarget = false;
+        var banner = Decor(canvas, "cargoCrash", Warning, 0.4f);
         Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
         var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
         Rect(text).Stretch();
@@ -297,10 +285,8 @@ internal static class HudBuilder
         var resume = Button(card, "Resume", "▶  Resume", Accent);
         OnClick(resume, resume.AddComponent<PlayButton>().Click);
         KeyCap(resume, "Esc");
-        var restart = Button(card, "Restart", "Restart", Muted);
-        OnClick(restart, restart.AddComponent<Restart>().Click);
-        var menu = Button(card, "Menu", "Menu", Muted);
-        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        var restart = RestartButton(card, "Restart", Muted);
+        var menu = BackToMenuButton(card);
         ButtonRow(card, 200, resume, restart, menu);
         gui.pausePanel = Hidden(panel);
     }
@@ -313,10 +299,8 @@ internal static class HudBuilder
         var next = Button(card, "NextLevel", "Next level  ▶", Accent);
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
         KeyCap(next, "Enter");
-        var restart = Button(card, "Restart", "Play again", Muted);
-        OnClick(restart, restart.AddComponent<Restart>().Click);
-        var menu = Button(card, "Menu", "Menu", Muted);
-        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        var restart = RestartButton(card, "Play again", Muted);
+        var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
         gui.winPanel = Hidden(panel);
     }
@@ -326,13 +310,25 @@ internal static class HudBuilder
         var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
-        var restart = Button(card, "Restart", "Try again", Accent);
-        OnClick(restart, restart.AddComponent<Restart>().Click);
+        var restart = RestartButton(card, "Try again", Accent);
         KeyCap(restart, "Enter");
-        var menu = Button(card, "Menu", "Menu", Muted);
-        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        var menu = BackToMenuButton(card);
         ButtonRow(card, 220, restart, menu);
         gui.losePanel = Hidden(panel);
+    }
+
+    private static GameObject RestartButton(GameObject card, string caption, Color colour)
+    {
+        var restart = Button(card, "Restart", caption, colour);
+        OnClick(restart, restart.AddComponent<Restart>().Click);
+        return restart;
+    }
+
+    private static GameObject BackToMenuButton(GameObject card)
+    {
+        var menu = Button(card, "Menu", "Menu", Muted);
+        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        return menu;
     }
 
     private static void LoadingPanel(GameObject canvas, GUIController gui)

@@ -65,6 +65,16 @@ internal static class HudStyle
         return go;
     }
 
+    /// <summary>An image that only decorates: the pointer passes through it to whatever lies below.</summary>
+    public static GameObject Decor(GameObject parent, string name, Color color, float rounded = 0f, Sprite? sprite = null)
+    {
+        var go = UIBuilder.Image(parent, name, color, sprite);
+        var image = go.GetComponent<Image>()!;
+        image.Rounded = rounded;
+        image.RaycastTarget = false;
+        return go;
+    }
+
     /// <summary>Binds a button's click to an action, in order after anything bound before.</summary>
     public static void OnClick(GameObject button, Action action) => button.GetComponent<Button>()!.OnClick.AddListener(action);
 
@@ -74,10 +84,7 @@ internal static class HudStyle
     public static GameObject KeyCap(GameObject control, string keys, Side side = Side.Below)
     {
         var width = MathF.Max(44, 13 * keys.Length + 22);
-        var cap = UIBuilder.Image(control, "Key", new Color(0.02f, 0.03f, 0.05f, 0.7f));
-        var image = cap.GetComponent<Image>()!;
-        image.Rounded = 0.5f;
-        image.RaycastTarget = false;
+        var cap = Decor(control, "Key", new Color(0.02f, 0.03f, 0.05f, 0.7f), 0.5f);
         var rt = Rect(cap);
         var (anchor, pivot, offset) = side switch
         {

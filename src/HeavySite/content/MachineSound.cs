@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Content;
@@ -46,7 +47,7 @@ public sealed class MachineSound : Component, IVehicleSound
     /// </summary>
     public static void Attach(GameObject machine)
     {
-        var all = new GameObject("All Audio Sources");
+        var all = new GameObject(PlayerManager.AudioSourcesName);
         all.Transform.SetParent(machine.Transform, false);
         (string Name, AudioClip Clip, bool Loop)[] sounds =
             [("Engine", AudioClips.EngineHum, true), ("Crash", AudioClips.Click, false)];

@@ -30,8 +30,6 @@ public static class ConcreteMixer
                 v.MaxEngineTorque = 950f;
             });
         DumpTruck.Chassis(root, M.White);
-        MachineKit.Solid(root, "Chassis Solid", new Vector3(0, 1.3f, 0.2f), new Vector3(2.3f, 0.9f, 8.2f));
-        MachineKit.Solid(root, "Cab Solid", DumpTruck.Plan.CabCentre, DumpTruck.Plan.CabSize);
         MachineKit.Solid(root, "Drum Solid", Plan.DrumPivot, new Vector3(Plan.DrumRadius * 2, Plan.DrumRadius * 2, Plan.DrumLength + 1.6f));
 
         MachineKit.Part(root, "Frame", Vector3.Zero, null, s =>

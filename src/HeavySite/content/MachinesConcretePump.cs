@@ -41,8 +41,6 @@ public static class ConcretePump
                 v.MaxEngineTorque = 1000f;
             });
         DumpTruck.Chassis(root, M.White);
-        MachineKit.Solid(root, "Chassis Solid", new Vector3(0, 1.3f, 0.2f), new Vector3(2.3f, 0.9f, 8.2f));
-        MachineKit.Solid(root, "Cab Solid", DumpTruck.Plan.CabCentre, DumpTruck.Plan.CabSize);
         MachineKit.Solid(root, "Boom Solid", new Vector3(0, 3.1f, -1.4f), new Vector3(1.3f, 1.6f, 7f));
 
         MachineKit.Part(root, "Deck", Vector3.Zero, null, s =>

@@ -41,8 +41,6 @@ public static class DumpTruck
             v.MaxEngineTorque = 900f;
         });
         Chassis(root, Plan.Cab);
-        MachineKit.Solid(root, "Chassis Solid", new Vector3(0, 1.3f, 0.2f), new Vector3(2.3f, 0.9f, 8.2f));
-        MachineKit.Solid(root, "Cab Solid", Plan.CabCentre, Plan.CabSize);
 
         var bed = MachineKit.Part(root, "Bed", Plan.BedHinge, null, Body);
         MachineKit.Solid(bed, "Bed Solid", new Vector3(0, Plan.BedWall * 0.5f + 0.1f, Plan.BedLength * 0.5f), new Vector3(Plan.BedWidth, Plan.BedWall + 0.2f, Plan.BedLength));
@@ -55,7 +53,10 @@ public static class DumpTruck
         return root;
     }
 
-    /// <summary>Frame, cab with bumper, grille and mirrors, mudguards and tail lights: shared by the mixer and the pump.</summary>
+    /// <summary>
+    /// Frame, cab with bumper, grille and mirrors, mudguards and tail lights, with the chassis and cab solids:
+    /// shared by the dump truck, the mixer and the pump.
+    /// </summary>
     public static void Chassis(GameObject root, Color cab)
     {
         MachineKit.Part(root, "Body", Vector3.Zero, null, s =>
@@ -74,6 +75,8 @@ public static class DumpTruck
                 s.Box(new Vector3(side * 0.9f, 1.0f, 0.9f), new Vector3(0.45f, 0.5f, 1.1f), M.DarkSteel);
             }
         });
+        MachineKit.Solid(root, "Chassis Solid", new Vector3(0, 1.3f, 0.2f), new Vector3(2.3f, 0.9f, 8.2f));
+        MachineKit.Solid(root, "Cab Solid", Plan.CabCentre, Plan.CabSize);
     }
 
     private static void Body(ShapeBatch s)

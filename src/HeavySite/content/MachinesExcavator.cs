@@ -21,12 +21,7 @@ public static class Excavator
         public const float TrackLength = 4.4f;
         public const float TrackHeight = 0.9f;
         public const float TrackWidth = 0.6f;
-        public static readonly WheelSpot[] Wheels =
-        [
-            new(-TrackGauge, 1.6f, true, true, 0.45f, 0f), new(TrackGauge, 1.6f, true, true, 0.45f, 0f),
-            new(-TrackGauge, 0f, false, true, 0.45f, 0f), new(TrackGauge, 0f, false, true, 0.45f, 0f),
-            new(-TrackGauge, -1.6f, false, true, 0.45f, 0f), new(TrackGauge, -1.6f, false, true, 0.45f, 0f),
-        ];
+        public static readonly WheelSpot[] Wheels = TrackWheels(TrackGauge, 1.6f, 0.45f);
         public static readonly Vector3 TowerAt = new(0, 1.05f, 0);
         public static readonly Vector3 BoomFoot = new(0.35f, 1.25f, 1.25f);
         public const float BoomLength = 5.6f;
@@ -77,6 +72,17 @@ public static class Excavator
         MachineKit.Part(arm, "Bucket", new Vector3(Plan.ArmLength, 0, 0), MathEx.Euler(0, 0, Plan.BucketCurl), Bucket);
         return new Parts(root, left, right);
     }
+
+    /// <summary>
+    /// The hidden wheels under a pair of tracks: front, middle and back pairs <paramref name="spacing"/> apart, of no
+    /// width; every wheel drives and the front pair steers.
+    /// </summary>
+    public static WheelSpot[] TrackWheels(float gauge, float spacing, float radius) =>
+    [
+        new(-gauge, spacing, true, true, radius, 0f), new(gauge, spacing, true, true, radius, 0f),
+        new(-gauge, 0f, false, true, radius, 0f), new(gauge, 0f, false, true, radius, 0f),
+        new(-gauge, -spacing, false, true, radius, 0f), new(gauge, -spacing, false, true, radius, 0f),
+    ];
 
     /// <summary>Two tracks with the frame between them, standing on the ground; returns the left and right tread materials.</summary>
     public static (Material Left, Material Right) Undercarriage(GameObject root, float gauge, float length, float height, float width)

@@ -21,12 +21,7 @@ public static class PileDriver
         public const float TrackLength = 5f;
         public const float TrackHeight = 1f;
         public const float TrackWidth = 0.7f;
-        public static readonly WheelSpot[] Wheels =
-        [
-            new(-TrackGauge, 1.8f, true, true, 0.5f, 0f), new(TrackGauge, 1.8f, true, true, 0.5f, 0f),
-            new(-TrackGauge, 0f, false, true, 0.5f, 0f), new(TrackGauge, 0f, false, true, 0.5f, 0f),
-            new(-TrackGauge, -1.8f, false, true, 0.5f, 0f), new(TrackGauge, -1.8f, false, true, 0.5f, 0f),
-        ];
+        public static readonly WheelSpot[] Wheels = Excavator.TrackWheels(TrackGauge, 1.8f, 0.5f);
         public static readonly Vector3 TowerAt = new(0, 1.15f, 0);
         public static readonly Vector3 MastFoot = new(0, 0.5f, 2.7f);
         public const float MastHeight = 17f;

@@ -144,8 +144,7 @@ internal static class MenuScene
             var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
             caption.Text = level.ToString();
             caption.FontSize = 56;
-            var lockImage = UIBuilder.Image(button, "ImageLock", Color.White, HudIcons.Lock);
-            lockImage.GetComponent<Image>()!.RaycastTarget = false;
+            var lockImage = Decor(button, "ImageLock", Color.White, sprite: HudIcons.Lock);
             lockImage.GetComponent<Image>()!.Enabled = false;
             Rect(lockImage).Stretch();
             OnClick(button, button.AddComponent<LevelButton>().Click);
@@ -234,12 +233,5 @@ internal static class MenuScene
         var button = Button(parent, name, caption, color, audio.PlayClick);
         OnClick(button, onClick);
         return button;
-    }
-
-    private static GameObject Decor(GameObject parent, string name, Color color)
-    {
-        var go = UIBuilder.Image(parent, name, color);
-        go.GetComponent<Image>()!.RaycastTarget = false;
-        return go;
     }
 }

@@ -32,6 +32,10 @@ internal sealed class RouteDriver
     private readonly float[] distanceAt;
     private int segment;
 
+    // The wheel layout is fixed: measured once for the machine being driven.
+    private VehicleController? measured;
+    private float wheelbase;
+
     public RouteDriver(IEnumerable<Vector3> route)
     {
         points = route.Select(p => new Vector2(p.X, p.Z)).ToArray();
@@ -136,7 +140,7 @@ internal sealed class RouteDriver
     }
 
     /// <summary>Pure pursuit: the steering that puts the machine on the arc through <paramref name="goal"/>.</summary>
-    private static float Steer(VehicleController vehicle, Vector2 position, Vector2 goal)
+    private float Steer(VehicleController vehicle, Vector2 position, Vector2 goal)
     {
         var forward = Flat(vehicle.Transform.Forward);
         if (forward.LengthSquared() < 1e-6f) return 0f;
@@ -147,8 +151,18 @@ internal sealed class RouteDriver
         // Clockwise seen from above is a right turn, and positive.
         var alpha = MathF.Atan2(forward.Y * toGoal.X - forward.X * toGoal.Y, Vector2.Dot(forward, toGoal));
         var curvature = 2f * MathF.Sin(alpha) / distance;
-        var angle = MathF.Atan(curvature * Wheelbase(vehicle)) * MathEx.Rad2Deg;
+        var angle = MathF.Atan(curvature * WheelbaseOf(vehicle)) * MathEx.Rad2Deg;
         return Math.Clamp(angle / vehicle.MaxSteerAngle, -1f, 1f);
+    }
+
+    private float WheelbaseOf(VehicleController vehicle)
+    {
+        if (vehicle != measured)
+        {
+            measured = vehicle;
+            wheelbase = Wheelbase(vehicle);
+        }
+        return wheelbase;
     }
 
     private static float Wheelbase(VehicleController vehicle)

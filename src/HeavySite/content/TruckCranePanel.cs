@@ -11,8 +11,6 @@ namespace HeavySite.Content;
 /// </summary>
 internal static class TruckCranePanel
 {
-    public const string KeysLegend = "Boom I/K · Telescope O/L · Hook U/J · Slew Q/E";
-
     private static readonly Color Caption = Color.White;
     private static readonly Color KeyHint = new(0.96f, 0.72f, 0.16f);
     private static readonly Vector2 BottomRight = new(1, 0);
@@ -36,15 +34,6 @@ internal static class TruckCranePanel
         crane.towerControl = stick.GetComponent<Joystick>();
         group.AddComponent<TruckCraneKeys>(k => { k.luff = luff; k.telescope = telescope; k.hook = hook; });
         return group;
-    }
-
-    /// <summary>A panel of its own: a canvas with a stretched group, for scenes without the HUD.</summary>
-    public static GameObject BuildStandalone(CraneController crane, int sortingOrder = 5)
-    {
-        var canvas = UIBuilder.Canvas("CranePanel", sortingOrder);
-        var group = UIBuilder.Element(canvas, "craneRegime");
-        group.GetComponent<RectTransform>()!.Stretch();
-        return Build(group, crane);
     }
 
     private static Scrollbar Slider(GameObject group, string name, string caption, string keys, float x)

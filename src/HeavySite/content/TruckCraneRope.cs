@@ -36,6 +36,10 @@ public sealed class TruckCraneRope : Component
     private Vector3 lastAnchor;
     private Vector3 anchorVelocity;
 
+    // The carried load's body, looked up once per load rather than every physics step.
+    private GameObject? weighedLoad;
+    private Rigidbody? loadBody;
+
     protected override void OnEnable()
     {
         if (block is null) return;
@@ -93,8 +97,16 @@ public sealed class TruckCraneRope : Component
         block.AddForce(change * (block.Mass + LoadMass()), ForceMode.Impulse);
     }
 
-    private float LoadMass() =>
-        hookController?.objectAttached is { } load && Exists(load) && load.GetComponent<Rigidbody>() is { } body ? body.Mass : 0f;
+    private float LoadMass()
+    {
+        if (hookController?.objectAttached is not { } load || !Exists(load)) return 0f;
+        if (load != weighedLoad)
+        {
+            weighedLoad = load;
+            loadBody = load.GetComponent<Rigidbody>();
+        }
+        return Exists(loadBody) ? loadBody!.Mass : 0f;
+    }
 
     /// <summary>Keeps the rope plumb under the boom head, turned with the turret.</summary>
     private void Hang()

@@ -9,10 +9,7 @@ internal static class TruckCraneShapes
     /// <summary>A drawn part under <paramref name="parent"/>.</summary>
     public static GameObject Part(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, Quaternion? rotation = null, bool unlit = false)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        var go = Node(parent, name, position, rotation);
         go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color) { Unlit = unlit }; });
         return go;
     }

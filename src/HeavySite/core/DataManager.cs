@@ -43,7 +43,7 @@ public sealed class DataManager : Component, IManager
         firstRun = 0;
         currentLevel = 1;
         maxLevel = AppInfo.IsDevelopmentBuild ? 30 : 1;
-        steeringType = "Arrows";
+        steeringType = SteeringTypes.Arrows;
     }
 
     public void Save()

@@ -18,7 +18,6 @@ public sealed class MissionManager : Component, IManager
 
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
-    public const string MainCameraTag = "MainCamera";
 
     /// <summary>Levels after which winning asks for a rating.</summary>
     private static readonly int[] RateUsLevels = { 1, 3, 5 };
@@ -212,7 +211,7 @@ public sealed class MissionManager : Component, IManager
     private static void PointCamerasAt(GameObject machine)
     {
         // Cameras register when enabled, after the start-up has run, so the scene's reference comes first.
-        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(MainCameraTag);
+        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(GUIController.MainCameraTag);
         if (view is null)
         {
             Log.Warning("There is no main camera to follow the player machine.");

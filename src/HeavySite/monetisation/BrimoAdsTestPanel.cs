@@ -31,6 +31,6 @@ public sealed class BrimoAdsTestPanel : Component
     protected override void Update()
     {
         if (isAvailableRewardedText is not null)
-            isAvailableRewardedText.Text = "IsAvailableRew = " + (BrimoAdsManager.IsAvailableRewarded ? "True" : "False");
+            isAvailableRewardedText.Text = BrimoAdsManager.IsAvailableRewarded ? "IsAvailableRew = True" : "IsAvailableRew = False";
     }
 }
