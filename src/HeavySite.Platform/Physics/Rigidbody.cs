@@ -128,7 +128,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Centre of mass relative to the object's origin, in the object's rotated (unscaled) frame. Computed from the solid
-    /// colliders until set.
+    /// colliders until set; <see cref="ResetCenterOfMass"/> returns to the computed one.
     /// </summary>
     public Vector3 CenterOfMass
     {
@@ -148,6 +148,12 @@ public sealed class Rigidbody : Component
 
     internal bool HasCustomCenterOfMass => customCenterOfMass;
     internal Vector3 CustomCenterOfMass => centerOfMass;
+
+    public void ResetCenterOfMass()
+    {
+        customCenterOfMass = false;
+        if (Entry is not null) World!.Invalidate(Entry);
+    }
 
     /// <summary>Centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass
