@@ -168,6 +168,8 @@ public sealed class Rigidbody : Component
     /// <summary>The body's position (its object's origin).</summary>
     public Vector3 Position => Entry is { } e ? e.ObjectPose().Position : Transform.Position;
 
+    public Quaternion Rotation => Entry is { } e ? e.ObjectPose().Rotation : Transform.Rotation;
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!Finite(force, nameof(AddForce))) return;
