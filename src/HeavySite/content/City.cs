@@ -10,7 +10,7 @@ using C = HeavySite.Content.CityPlan.Colours;
 namespace HeavySite.Content;
 
 /// <summary>What the city builder made that others need: its root, the waypoints and where the street lamps shine.</summary>
-public sealed record CityInfo(GameObject Root, IReadOnlyList<Node> Waypoints, IReadOnlyList<Vector3> LampLights, SiteInfo Site);
+public sealed record CityInfo(GameObject Root, IReadOnlyList<Waypoint> Waypoints, IReadOnlyList<Vector3> LampLights, SiteInfo Site);
 
 /// <summary>
 /// The city of about 600 × 600 m: ground, a grid of two-lane streets with crossings and traffic lights, blocks of

@@ -17,7 +17,7 @@ public static class WorldLayers
     public const string Decor = "Decor";
 
     /// <summary>Tag of the waypoint objects the traffic drives along.</summary>
-    public const string NodeTag = "Node";
+    public const string NodeTag = Traffic.Waypoint.NodeTag;
 
     /// <summary>Tag of diggable ground patches.</summary>
     public const string TerrainTag = "Terrain";
