@@ -10,7 +10,7 @@ namespace HeavySite.Content;
 
 /// <summary>
 /// The Game scene: the world with its machines, the levels, the cameras, the guidance marker and arrow, the HUD
-/// with the machines' panels, and the registry object with the eight managers. The registry comes last, so every
+/// with the machines' panels, the traffic, and the registry object with the eight managers. The registry comes last, so every
 /// other object is awake before the start-up runs.
 /// </summary>
 internal static class GameScene
@@ -37,7 +37,8 @@ internal static class GameScene
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();
         var guide = Guidance();
-        Registry(machines, levelRoot, levels, hud, guide, mainCamera, filmCamera);
+        var traffic = TrafficRig.Build(levels);
+        Registry(machines, levelRoot, levels, hud, guide, traffic, mainCamera, filmCamera);
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 
@@ -50,7 +51,7 @@ internal static class GameScene
         if (rig.GetComponent<OrbitCamera>() is { } orbit) (orbit.LeftKey, orbit.RightKey) = (Key.Z, Key.X);
         // The city's far side and the heap outside town stay in view; small things drop out first.
         main.FarClipPlane = 800f;
-        main.LayerCullDistances = WorldLayers.CullDistances();
+        main.GameObject.AddComponent<CullDistances>(c => c.distances = WorldLayers.CullDistances());
 
         var film = new GameObject("Film Camera");
         film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
@@ -87,8 +88,9 @@ internal static class GameScene
         });
     }
 
-    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera) =>
-        RegistryBuilder.Build(hud, guide, levels, g =>
+    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide,
+        TrafficRig traffic, Camera mainCamera, Camera filmCamera) =>
+        RegistryBuilder.Build(hud, guide, levels, traffic, g =>
         {
             g.truck = machines.Truck;
             g.concreteMixer = machines.ConcreteMixer;

@@ -4,7 +4,7 @@ namespace HeavySite.Content;
 
 /// <summary>
 /// The names of ground kinds, tags and layers that the world is built with, and how far each layer is drawn.
-/// Traffic spawns on <see cref="Road"/>; the other kinds tell grass, pavement, buildings, water and diggable earth apart.
+/// Traffic spawns on <see cref="Road"/> and drives on <see cref="Traffic"/>; the other kinds tell grass, pavement, buildings, water and diggable earth apart.
 /// </summary>
 public static class WorldLayers
 {
@@ -15,9 +15,10 @@ public static class WorldLayers
     public const string Water = "Water";
     public const string Terrain = "Terrain";
     public const string Decor = "Decor";
+    public const string Traffic = "Traffic";
 
     /// <summary>Tag of the waypoint objects the traffic drives along.</summary>
-    public const string NodeTag = Traffic.Waypoint.NodeTag;
+    public const string NodeTag = HeavySite.Traffic.Waypoint.NodeTag;
 
     /// <summary>Tag of diggable ground patches.</summary>
     public const string TerrainTag = "Terrain";
@@ -38,6 +39,7 @@ public static class WorldLayers
         (11, Building, 520f),
         (12, Terrain, 400f),
         (13, Decor, 230f),
+        (14, Traffic, 180f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>

@@ -182,17 +182,8 @@ public sealed class BotController : Component, IManager
         node.standstillPasses = 0;
         objects_spawned.Add(node);
         node.NPC.Init();
-        FaceFirstWaypoint(node.NPC);
+        node.NPC.TurnToCurrentNode();
         OnSpawn?.Invoke(node.NPC);
-    }
-
-    // A pooled car keeps the heading it last had: turned on the spot it would swerve off the road while it steers round.
-    private static void FaceFirstWaypoint(CarAI car)
-    {
-        if (car.curNode is null) return;
-        var to = car.curNode.Transform.Position - car.Transform.Position;
-        to.Y = 0f;
-        if (to.LengthSquared() > 1e-6f) car.Transform.Rotation = MathEx.LookRotation(to, Vector3.UnitY);
     }
 
     private string GetRndObject()

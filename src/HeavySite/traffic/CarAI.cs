@@ -62,6 +62,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     // The red-light waypoint the car waits at, until it turns green.
     private Waypoint? waitingAtLight;
     private bool probeSawPlayer;
+    private bool triggerSawPlayer;
     private readonly RaycastHit[] probeHits = new RaycastHit[MaxProbeHits];
     private readonly WaitForSeconds restartWait = new(RestartDelay);
 
@@ -69,7 +70,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     public Waypoint? WaitingAtLight => waitingAtLight;
 
     /// <summary>The car stands because the player is in its probe or its trigger volume.</summary>
-    public bool WaitsForPlayer => speed == 0f && (playerCloseToCar || probeSawPlayer);
+    public bool WaitsForPlayer => speed == 0f && (playerCloseToCar && triggerSawPlayer || probeSawPlayer);
 
     /// <summary>Sets the car off from the waypoint nearest to it, with a clean state (called each time it is handed out).</summary>
     public void Init()
@@ -77,7 +78,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         curNode = FindStartNode();
         preNode = newNode = null;
         waitingAtLight = null;
-        waitForMove = playerCloseToCar = probeSawPlayer = false;
+        waitForMove = playerCloseToCar = probeSawPlayer = triggerSawPlayer = false;
         inCity = true;
         defSpeed = speed = citySpeed;
         carCollider = SolidBox();
@@ -85,6 +86,18 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         carCollider.Enabled = false;
         CancelInvoke(nameof(SetBox));
         Invoke(nameof(SetBox), BoxDelay);
+    }
+
+    /// <summary>
+    /// Turns the car on the spot to face its waypoint: a pooled or placed car keeps the heading it had, and steering
+    /// round from there it would swerve off the road.
+    /// </summary>
+    public void TurnToCurrentNode()
+    {
+        if (curNode is null) return;
+        var to = curNode.Transform.Position - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-6f) Transform.Rotation = MathEx.LookRotation(to, Vector3.UnitY);
     }
 
     public void SetBox()
@@ -223,7 +236,9 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (IsSolidTraffic(other)) playerCloseToCar = true;
+        if (!IsSolidTraffic(other)) return;
+        playerCloseToCar = true;
+        triggerSawPlayer = other.CompareTag(PlayerTag.Player);
     }
 
     public void OnTriggerExit(Collider other)

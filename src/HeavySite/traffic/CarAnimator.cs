@@ -1,0 +1,30 @@
+using HeavySite.Platform;
+
+namespace HeavySite.Traffic;
+
+/// <summary>What a player sees of a traffic car's driving: the wheels roll with its speed and the brake lights light while it stands.</summary>
+public sealed class CarAnimator : Component
+{
+    /// <summary>The axles, turned about their own x axis.</summary>
+    public Transform[] axles = [];
+    public float wheelRadius = 0.32f;
+    public MeshRenderer? brakeLights;
+
+    private CarAI? car;
+    private float wheelAngle;
+
+    protected override void Awake() => car = GetComponent<CarAI>();
+
+    protected override void Update()
+    {
+        if (car is null) return;
+        var speed = car.speed;
+        if (speed > 0f)
+        {
+            wheelAngle = (wheelAngle + speed * Time.DeltaTime / wheelRadius * MathEx.Rad2Deg) % 360f;
+            var roll = MathEx.Euler(wheelAngle, 0f, 0f);
+            foreach (var axle in axles) axle.LocalRotation = roll;
+        }
+        if (brakeLights is not null) brakeLights.Enabled = speed < car.defSpeed * 0.5f;
+    }
+}
