@@ -15,8 +15,11 @@ public static class TrafficCars
     /// <summary>Height of a car's pivot above the road: the height its waypoints stand at, where its probe ray runs.</summary>
     public const float RideHeight = CityPlan.Street.NodeHeight;
 
-    public const float CitySpeed = 10f;
-    public const float PoliceSpeed = 11f;
+    public const float CitySpeed = 9f;
+    public const float PoliceSpeed = 10f;
+
+    // Turning rate: quick enough that a car turning right at a crossing keeps inside the carriageway.
+    public const float Damping = 8f;
 
     /// <summary>One kind of car: its pool key, measures (metres) and the paints its cars come in.</summary>
     public sealed record Kind(string Key, float Length, float Width, float BodyHeight, float CabinHeight, float CabinLength,
@@ -88,7 +91,7 @@ public static class TrafficCars
         // The trigger volume reaches ahead of the bumper only: a machine behind or beside the car does not stop it.
         Collider(car, "Sensor", new Vector3(0, bodyBottom + 0.6f, kind.Length * 0.5f + 1.3f), new Vector3(kind.Width, 1.2f, 2.6f), trigger: true, layer);
 
-        car.AddComponent<CarAI>(a => a.citySpeed = CitySpeed);
+        car.AddComponent<CarAI>(a => (a.citySpeed, a.damping) = (CitySpeed, Damping));
         car.AddComponent<CarAnimator>(a =>
         {
             a.axles = axles;

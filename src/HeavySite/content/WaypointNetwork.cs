@@ -43,7 +43,9 @@ public static class WaypointNetwork
     private static Lane MakeLane(Transform parent, Vector2 from, Vector2 to, int index)
     {
         var heading = Vector2.Normalize(to - from);
-        var start = from + heading * (S.HalfCarriageway + 2f);
+        // A lane starts just past the crossing: a car turning right heads here from 3 m before the stop line, and a
+        // start further on would have it cut across the pavement corner.
+        var start = from + heading * (S.HalfCarriageway + 0.5f);
         var end = to - heading * S.StopLineSetback;
         var length = Vector2.Distance(start, end);
         var count = Math.Max(2, (int)MathF.Ceiling(length / S.NodeSpacing) + 1);

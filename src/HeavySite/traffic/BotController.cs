@@ -28,9 +28,6 @@ public sealed class BotController : Component, IManager
         public bool inited;
         private readonly CarAI npc;
 
-        // Spawn passes in a row at which the car stood in traffic.
-        internal int standstillPasses;
-
         public NPCNode(GameObject obj, string pull_key)
         {
             this.obj = obj;
@@ -147,18 +144,12 @@ public sealed class BotController : Component, IManager
     private bool Jammed(NPCNode node)
     {
         var car = node.NPC;
-        if (car.speed != 0f || !node.obj.ActiveSelf || car.WaitingAtLight is not null || car.WaitsForPlayer)
-        {
-            node.standstillPasses = 0;
-            return false;
-        }
-        node.standstillPasses++;
+        if (car.speed != 0f || !node.obj.ActiveSelf || car.WaitingAtLight is not null || car.WaitsForPlayer) return false;
+        if (car.StandingSeconds >= jam_seconds) return true;
         var t = node.obj.Transform;
-        if (Physics.Raycast(t.Position, t.Forward, out var ahead, StandstillRayLength) && ahead.Collider.CompareTag(CarAI.TrafficCarTag)
+        return Physics.Raycast(t.Position, t.Forward, out var ahead, StandstillRayLength) && ahead.Collider.CompareTag(CarAI.TrafficCarTag)
             && Physics.Raycast(ahead.Transform.Position, ahead.Transform.Forward, out var back, StandstillRayLength)
-            && back.Transform.IsChildOf(t))
-            return true;
-        return node.standstillPasses * respawn_cd >= jam_seconds;
+            && back.Transform.IsChildOf(t);
     }
 
     private void Spawn()
@@ -179,7 +170,6 @@ public sealed class BotController : Component, IManager
             node.inited = true;
             OnInit?.Invoke(node.NPC);
         }
-        node.standstillPasses = 0;
         objects_spawned.Add(node);
         node.NPC.Init();
         node.NPC.TurnToCurrentNode();

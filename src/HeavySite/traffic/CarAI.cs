@@ -63,6 +63,11 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     private Waypoint? waitingAtLight;
     private bool probeSawPlayer;
     private bool triggerSawPlayer;
+    private double standingSince;
+    private Vector3 standingAt;
+
+    // Creeping less than this does not count as moving on: a queue that never clears is a jam.
+    private const float MovedOn = 1f;
     private readonly RaycastHit[] probeHits = new RaycastHit[MaxProbeHits];
     private readonly WaitForSeconds restartWait = new(RestartDelay);
 
@@ -71,6 +76,9 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
 
     /// <summary>The car stands because the player is in its probe or its trigger volume.</summary>
     public bool WaitsForPlayer => speed == 0f && (playerCloseToCar && triggerSawPlayer || probeSawPlayer);
+
+    /// <summary>Seconds the car has stood in traffic: not counting waits at a red light or for the player.</summary>
+    public float StandingSeconds => (float)(Time.GameTime - standingSince);
 
     /// <summary>Sets the car off from the waypoint nearest to it, with a clean state (called each time it is handed out).</summary>
     public void Init()
@@ -81,6 +89,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         waitForMove = playerCloseToCar = probeSawPlayer = triggerSawPlayer = false;
         inCity = true;
         defSpeed = speed = citySpeed;
+        RestartStandingClock();
         carCollider = SolidBox();
         if (carCollider is null) return;
         carCollider.Enabled = false;
@@ -169,11 +178,13 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         if (playerCloseToCar)
         {
             speed = 0f;
+            if (triggerSawPlayer) RestartStandingClock();
             return;
         }
         if (waitingAtLight is { redLight: true })
         {
             speed = 0f;
+            RestartStandingClock();
             return;
         }
         waitingAtLight = null;
@@ -188,6 +199,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         var probe = Vector3.Transform(t.Forward, MathEx.AngleAxis(ProbeAngle, t.Up));
         var count = Physics.RaycastNonAlloc(t.Position, probe, probeHits, ProbeLength, Physics.AllLayers);
         FindObstacle(probeHits.AsSpan(0, count), false);
+        if (probeSawPlayer || Vector3.DistanceSquared(t.Position, standingAt) > MovedOn * MovedOn) RestartStandingClock();
 
         if (curNode is null)
         {
@@ -206,6 +218,12 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
             return;
         }
         Arrive(curNode.GetComponent<Waypoint>());
+    }
+
+    private void RestartStandingClock()
+    {
+        standingSince = Time.GameTime;
+        standingAt = Transform.Position;
     }
 
     private void Arrive(Waypoint? waypoint)

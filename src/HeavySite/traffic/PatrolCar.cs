@@ -12,9 +12,15 @@ public sealed class PatrolCar : Component
     /// <summary>Height of the car's pivot above the ground it is placed on, metres.</summary>
     public float rideHeight;
 
+    /// <summary>Standing in traffic this long, the car leaves the road (it is free for the police again).</summary>
+    public float jamSeconds = 45f;
+
+    private CarAI? car;
+
     protected override void OnEnable()
     {
-        if (GetComponent<CarAI>() is not { } car)
+        car = GetComponent<CarAI>();
+        if (car is null)
         {
             Log.Warning($"Police car '{Name}' has no CarAI; it stands where it was placed.");
             return;
@@ -22,5 +28,10 @@ public sealed class PatrolCar : Component
         Transform.Position += Vector3.UnitY * rideHeight;
         car.Init();
         car.TurnToCurrentNode();
+    }
+
+    protected override void Update()
+    {
+        if (car is { speed: 0f, WaitingAtLight: null, WaitsForPlayer: false } && car.StandingSeconds >= jamSeconds) GameObject.SetActive(false);
     }
 }

@@ -28,8 +28,7 @@ public sealed class CarAITests : TrafficFixture
         host.RunSeconds(6f);
 
         Assert.Equal(car.citySpeed, car.speed);
-        var z = car.Transform.Position.Z;
-        Assert.InRange(z, 50f, 60f);
+        Assert.Equal(-4f + 6f * car.citySpeed, car.Transform.Position.Z, 0.5f);
         Assert.Same(lane[3].GameObject, car.curNode);
         Assert.Equal(0f, car.Transform.Position.X, 0.05f);
         Assert.Equal(TrafficCars.RideHeight, car.Transform.Position.Y, 0.05f);
