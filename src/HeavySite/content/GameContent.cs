@@ -14,5 +14,6 @@ internal static class GameContent
         Scenes.Register(GameScene.Name, () => GameScene.Build(autoplay));
         Scenes.Register(DemoScene.Name, DemoScene.Build);
         Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
+        Scenes.Register(TrafficPreviewScene.Name, TrafficPreviewScene.Build);
     }
 }

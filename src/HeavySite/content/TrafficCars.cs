@@ -48,6 +48,8 @@ public static class TrafficCars
     private const float WheelRadius = 0.32f;
     private const float WheelWidth = 0.24f;
     private const float Clearance = 0.18f;
+    private const float SensorMargin = 0.15f;
+    private const float SensorReach = 2f;
 
     /// <summary>Builds one car of <paramref name="kind"/>, switched off, under <paramref name="parent"/>; <paramref name="paint"/> colours its body.</summary>
     public static GameObject Build(Kind kind, Material paint, Transform parent)
@@ -88,8 +90,11 @@ public static class TrafficCars
         // The solid box comes first: the car's AI switches the first solid box off for a second when it sets off.
         var solidHeight = kind.BodyHeight + kind.CabinHeight;
         Collider(car, "Solid", new Vector3(0, bodyBottom + solidHeight * 0.5f, 0), new Vector3(kind.Width, solidHeight, kind.Length), trigger: false, layer);
-        // The trigger volume reaches ahead of the bumper only: a machine behind or beside the car does not stop it.
-        Collider(car, "Sensor", new Vector3(0, bodyBottom + 0.6f, kind.Length * 0.5f + 1.3f), new Vector3(kind.Width, 1.2f, 2.6f), trigger: true, layer);
+        // The trigger volume wraps the front half of the body and reaches a little ahead of the bumper: touched there, or
+        // about to touch, the car waits; a machine nudging its back does not hold it up.
+        var sensorLength = kind.Length * 0.5f + SensorReach;
+        Collider(car, "Sensor", new Vector3(0, bodyBottom + solidHeight * 0.5f, sensorLength * 0.5f),
+            new Vector3(kind.Width + 2f * SensorMargin, solidHeight + SensorMargin, sensorLength), trigger: true, layer);
 
         car.AddComponent<CarAI>(a => (a.citySpeed, a.damping) = (CitySpeed, Damping));
         car.AddComponent<CarAnimator>(a =>

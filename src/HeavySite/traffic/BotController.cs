@@ -52,7 +52,10 @@ public sealed class BotController : Component, IManager
     /// <summary>Height of a car's pivot above the ground it is placed on (the height its waypoints stand at), metres.</summary>
     public float spawn_height;
 
-    /// <summary>A car standing in traffic this long (not at a red light, not for the player) is taken back: the way is jammed.</summary>
+    /// <summary>
+    /// A car standing this long outside a red light is taken back: the way is jammed, by other cars or by a player's
+    /// machine that is itself hemmed in.
+    /// </summary>
     public float jam_seconds = 45f;
 
     public Transform? player;
@@ -138,14 +141,15 @@ public sealed class BotController : Component, IManager
     }
 
     /// <summary>
-    /// A stopped car that faces another car which faces it back is jammed at once; one that has stood in traffic for
-    /// <see cref="jam_seconds"/> is jammed too. Cars at a red light or waiting for the player are not.
+    /// A stopped car that faces another car which faces it back is jammed at once; one that has stood for
+    /// <see cref="jam_seconds"/> is jammed too. Cars at a red light are not.
     /// </summary>
     private bool Jammed(NPCNode node)
     {
         var car = node.NPC;
-        if (car.speed != 0f || !node.obj.ActiveSelf || car.WaitingAtLight is not null || car.WaitsForPlayer) return false;
+        if (car.speed != 0f || !node.obj.ActiveSelf || car.WaitingAtLight is not null) return false;
         if (car.StandingSeconds >= jam_seconds) return true;
+        if (car.WaitsForPlayer) return false;
         var t = node.obj.Transform;
         return Physics.Raycast(t.Position, t.Forward, out var ahead, StandstillRayLength) && ahead.Collider.CompareTag(CarAI.TrafficCarTag)
             && Physics.Raycast(ahead.Transform.Position, ahead.Transform.Forward, out var back, StandstillRayLength)

@@ -77,7 +77,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>The car stands because the player is in its probe or its trigger volume.</summary>
     public bool WaitsForPlayer => speed == 0f && (playerCloseToCar && triggerSawPlayer || probeSawPlayer);
 
-    /// <summary>Seconds the car has stood in traffic: not counting waits at a red light or for the player.</summary>
+    /// <summary>Seconds the car has stood (or crept less than a metre), not counting waits at a red light.</summary>
     public float StandingSeconds => (float)(Time.GameTime - standingSince);
 
     /// <summary>Sets the car off from the waypoint nearest to it, with a clean state (called each time it is handed out).</summary>
@@ -178,7 +178,6 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         if (playerCloseToCar)
         {
             speed = 0f;
-            if (triggerSawPlayer) RestartStandingClock();
             return;
         }
         if (waitingAtLight is { redLight: true })
@@ -199,7 +198,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         var probe = Vector3.Transform(t.Forward, MathEx.AngleAxis(ProbeAngle, t.Up));
         var count = Physics.RaycastNonAlloc(t.Position, probe, probeHits, ProbeLength, Physics.AllLayers);
         FindObstacle(probeHits.AsSpan(0, count), false);
-        if (probeSawPlayer || Vector3.DistanceSquared(t.Position, standingAt) > MovedOn * MovedOn) RestartStandingClock();
+        if (Vector3.DistanceSquared(t.Position, standingAt) > MovedOn * MovedOn) RestartStandingClock();
 
         if (curNode is null)
         {

@@ -12,7 +12,7 @@ public sealed class PatrolCar : Component
     /// <summary>Height of the car's pivot above the ground it is placed on, metres.</summary>
     public float rideHeight;
 
-    /// <summary>Standing in traffic this long, the car leaves the road (it is free for the police again).</summary>
+    /// <summary>Standing this long outside a red light, the car leaves the road (it is free for the police again).</summary>
     public float jamSeconds = 45f;
 
     private CarAI? car;
@@ -32,6 +32,6 @@ public sealed class PatrolCar : Component
 
     protected override void Update()
     {
-        if (car is { speed: 0f, WaitingAtLight: null, WaitsForPlayer: false } && car.StandingSeconds >= jamSeconds) GameObject.SetActive(false);
+        if (car is { speed: 0f, WaitingAtLight: null } && car.StandingSeconds >= jamSeconds) GameObject.SetActive(false);
     }
 }

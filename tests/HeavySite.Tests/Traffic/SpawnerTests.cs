@@ -176,4 +176,24 @@ public sealed class SpawnerTests : TrafficFixture
         host.RunSeconds(CarAI.RestartDelay + 0.5f);
         Assert.True(b.speed > 0f);
     }
+
+    [Theory]
+    [InlineData(false, false)]  // stands behind a car that never moves: jammed
+    [InlineData(true, true)]    // waits at a red light: it is not
+    public void A_car_standing_for_the_jam_time_is_taken_back_unless_it_waits_at_a_red_light(bool atLight, bool stays)
+    {
+        Waypoint[] lane = [];
+        Load(PlayerAt, () => lane = Lane(loop: false, new Vector3(30, 0, 0), new Vector3(30, 0, 25), new Vector3(30, 0, 50)),
+            b => (b.destroy_radius_sqr, b.jam_seconds, b.respawn_cd) = (1e6f, 10f, 1f));
+        var car = PlaceCar(new Vector3(30, 0, -4f));
+        scene.Bots.objects_spawned.Add(new BotController.NPCNode(car.GameObject, Key));
+        if (atLight) (lane[1].trafficNode, lane[1].redLight) = (true, true);
+        else Obstacle(CarAI.TrafficCarTag, new Vector3(30, TrafficCars.RideHeight, 12f));
+
+        host.RunSeconds(14f);
+
+        Assert.Equal(0f, car.speed);
+        Assert.Equal(stays, car.GameObject.ActiveSelf);
+        Assert.Equal(stays ? 1 : 0, scene.Bots.objects_spawned.Count);
+    }
 }
