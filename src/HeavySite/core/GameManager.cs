@@ -1,3 +1,4 @@
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using HeavySite.UI;
 

@@ -1,3 +1,4 @@
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 

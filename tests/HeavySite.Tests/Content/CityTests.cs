@@ -1,9 +1,10 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using HeavySite.Traffic;
-using G = HeavySite.Content.CityPlan.Grid;
-using S = HeavySite.Content.CityPlan.Street;
+using G = HeavySite.Content.City.CityPlan.Grid;
+using S = HeavySite.Content.City.CityPlan.Street;
 
 namespace HeavySite.Tests.Content;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.Hud;
 using HeavySite.Core;
 using HeavySite.Platform;
 

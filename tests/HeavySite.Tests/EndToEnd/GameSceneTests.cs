@@ -1,5 +1,6 @@
 using HeavySite.Cameras;
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.Scenes.Dev;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -20,7 +21,7 @@ public sealed class CraneSceneTests : IDisposable
         host.Step();
         var machine = Managers.Player.player!;
         var crane = machine.GetComponent<CraneController>()!;
-        var hook = TruckCrane.HookOf(machine)!;
+        var hook = TruckCraneBuilder.HookOf(machine)!;
         var block = hook.GetComponent<Rigidbody>()!;
         var gui = GameObject.FindFirstOfType<GUIController>()!;
         var op = new CraneOperator(host, crane);

@@ -15,7 +15,7 @@ public sealed class RateUsTests : IDisposable
     [Fact]
     public void The_ads_rigs_prompt_opens_one_dialog_and_rating_opens_this_games_store_page()
     {
-        HeavySite.Content.AdsRig.Build();
+        HeavySite.Content.Scenes.AdsRig.Build();
         var prompt = GameObject.FindFirstOfType<HeavySite.Missions.IRateUsPrompt>()!;
         prompt.ShowRateUs();
         prompt.ShowRateUs();

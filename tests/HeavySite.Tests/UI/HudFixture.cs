@@ -1,4 +1,4 @@
-using HeavySite.Content;
+using HeavySite.Content.Hud;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;

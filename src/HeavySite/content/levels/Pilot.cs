@@ -1,0 +1,122 @@
+using HeavySite.Core;
+using HeavySite.Platform;
+
+namespace HeavySite.Content.Levels;
+
+/// <summary>
+/// A level's autopilot: a script, run one frame at a time, that plays through the player's own inputs — virtual
+/// axes under a source of its own, and keys fed to the engine's input as a keyboard would press them — and reads the
+/// world to decide what to do next. It never moves objects or calls mission code.
+/// </summary>
+internal abstract class Pilot
+{
+    public const string Source = "autopilot";
+    public const string Vertical = "Vertical";
+    public const string Horizontal = "Horizontal";
+
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<string> fedAxes = new();
+    private IEnumerator<object?>? script;
+
+    /// <summary>What the pilot is doing, for the log and for a failing test.</summary>
+    public string Phase { get; protected set; } = "starting";
+
+    /// <summary>Runs the script one frame further; false once it has ended.</summary>
+    public bool Tick()
+    {
+        script ??= Script().GetEnumerator();
+        return script.MoveNext();
+    }
+
+    /// <summary>Lets go of every key and axis the pilot holds.</summary>
+    public void Release()
+    {
+        foreach (var key in held) Engine.Current.Input.KeyUp(key);
+        held.Clear();
+        foreach (var axis in fedAxes) Input.ClearAxis(axis, Source);
+        fedAxes.Clear();
+    }
+
+    /// <summary>The play, one frame per element.</summary>
+    protected abstract IEnumerable<object?> Script();
+
+    protected static GameObject? Machine => Managers.Player?.player;
+
+    protected static int StepIndex => Managers.Missions?.missionIndex ?? 0;
+
+    protected void Axis(string name, float value)
+    {
+        Input.SetAxis(name, Source, value);
+        fedAxes.Add(name);
+    }
+
+    protected void ClearAxis(string name)
+    {
+        Input.ClearAxis(name, Source);
+        fedAxes.Remove(name);
+    }
+
+    /// <summary>Holds <paramref name="key"/> down or lets it go; the engine sees the change from the next frame.</summary>
+    protected void Hold(Key key, bool down)
+    {
+        if (down == held.Contains(key)) return;
+        if (down)
+        {
+            Engine.Current.Input.KeyDown(key);
+            held.Add(key);
+        }
+        else
+        {
+            Engine.Current.Input.KeyUp(key);
+            held.Remove(key);
+        }
+    }
+
+    protected static void Tap(Key key) => Engine.Current.Input.Press(key);
+
+    /// <summary>Drives the player's machine along <paramref name="route"/> and brakes it to a stop at the end.</summary>
+    protected IEnumerable<object?> Drive(RouteDriver route)
+    {
+        while (true)
+        {
+            if (Machine?.GetComponent<VehicleController>() is not { } vehicle) yield break;
+            var (throttle, steering) = route.Drive(vehicle);
+            Axis(Vertical, throttle);
+            Steer(vehicle, steering);
+            if (route.AtEnd && MathF.Abs(vehicle.ForwardSpeed) < 0.2f) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Steers as the player's steering method wants it: the steering axis (arrows and keys, which the wheel method
+    /// adds to its wheel), or, for tilt steering, the pointer across the screen, which is the desktop's tilt.
+    /// </summary>
+    private void Steer(VehicleController vehicle, float steering)
+    {
+        if (vehicle.SteeringMethod != SteeringMethod.Accelerometer)
+        {
+            Axis(Horizontal, steering);
+            return;
+        }
+        var screen = Input.ScreenSize;
+        Engine.Current.Input.PointerMove(new System.Numerics.Vector2((steering + 1f) / 2f * screen.X, screen.Y / 2f));
+    }
+
+    /// <summary>Keeps the brake on, steering straight, while <paramref name="condition"/> holds.</summary>
+    protected IEnumerable<object?> BrakeWhile(Func<bool> condition)
+    {
+        while (condition())
+        {
+            Axis(Vertical, -1f);
+            if (Machine?.GetComponent<VehicleController>() is { } vehicle) Steer(vehicle, 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Waits frames while <paramref name="condition"/> holds.</summary>
+    protected static IEnumerable<object?> While(Func<bool> condition)
+    {
+        while (condition()) yield return null;
+    }
+}
