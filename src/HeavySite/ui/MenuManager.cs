@@ -1,4 +1,3 @@
-using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 

@@ -2,7 +2,6 @@ using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Tests.Levels;
 

@@ -1,7 +1,6 @@
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;
-using HeavySite.Platform;
 
 namespace HeavySite.Tests.Levels;
 

@@ -6,14 +6,6 @@ using C = HeavySite.Content.City.CityPlan.Colours;
 
 namespace HeavySite.Content.City;
 
-/// <summary>Places on the site that levels and machines refer to.</summary>
-public sealed record SiteInfo(
-    GameObject Root,
-    Vector3 Gate,
-    IReadOnlyList<(Vector3 Position, Quaternion Rotation)> DepotSlots,
-    IReadOnlyList<GameObject> DiggableGround,
-    IReadOnlyList<Vector3> Floodlights);
-
 /// <summary>
 /// The fenced building site: gate, depot, foundation pit with diggable ground, half-built building with formwork on
 /// top, slab formwork, a slab for wall panels, crane pad, storage yard, trench, pile field and site offices.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using G = HeavySite.Content.City.CityPlan.Grid;
 using S = HeavySite.Content.City.CityPlan.Street;
 using B = HeavySite.Content.City.CityPlan.Blocks;
@@ -8,9 +7,6 @@ using O = HeavySite.Content.City.CityPlan.Outskirts;
 using C = HeavySite.Content.City.CityPlan.Colours;
 
 namespace HeavySite.Content.City;
-
-/// <summary>What the city builder made that others need: its root, the waypoints and where the street lamps shine.</summary>
-public sealed record CityInfo(GameObject Root, IReadOnlyList<Node> Waypoints, IReadOnlyList<Vector3> LampLights, SiteInfo Site);
 
 /// <summary>
 /// The city of about 600 × 600 m: ground, a grid of two-lane streets with crossings and traffic lights, blocks of

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Platform;
 using C = HeavySite.Content.City.CityPlan.Colours;
 using P = HeavySite.Content.City.CityPlan.Site;
 

@@ -1,4 +1,3 @@
-using HeavySite.Missions;
 using HeavySite.Platform;
 
 namespace HeavySite.Content.City;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
 using static HeavySite.Content.Hud.HudStyle;

@@ -1,7 +1,6 @@
 using HeavySite.Core;
 using HeavySite.Monetisation;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 

@@ -5,7 +5,6 @@ using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
-using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Content.City;
-using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using HeavySite.UI;
 

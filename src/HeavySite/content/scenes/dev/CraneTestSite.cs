@@ -2,22 +2,15 @@ using System.Numerics;
 using HeavySite.Cameras;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
-using HeavySite.Content.Scenes;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using HeavySite.UI;
 using static HeavySite.Machines.Lifting.TruckCrane.TruckCraneShapes;
 using static HeavySite.Machines.Lifting.CargoSettings;
 
 namespace HeavySite.Content.Scenes.Dev;
-
-/// <summary>What a crane site hands the scene: the machine, its level and texts, and the cargo it places.</summary>
-internal sealed record CraneTestSiteParts(
-    GameObject Crane, MultiMission Level, TextList MissionText, TextList TutorialText,
-    GameObject PanelMarker, CargoDelivered DropZone, IReadOnlyDictionary<CargoType, GameObject> Templates);
 
 /// <summary>
 /// A flat yard for the truck crane: the crane at the south end, a crane pad to drive to, a wall panel waiting on

@@ -1,9 +1,7 @@
 using System.Numerics;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
-using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using static HeavySite.Machines.Lifting.TruckCrane.TruckCraneShapes;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;

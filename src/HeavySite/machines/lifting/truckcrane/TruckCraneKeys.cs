@@ -1,4 +1,3 @@
-using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
