@@ -1,7 +1,3 @@
-using HeavySite.Machines.Lifting.TowerCrane;
-using HeavySite.Machines.Lifting.TruckCrane;
-using HeavySite.Machines.Road.ConcreteMixer;
-using HeavySite.Machines.Road.DumpTruck;
 using HeavySite.Platform;
 
 namespace HeavySite.Content.Scenes;

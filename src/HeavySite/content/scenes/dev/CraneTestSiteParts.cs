@@ -1,13 +1,11 @@
-using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
-using static HeavySite.Machines.Lifting.CargoSettings;
 
 namespace HeavySite.Content.Scenes.Dev;
 
 /// <summary>What a crane site hands the scene: the machine, its level and texts, and the cargo it places.</summary>
 internal sealed record CraneTestSiteParts(
     GameObject Crane, MultiMission Level, TextList MissionText, TextList TutorialText,
-    GameObject PanelMarker, CargoDelivered DropZone, IReadOnlyDictionary<CargoType, GameObject> Templates);
+    GameObject PanelMarker, CargoDelivered DropZone, IReadOnlyDictionary<CargoSettings.CargoType, GameObject> Templates);
