@@ -111,7 +111,7 @@ public static class TestScenes
         Enumerable.Range(1, count)
             .Select(n => Level($"Level{n}", new Mission
             {
-                missionType = MissionManager.MissionType.Truck, positionStart = start, positionFinish = finish, key = $"key{n}",
+                missionType = MissionType.Truck, positionStart = start, positionFinish = finish, key = $"key{n}",
             }))
             .ToArray();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Cameras;
@@ -98,7 +99,7 @@ public sealed class CamManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) ChangeCamera();
+        if (ActionMap.KeyPressed(CommonActions.Camera)) ChangeCamera();
     }
 
     private bool IsEnabled(int mode) => enabledCams.Length != ModeCount || enabledCams[mode];

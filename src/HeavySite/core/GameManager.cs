@@ -36,6 +36,19 @@ public sealed class GameManager : Component, IManager
     public GameObject? GetConcreteMixer => concreteMixer;
     public GameObject? GetTruck => truck;
 
+    /// <summary>The machine of kind <paramref name="vehicle"/> in this level's slots; null when the scene has none.</summary>
+    public GameObject? Machine(VehicleType vehicle) => vehicle switch
+    {
+        VehicleType.Truck => truck,
+        VehicleType.ConcreteMixer => concreteMixer,
+        VehicleType.Excavator => excavator,
+        VehicleType.CraneAuto => crane,
+        VehicleType.PileDriver => pileDriver,
+        VehicleType.ConcretePump => concretePump,
+        VehicleType.CraneTower => craneTower,
+        _ => null,
+    };
+
     public void Initialize()
     {
         FillVehicleList();

@@ -36,9 +36,7 @@ public sealed class PlayerManager : Component, IManager
         player = machine;
         if (!machine.ActiveSelf) machine.SetActive(true);
         SetVehicleType();
-        // These two stand on outriggers or a tower: they start every level operating.
-        bool operating = currentType is VehicleType.ConcretePump or VehicleType.CraneTower;
-        ChangeDriveRegime(operating ? PlayerState.NonDrive : PlayerState.Drive);
+        ChangeDriveRegime(MachineProfiles.Of(currentType).StartRegime);
     }
 
     public void SetVehicleType()

@@ -14,8 +14,6 @@ namespace HeavySite.Missions;
 /// </summary>
 public sealed class MissionManager : Component, IManager
 {
-    public enum MissionType { Excavator = 0, Truck = 1, CraneAuto = 2, ConcreteMixer = 3, TruckTrailer = 4, PileDriver = 5, CraneTower = 6, ConcretePump = 7 }
-
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
 
@@ -176,7 +174,7 @@ public sealed class MissionManager : Component, IManager
     private void ActivatePlayer()
     {
         var player = Managers.Player;
-        if (currentMissionType != MissionType.TruckTrailer) player.Activate(MachineFor(currentMissionType));
+        if (MachineProfiles.ForMission(currentMissionType) is { } profile) player.Activate(Managers.Game.Machine(profile.Vehicle));
         var machine = player.player;
         if (machine is null) return;
         if (thisMission?.positionStart is { } start)
@@ -189,22 +187,6 @@ public sealed class MissionManager : Component, IManager
             Log.Warning($"Level {currentMission} has no positionStart; the machine starts where it stands.");
         }
         PointCamerasAt(machine);
-    }
-
-    private static GameObject? MachineFor(MissionType type)
-    {
-        var game = Managers.Game;
-        return type switch
-        {
-            MissionType.Excavator => game.GetExcavator,
-            MissionType.Truck => game.GetTruck,
-            MissionType.CraneAuto => game.GetCrane,
-            MissionType.ConcreteMixer => game.GetConcreteMixer,
-            MissionType.PileDriver => game.GetPileDriver,
-            MissionType.CraneTower => game.GetCraneTower,
-            MissionType.ConcretePump => game.GetConcretePump,
-            _ => null,
-        };
     }
 
     /// <summary>The main camera's chase view and its camera manager follow the newly placed machine.</summary>

@@ -63,7 +63,7 @@ public sealed class MissionManagerTests : IDisposable
                 TestScenes.Level("Level1",
                     new Mission
                     {
-                        missionType = MissionManager.MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1,
+                        missionType = MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1,
                         objectsToActivate = new[] { first, null, both },
                         objectsToDeactivateStart = new[] { null, both },
                         objectsToDeactivate = new[] { first, shownAtEnd },
@@ -116,7 +116,7 @@ public sealed class MissionManagerTests : IDisposable
             {
                 TestScenes.Level("Level1", new Mission
                 {
-                    missionType = MissionManager.MissionType.Truck, positionStart = TestScenes.Point("Start", default),
+                    missionType = MissionType.Truck, positionStart = TestScenes.Point("Start", default),
                     positionFinish = TestScenes.Point("Finish", new Vector3(0, 0, 50)), checkpoints = course.Transform,
                     objectsToActivate = new[] { course },
                 }),
@@ -161,8 +161,8 @@ public sealed class MissionManagerTests : IDisposable
             cameras = view.AddComponent<CamManager>();
             return new[]
             {
-                TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.Truck, positionStart = start }),
-                TestScenes.Level("Level2", new Mission { missionType = MissionManager.MissionType.ConcretePump, positionStart = start }),
+                TestScenes.Level("Level1", new Mission { missionType = MissionType.Truck, positionStart = start }),
+                TestScenes.Level("Level2", new Mission { missionType = MissionType.ConcretePump, positionStart = start }),
             };
         });
         var pump = machines[VehicleType.ConcretePump];
@@ -170,7 +170,7 @@ public sealed class MissionManagerTests : IDisposable
         Assert.False(machines[VehicleType.Truck].ActiveSelf);
         Assert.Equal(start.Position, pump.Transform.Position);
         Assert.True(MathEx.SameRotation(start.Rotation, pump.Transform.Rotation));
-        Assert.Equal(MissionManager.MissionType.ConcretePump, Managers.Missions.currentMissionType);
+        Assert.Equal(MissionType.ConcretePump, Managers.Missions.currentMissionType);
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         Assert.Same(pump.Transform, cameras.target);
     }
@@ -186,7 +186,7 @@ public sealed class MissionManagerTests : IDisposable
             trailer = new GameObject("TruckWithTrailer");
             s.Player.player = trailer;
             start = TestScenes.Point("Start", new Vector3(-4, 0, 9));
-            s.Missions.missions = new[] { TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.TruckTrailer, positionStart = start }) };
+            s.Missions.missions = new[] { TestScenes.Level("Level1", new Mission { missionType = MissionType.TruckTrailer, positionStart = start }) };
         }));
         Assert.Same(trailer, Managers.Player.player);
         Assert.Equal(start.Position, trailer.Transform.Position);
@@ -247,8 +247,8 @@ public sealed class MissionManagerTests : IDisposable
     {
         var scene = Load(stored, 2, () => new[]
         {
-            TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.Excavator, positionStart = start }),
-            TestScenes.Level("Level2", new Mission { missionType = MissionManager.MissionType.Truck, positionStart = start }),
+            TestScenes.Level("Level1", new Mission { missionType = MissionType.Excavator, positionStart = start }),
+            TestScenes.Level("Level2", new Mission { missionType = MissionType.Truck, positionStart = start }),
         });
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains($"Stored current level {stored} is outside 1..2"));
         Assert.Equal(1, scene.Missions.currentMission);

@@ -73,7 +73,7 @@ public sealed class Autopilot : Component
         }
         slideShown += Time.DeltaTime;
         if (slideShown < slideSeconds) return;
-        Engine.Current.Input.Press(Key.Enter);
+        Engine.Current.Input.Press(ActionMap.PrimaryKey(CommonActions.Next));
         slideShown = 0f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Missions;
 using static HeavySite.Content.Levels.LevelPieces;
 using static HeavySite.Missions.MissionManager;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Cameras;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;

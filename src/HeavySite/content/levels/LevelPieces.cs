@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -126,7 +127,7 @@ internal static class LevelPieces
 
     /// <summary>One step of a level; the arguments read as the step's description.</summary>
     public static Mission Step(
-        MissionManager.MissionType machine, string key, string description, Transform? start = null, Transform? finish = null,
+        MissionType machine, string key, string description, Transform? start = null, Transform? finish = null,
         Transform? checkpoints = null, GameObject?[]? show = null, GameObject?[]? hideAtStart = null,
         GameObject?[]? showWhenDone = null, GameObject?[]? hideWhenDone = null, int count = 1) => new()
     {

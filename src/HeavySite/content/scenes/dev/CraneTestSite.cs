@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Cameras;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
@@ -81,7 +82,7 @@ internal static class CraneTestSite
 
     private static Mission Step(string key, Transform? start, Transform? finish, GameObject?[] show, GameObject?[]? hideAfter = null) => new()
     {
-        missionType = MissionManager.MissionType.CraneAuto,
+        missionType = MissionType.CraneAuto,
         positionStart = start,
         positionFinish = finish,
         key = key,
