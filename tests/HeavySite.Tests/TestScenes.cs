@@ -76,7 +76,7 @@ public static class TestScenes
         machine.AddComponent<Rigidbody>();
         machine.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 1.5f, 4f));
         machine.AddComponent<VehicleController>();
-        new GameObject(PlayerManager.AudioSourcesName).Transform.SetParent(machine.Transform);
+        new GameObject(ChildNames.AudioSources).Transform.SetParent(machine.Transform);
         machine.SetActive(active);
         return machine;
     }

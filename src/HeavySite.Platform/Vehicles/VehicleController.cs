@@ -10,6 +10,9 @@ namespace HeavySite.Platform;
 /// </summary>
 public sealed class VehicleController : Component, ICollisionEnterHandler
 {
+    /// <summary>The child under which the controller keeps its engine, skid, crash, wind and brake sounds.</summary>
+    public const string SoundsChildName = "All Audio Sources";
+
     private const float AccelerometerDeadZone = 0.05f;
 
     private readonly Drivetrain drivetrain = new();

@@ -11,9 +11,6 @@ public sealed class PlayerManager : Component, IManager
 {
     public enum PlayerState { Drive = 0, NonDrive = 1 }
 
-    /// <summary>The child under which the driving controller keeps its engine, skid, crash, wind and brake sounds.</summary>
-    public const string AudioSourcesName = "All Audio Sources";
-
     private const float StopStep = 0.02f;
 
     public GameObject? player;
@@ -55,7 +52,7 @@ public sealed class PlayerManager : Component, IManager
     public void ChangeDriveRegime(PlayerState state)
     {
         driveRegime = state;
-        if (player?.Transform.Find(AudioSourcesName) is { } sounds)
+        if (player?.Transform.Find(ChildNames.AudioSources) is { } sounds)
             sounds.GameObject.SetActive(state == PlayerState.Drive);
     }
 

@@ -20,4 +20,6 @@ public static class MachineColours
     public static readonly Color TailLight = new(0.8f, 0.1f, 0.08f);
     public static readonly Color Beacon = new(1f, 0.55f, 0.05f);
     public static readonly Color Counterweight = new(0.6f, 0.6f, 0.58f);
+    public static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
+    public static readonly Color Spoil = new(0.45f, 0.34f, 0.24f);
 }

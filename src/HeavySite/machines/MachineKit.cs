@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Content.City;
 using HeavySite.Core;
 using HeavySite.Platform;
 
@@ -19,7 +18,7 @@ public static class MachineKit
     /// <summary>A machine root without a body: the kind marker and the "Player" tag.</summary>
     public static GameObject Root(string name, VehicleType type, Vector3 position, Quaternion rotation)
     {
-        var root = new GameObject(name) { Tag = WorldLayers.PlayerTag };
+        var root = new GameObject(name) { Tag = Tags.Player };
         root.Transform.SetPositionAndRotation(position, rotation);
         root.AddComponent<Vehicle>(v => v.typeOfVehicle = type);
         return root;
@@ -58,7 +57,7 @@ public static class MachineKit
     /// <summary>A solid box of the machine (tagged "Player", so level triggers recognise it), in the local space of <paramref name="part"/>.</summary>
     public static BoxCollider Solid(GameObject part, string name, Vector3 centre, Vector3 size)
     {
-        var go = new GameObject(name) { Tag = WorldLayers.PlayerTag };
+        var go = new GameObject(name) { Tag = Tags.Player };
         go.Transform.SetParent(part.Transform, false);
         go.Transform.LocalPosition = centre;
         return go.AddComponent<BoxCollider>(b => b.Size = size);

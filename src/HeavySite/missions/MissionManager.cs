@@ -193,7 +193,7 @@ public sealed class MissionManager : Component, IManager
     private static void PointCamerasAt(GameObject machine)
     {
         // Cameras register when enabled, after the start-up has run, so the scene's reference comes first.
-        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(GUIController.MainCameraTag);
+        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(Tags.MainCamera);
         if (view is null)
         {
             Log.Warning("There is no main camera to follow the player machine.");

@@ -35,8 +35,6 @@ public sealed class GUIController : Component
     public Sprite? craneNonDrive;
     public Sprite? craneTowerDrive;
 
-    public const string MainCameraTag = "MainCamera";
-
     /// <summary>The control groups that pause, win and lose dim.</summary>
     public HashSet<GameObject> interfaceObjects = new();
     public TextList missionTextCurrent = new();
@@ -90,7 +88,7 @@ public sealed class GUIController : Component
         if (!profile.OffersRegimeSwitch) NonDriveButton(false);
         SetActive(Group(profile.DrivePanel), true);
         if (profile.RegimeArt == RegimeButtonArt.HookBadge &&
-            nonDriveRegimeButton?.Transform.Find("Image")?.GameObject.GetComponent<Image>() is { } icon)
+            nonDriveRegimeButton?.Transform.Find(ChildNames.Image)?.GameObject.GetComponent<Image>() is { } icon)
             icon.Sprite = craneNonDrive;
         Messenger.Broadcast(GameEvents.ACTIVATE_DEFAULT_CAMERA, MessengerMode.DontRequireListener);
     }
@@ -320,7 +318,7 @@ public sealed class GUIController : Component
 
     /// <summary>The tower crane switches the main camera's view directly; a scene without a camera controller ignores it.</summary>
     private static void ChangeCameraView() =>
-        GameObject.FindWithTag(MainCameraTag)?.GetComponent<CameraController>()?.ChangeView();
+        GameObject.FindWithTag(Tags.MainCamera)?.GetComponent<CameraController>()?.ChangeView();
 
     private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
 }

@@ -52,8 +52,8 @@ public sealed class MenuManager : Component
 
     private static void SetUnlocked(GameObject levelButton, bool unlocked)
     {
-        if (levelButton.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } caption) caption.Enabled = unlocked;
-        if (levelButton.Transform.Find("ImageLock")?.GameObject.GetComponent<Image>() is { } lockImage) lockImage.Enabled = !unlocked;
+        if (levelButton.Transform.Find(ChildNames.Text)?.GameObject.GetComponent<Label>() is { } caption) caption.Enabled = unlocked;
+        if (levelButton.Transform.Find(ChildNames.ImageLock)?.GameObject.GetComponent<Image>() is { } lockImage) lockImage.Enabled = !unlocked;
         if (levelButton.GetComponent<Button>() is { } button) button.Enabled = unlocked;
     }
 

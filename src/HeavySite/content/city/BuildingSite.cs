@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Site;
 using S = HeavySite.Content.City.CityPlan.Street;
@@ -320,7 +321,7 @@ public static class BuildingSite
             int nx = Math.Min(P.PitPatchCells, cellsX - i0), nz = Math.Min(P.PitPatchCells, cellsZ - j0);
             var go = new GameObject($"Pit Ground {i0 / P.PitPatchCells},{j0 / P.PitPatchCells}")
             {
-                Tag = WorldLayers.TerrainTag,
+                Tag = Tags.Terrain,
                 Layer = WorldLayers.Of(WorldLayers.Terrain),
             };
             go.Transform.SetParent(parent, false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using G = HeavySite.Content.City.CityPlan.Grid;
 using S = HeavySite.Content.City.CityPlan.Street;

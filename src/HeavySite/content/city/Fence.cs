@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using C = HeavySite.Content.City.CityPlan.Colours;
 using P = HeavySite.Content.City.CityPlan.Site;
 

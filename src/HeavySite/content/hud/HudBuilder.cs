@@ -75,7 +75,7 @@ internal static class HudBuilder
     {
         toggle();
         var on = state();
-        var label = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        var label = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         label.Text = on ? onCaption : offCaption;
         label.Color = on ? Ink : Color.White;
         button.GetComponent<Image>()!.Color = on ? Accent : Muted;

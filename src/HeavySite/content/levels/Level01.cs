@@ -2,7 +2,6 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Missions;
 using static HeavySite.Content.Levels.LevelPieces;
-using static HeavySite.Missions.MissionManager;
 using P = HeavySite.Content.City.CityPlan.Site;
 
 namespace HeavySite.Content.Levels;

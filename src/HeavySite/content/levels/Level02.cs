@@ -6,7 +6,6 @@ using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using static HeavySite.Content.Levels.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
-using static HeavySite.Missions.MissionManager;
 using P = HeavySite.Content.City.CityPlan.Site;
 
 namespace HeavySite.Content.Levels;

@@ -7,7 +7,6 @@ using HeavySite.Missions;
 using HeavySite.Platform;
 using static HeavySite.Content.Levels.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
-using static HeavySite.Missions.MissionManager;
 using P = HeavySite.Content.City.CityPlan.Site;
 
 namespace HeavySite.Content.Levels;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Cameras;
-using HeavySite.Content.City;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;

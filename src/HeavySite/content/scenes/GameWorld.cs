@@ -1,4 +1,5 @@
 using HeavySite.Content.City;
+using HeavySite.Core;
 using HeavySite.Platform;
 using D = HeavySite.Content.City.CityPlan.Daylight;
 

@@ -143,10 +143,10 @@ internal static class MenuScene
             var level = i + 1;
             var button = Button(grid, $"Level{level}", "", Accent);
             button.GetComponent<Image>()!.Rounded = 0.25f;
-            var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+            var caption = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
             caption.Text = level.ToString();
             caption.FontSize = 56;
-            var lockImage = Decor(button, "ImageLock", Color.White, sprite: HudIcons.Lock);
+            var lockImage = Decor(button, ChildNames.ImageLock, Color.White, sprite: HudIcons.Lock);
             lockImage.GetComponent<Image>()!.Enabled = false;
             Rect(lockImage).Stretch();
             OnClick(button, button.AddComponent<LevelButton>().Click);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
