@@ -18,4 +18,29 @@ public static class MachineActions
 
         public static IReadOnlyList<GameAction> All { get; } = [BoomUp, BoomDown, TelescopeOut, TelescopeIn, HookUp, HookDown, SlewLeft, SlewRight];
     }
+
+    public static class ConcreteMixer
+    {
+        public static IReadOnlyList<GameAction> All { get; } = [];
+    }
+
+    public static class ConcretePump
+    {
+        public static IReadOnlyList<GameAction> All { get; } = [];
+    }
+
+    public static class TowerCrane
+    {
+        public static IReadOnlyList<GameAction> All { get; } = [];
+    }
+
+    public static class Excavator
+    {
+        public static IReadOnlyList<GameAction> All { get; } = [];
+    }
+
+    public static class PileDriver
+    {
+        public static IReadOnlyList<GameAction> All { get; } = [];
+    }
 }
