@@ -1,5 +1,4 @@
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Core;
 
@@ -24,7 +23,7 @@ public sealed class GameManager : Component, IManager
     public Camera? cameraFilm;
     public Camera? mainCamera;
     public Transform? playerAnchor;
-    public GUIController? guiController;
+    public IHud? guiController;
 
     public List<GameObject> vehicleList = new();
 

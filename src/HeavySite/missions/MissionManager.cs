@@ -1,9 +1,6 @@
 using System.Collections;
-using HeavySite.Cameras;
 using HeavySite.Core;
-using HeavySite.Monetisation;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Missions;
 
@@ -12,7 +9,7 @@ namespace HeavySite.Missions;
 /// when a step's count is reached exactly, and wins after the last step. Every level start, win and loss is
 /// followed 2 s later (real time) by an interstitial advert.
 /// </summary>
-public sealed class MissionManager : Component, IManager
+public sealed class MissionManager : Component, ILevelPlay
 {
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
@@ -20,13 +17,13 @@ public sealed class MissionManager : Component, IManager
     /// <summary>Levels after which winning asks for a rating.</summary>
     private static readonly int[] RateUsLevels = { 1, 3, 5 };
 
-    public GUIController? guiController;
+    public IHud? guiController;
     public TaskController? taskController;
     public MultiMission[] missions = Array.Empty<MultiMission>();
 
     public MultiMission? thisMultiMission;
     public Mission? thisMission;
-    public int missionIndex;
+    public int missionIndex { get; private set; }
 
     public int currentMission { get; private set; }
     public int maxMission { get; private set; }
@@ -150,7 +147,7 @@ public sealed class MissionManager : Component, IManager
     public IEnumerator AdvertSequence()
     {
         yield return WaitUnscaled(AdvertDelay);
-        BrimoAdsManager.Instance?.ShowInterstitial();
+        GameObject.FindFirstOfType<IInterstitials>()?.ShowInterstitial();
     }
 
     public IEnumerator CrashSequence()
@@ -200,9 +197,7 @@ public sealed class MissionManager : Component, IManager
             return;
         }
         view.GetComponent<ChaseCamera>()?.Initialize(machine.Transform, machine.GetComponent<Rigidbody>(), view.GetComponent<Camera>());
-        if (view.GetComponent<CamManager>() is not { } cameras) return;
-        cameras.target = machine.Transform;
-        cameras.Init();
+        view.GetComponent<IPlayerFollower>()?.Follow(machine.Transform);
     }
 
     private void ShowRateUs()

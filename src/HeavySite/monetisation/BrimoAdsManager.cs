@@ -1,4 +1,5 @@
 using System.Collections;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Monetisation;
@@ -10,7 +11,7 @@ namespace HeavySite.Monetisation;
 /// events, and in debug mode shows its own placeholder panel instead of any advert. It survives scene loads;
 /// a later duplicate destroys itself. The SDK key and advert unit identifiers come from the ads settings file.
 /// </summary>
-public sealed class BrimoAdsManager : Component
+public sealed class BrimoAdsManager : Component, IInterstitials
 {
     public const string AdCanvasName = "AdCanvas";
     public const string FakeMessageTextName = "FakeMessageText";

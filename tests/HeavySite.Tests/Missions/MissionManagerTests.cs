@@ -154,7 +154,7 @@ public sealed class MissionManagerTests : IDisposable
     public void The_first_step_activates_its_machine_at_the_start_and_points_the_cameras_at_it()
     {
         CamManager cameras = null!;
-        Load(2, 2, () =>
+        var scene = Load(2, 2, () =>
         {
             var view = new GameObject("MainCamera") { Tag = "MainCamera" };
             view.AddComponent<Camera>();
@@ -170,7 +170,7 @@ public sealed class MissionManagerTests : IDisposable
         Assert.False(machines[VehicleType.Truck].ActiveSelf);
         Assert.Equal(start.Position, pump.Transform.Position);
         Assert.True(MathEx.SameRotation(start.Rotation, pump.Transform.Rotation));
-        Assert.Equal(MissionType.ConcretePump, Managers.Missions.currentMissionType);
+        Assert.Equal(MissionType.ConcretePump, scene.Missions.currentMissionType);
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         Assert.Same(pump.Transform, cameras.target);
     }

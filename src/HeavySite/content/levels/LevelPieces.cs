@@ -2,7 +2,6 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 
