@@ -10,7 +10,7 @@ namespace HeavySite.Core;
 public sealed class Managers : Component
 {
     // Slots live with the running engine, so each engine (one per test thread) has its own.
-    private static RegistrySlots Slots => Engine.Current.GetSystem<RegistrySlots>();
+    private static RegistrySlots Slots => EngineLocal.Get<RegistrySlots>();
 
     public static TimeManager PauseManager => Slots.PauseManager!;
     public static DataManager Data => Slots.Data!;

@@ -45,7 +45,7 @@ public sealed class BrimoAdsManager : Component, IInterstitials
     /// <summary>The advertising SDK; the desktop stand-in unless set before the manager wakes.</summary>
     public IAdsSdk Sdk { get; set; } = new DesktopAdsSdk();
 
-    private static AdsSlot Slot => Engine.Current.GetSystem<AdsSlot>();
+    private static AdsSlot Slot => EngineLocal.Get<AdsSlot>();
 
     /// <summary>The live manager of this engine.</summary>
     public static BrimoAdsManager? Instance => Slot.Instance;
