@@ -85,6 +85,8 @@ public sealed class MissionManager : Component, ILevelPlay
         SetActive(thisMission.objectsToDeactivateStart, false);
         // After the switching, so checkpoints that the step itself shows are among those it guides through.
         taskController?.Navigator(thisMission);
+        if (missionIndex == 0) Messenger.Broadcast(GameEvents.LEVEL_STARTED, currentMission, MessengerMode.DontRequireListener);
+        Messenger.Broadcast(GameEvents.STEP_STARTED, missionIndex, thisMultiMission?.multiMission.Length ?? 0, MessengerMode.DontRequireListener);
     }
 
     public void ChangeMissionProgress(int param)
@@ -119,6 +121,7 @@ public sealed class MissionManager : Component, ILevelPlay
         guiController?.ShowWinPanel();
         var data = Managers.Data;
         if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length) data.IncreaseMaxLevel();
+        Messenger.Broadcast(GameEvents.LEVEL_WON, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -128,6 +131,7 @@ public sealed class MissionManager : Component, ILevelPlay
         Managers.Audio.PlayFailMusic();
         Managers.PauseManager.Pause();
         guiController?.ShowLosePanel();
+        Messenger.Broadcast(GameEvents.LEVEL_LOST, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 

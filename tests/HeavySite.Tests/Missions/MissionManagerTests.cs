@@ -96,6 +96,42 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_level_announces_its_start_each_step_and_its_end_to_whoever_listens()
+    {
+        var heard = new List<string>();
+        Action<int> started = level => heard.Add($"started {level}");
+        Action<int, int> step = (index, count) => heard.Add($"step {index + 1}/{count}");
+        Action<int> won = level => heard.Add($"won {level}");
+        Action<int> lost = level => heard.Add($"lost {level}");
+        Messenger.AddListener(GameEvents.LEVEL_STARTED, started);
+        Messenger.AddListener(GameEvents.STEP_STARTED, step);
+        Messenger.AddListener(GameEvents.LEVEL_WON, won);
+        Messenger.AddListener(GameEvents.LEVEL_LOST, lost);
+        try
+        {
+            var scene = Load(2, 2, () =>
+            [
+                TestScenes.Level("Level1", new Mission { missionType = MissionType.Truck, positionStart = start, key = "x", progressToFinish = 1 }),
+                TestScenes.Level("Level2",
+                    new Mission { missionType = MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1 },
+                    new Mission { key = "b", progressToFinish = 1 }),
+            ]);
+            TestScenes.ActionDone("a");
+            TestScenes.ActionDone("b");
+            scene.Missions.LoseMission();
+        }
+        finally
+        {
+            Messenger.RemoveListener(GameEvents.LEVEL_STARTED, started);
+            Messenger.RemoveListener(GameEvents.STEP_STARTED, step);
+            Messenger.RemoveListener(GameEvents.LEVEL_WON, won);
+            Messenger.RemoveListener(GameEvents.LEVEL_LOST, lost);
+        }
+
+        Assert.Equal(["started 2", "step 1/2", "step 2/2", "won 2", "lost 2"], heard);
+    }
+
+    [Fact]
     public void Guidance_runs_through_the_checkpoints_the_step_itself_switches_on()
     {
         GameObject course = null!;
