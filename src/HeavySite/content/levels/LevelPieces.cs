@@ -124,6 +124,9 @@ internal static class LevelPieces
 
     public static TextList Text(params string[] slides) => new() { textPart = slides };
 
+    /// <summary>The keys of <paramref name="actions"/> as the texts name them.</summary>
+    public static string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
+
     /// <summary>One step of a level; the arguments read as the step's description.</summary>
     public static Mission Step(
         MissionType machine, string key, string description, Transform? start = null, Transform? finish = null,
