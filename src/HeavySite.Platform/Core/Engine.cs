@@ -37,6 +37,9 @@ public sealed class Engine : IDisposable
     private readonly Dictionary<string, Action> sceneBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> systems = new();
     private readonly Dictionary<Type, object> locals = new();
+
+    /// <summary>Set when the game asks to end; the host stops after the frame.</summary>
+    internal bool QuitRequested { get; set; }
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();

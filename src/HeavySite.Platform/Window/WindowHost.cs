@@ -67,7 +67,7 @@ public sealed class WindowHost : IDisposable
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
             {
                 var now = clock.Elapsed.TotalSeconds;
                 // The first frame and long stalls (window dragged, debugger) count as one ordinary frame.
