@@ -245,7 +245,15 @@ public sealed class PreferenceStore
     /// <summary>The value as it stands in the file, shortened for a log line.</summary>
     private static string Text(JsonNode? node)
     {
-        var text = node?.ToJsonString() ?? "null";
+        string text;
+        try
+        {
+            text = node is JsonValue v && v.TryGetValue<JsonElement>(out var raw) ? raw.GetRawText() : node?.ToJsonString() ?? "null";
+        }
+        catch (InvalidOperationException)
+        {
+            text = "text that is no valid Unicode"; // inside an array or object, which cannot be written back as it was
+        }
         return text.Length <= 60 ? text : text[..57] + "…";
     }
 
