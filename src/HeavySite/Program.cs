@@ -2,6 +2,9 @@ using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 
+// The command line answers on the terminal: the one place in the game that writes there.
+#pragma warning disable RS0030
+
 namespace HeavySite;
 
 internal static class Program

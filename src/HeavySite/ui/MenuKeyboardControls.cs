@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.UI;
@@ -10,11 +11,11 @@ public sealed class MenuKeyboardControls : Component
     protected override void Update()
     {
         if (uiController is null) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East) || Input.GetGamepadButtonDown(GamepadButton.Back))
+        if (ActionMap.Pressed(CommonActions.Back))
         {
             if (!uiController.AtStart) uiController.Initialize();
         }
-        else if ((Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) && uiController.AtStart)
+        else if (ActionMap.Pressed(CommonActions.Next) && uiController.AtStart)
         {
             uiController.ShowLevels();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Content.Hud;
@@ -51,7 +52,7 @@ internal static class HudStyle
     public static GameObject Button(GameObject parent, string name, string caption, Color color, Action? onClick = null, float fontSize = 28)
     {
         var go = UIBuilder.Button(parent, name, caption, onClick, color);
-        var label = go.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        var label = go.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         label.FontSize = fontSize;
         label.Color = color.R + color.G + color.B > 1.6f ? Ink : Color.White;
         return go;
