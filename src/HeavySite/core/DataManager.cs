@@ -52,7 +52,7 @@ public sealed class DataManager : Component, IManager
         if (Prefs.HasKey(FirstRunKey) && firstRun < 0) firstRun = Repaired(FirstRunKey, firstRun, "below 0", 0, ref repaired);
         if (Prefs.HasKey(CurrentLevelKey) && currentLevel < 1) currentLevel = Repaired(CurrentLevelKey, currentLevel, "below 1", 1, ref repaired);
         if (Prefs.HasKey(MaxLevelKey) && maxLevel < 1) maxLevel = Repaired(MaxLevelKey, maxLevel, "below 1", 1, ref repaired);
-        if (Prefs.HasKey(SteeringTypeKey) && steeringType is not (SteeringTypes.Arrows or SteeringTypes.Wheel or SteeringTypes.Accelerometer))
+        if (Prefs.HasKey(SteeringTypeKey) && SteeringTypes.Parse(steeringType) is null)
             steeringType = Repaired(SteeringTypeKey, $"\"{steeringType}\"", "no steering method", SteeringTypes.Arrows, ref repaired);
         return repaired;
     }
