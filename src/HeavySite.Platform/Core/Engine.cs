@@ -53,7 +53,7 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         LogSink = new LogSink { EchoToConsole = Options.EchoLog };
         if (Options.LogPath is not null) LogSink.OpenFile(Options.LogPath);
-        Prefs = new PreferenceStore(Options.PrefsPath, LogSink);
+        Prefs = new PreferenceStore(Options.PrefsPath, LogSink, Options.PrefsUnusableReason);
         Random = new Random(Options.Seed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);

@@ -59,7 +59,7 @@ public sealed class MissionManager : Component, ILevelPlay
         {
             if (currentMission < 0 && AppInfo.IsDevelopmentBuild) Log.Message("Current mission was not set");
             // A hand-edited or old preference file: play the first level rather than fail.
-            Log.Warning($"Stored current level {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
+            Log.Warning($"Stored {DataManager.CurrentLevelKey} {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
             data.ResetCurrentLevel();
             currentMission = 1;
         }

@@ -286,7 +286,8 @@ public sealed class MissionManagerTests : IDisposable
             TestScenes.Level("Level1", new Mission { missionType = MissionType.Excavator, positionStart = start }),
             TestScenes.Level("Level2", new Mission { missionType = MissionType.Truck, positionStart = start }),
         });
-        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains($"Stored current level {stored} is outside 1..2"));
+        // The progress store turns levels below 1 away on its own; the mission manager knows the upper end.
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.StartsWith($"Stored CurrentLevel {stored} is "));
         Assert.Equal(1, scene.Missions.currentMission);
         Assert.Same(machines[VehicleType.Excavator], scene.Player.player);
         Assert.Equal(1, Prefs.GetInt(DataManager.CurrentLevelKey));

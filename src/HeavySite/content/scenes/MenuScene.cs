@@ -115,6 +115,10 @@ internal static class MenuScene
         Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
         var subtitle = Text(panel, "Subtitle", "Cranes, diggers and trucks on a city building site", 28, new Color(0.9f, 0.92f, 0.96f));
         Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
+        var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
+        // Low on the dark skyline, clear of the title and the crane's jib.
+        Place(note, Centre, new Vector2(0, -272), new Vector2(1100, 34));
+        note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
         Place(play, Centre, new Vector2(0, 0), new Vector2(320, 84));
