@@ -42,8 +42,9 @@ public sealed class BrimoSocialButtons : Component
     /// <summary>The privacy page of this game's account; empty, with a warning, for an unknown account.</summary>
     internal string GetPrivacyURL()
     {
-        var prefix = bundle.Length >= PromotionSettings.PrivacyPrefixLength ? bundle[..PromotionSettings.PrivacyPrefixLength] : null;
-        if (prefix is not null && privacyPages.TryGetValue(prefix, out var page)) return page;
+        if (bundle.Length >= PromotionSettings.PrivacyPrefixLength
+            && privacyPages.TryGetValue(bundle[..PromotionSettings.PrivacyPrefixLength], out var page))
+            return page;
         Log.Warning(UnknownAccountWarning);
         return "";
     }

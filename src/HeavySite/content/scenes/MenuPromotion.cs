@@ -37,7 +37,7 @@ internal static class MenuPromotion
         var image = button.GetComponent<Image>()!;
         image.Rounded = 0;
         image.PreserveAspect = true;
-        Place(button, new Vector2(0, 0.5f), new Vector2(36, 40), new Vector2(340, 170));
+        Place(button, new Vector2(0, 0.5f), new Vector2(36, 10), new Vector2(340, 170));
         var banner = button.AddComponent<CrossPromoBanner>(b =>
         {
             b.showOnStart = true;
