@@ -14,8 +14,8 @@ internal static class ImageHeader
         [0x89, (byte)'P', (byte)'N', (byte)'G', ..] => ".png",
         [0xFF, 0xD8, ..] => ".jpg",
         [(byte)'B', (byte)'M', ..] => ".bmp",
-        // TGA has no signature: anything longer than its header may be one.
-        { Length: > 18 } => ".tga",
+        // TGA has no signature: its header's colour-map flag, image type and bits per pixel must make sense.
+        { Length: > 18 } when d[1] <= 1 && d[2] is 1 or 2 or 3 or 9 or 10 or 11 && d[16] is 8 or 15 or 16 or 24 or 32 => ".tga",
         _ => null,
     };
 

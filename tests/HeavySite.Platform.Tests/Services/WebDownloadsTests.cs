@@ -84,6 +84,8 @@ public sealed class WebDownloadsTests : IDisposable
         server.Serve("/huge.bmp", TestImages.BmpHeaderOnly(100_000, 100_000));
         server.Serve("/huge.png", TestImages.PngHeaderOnly(50_000, 10));
         server.Serve("/noise.png", [0x89, (byte)'P', (byte)'N', (byte)'G', .. Encoding.ASCII.GetBytes("this is no picture at all")]);
+        // What a hotel or station network sends back instead of the picture.
+        server.Serve("/portal.png", Encoding.ASCII.GetBytes("<html><body>Please log in to use the Wi-Fi</body></html>"), "text/html");
 
         WebRequest<Texture2D> Get(string path) => Finish(WebDownloads.Current.GetTexture(server.Url(path), 100_000, maxSide: 1024));
 
@@ -94,6 +96,7 @@ public sealed class WebDownloadsTests : IDisposable
         Assert.Contains("100000 × 100000 pixels is larger than 1024 pixels a side", Get("/huge.bmp").Error);
         Assert.Contains("larger than 1024 pixels a side", Get("/huge.png").Error);
         Assert.NotNull(Get("/noise.png").Error);
+        Assert.Equal("Image of 56 bytes is not PNG, JPEG, BMP or TGA", Get("/portal.png").Error);
     }
 
     [Fact]
