@@ -10,8 +10,6 @@ public sealed class WebDownloadsTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly LoopbackServer server = new();
 
-    public WebDownloadsTests() => WebDownloads.Current.Timeout = TimeSpan.FromSeconds(0.5);
-
     public void Dispose()
     {
         host.Dispose();
@@ -54,7 +52,7 @@ public sealed class WebDownloadsTests : IDisposable
         { "/file", s => s.Redirect("/file", "file:///etc/passwd"), "redirects to 'file:///etc/passwd', which is not an http or https address" },
         { "/ftp", s => s.Redirect("/ftp", "ftp://127.0.0.1/list.txt"), "which is not an http or https address" },
         { "/loop", s => s.Redirect("/loop", "/loop"), $"redirects more than {WebDownloads.MaxRedirects} times" },
-        { "/silent", s => s.Hang("/silent"), "no answer within 0.5 s" },
+        { "/silent", s => { WebDownloads.Current.Timeout = TimeSpan.FromSeconds(0.5); s.Hang("/silent"); }, "no answer within 0.5 s" },
     };
 
     [Theory]

@@ -19,7 +19,6 @@ public sealed class CrossPromoBannerTests : IDisposable
     public CrossPromoBannerTests()
     {
         AddressOpener.Current.Launcher = launcher;
-        WebDownloads.Current.Timeout = TimeSpan.FromSeconds(0.5);
         server.Serve("/b.bmp", TestImages.Bmp(64, 32, 250, 200, 20));
     }
 
@@ -27,6 +26,13 @@ public sealed class CrossPromoBannerTests : IDisposable
     {
         host.Dispose();
         server.Dispose();
+    }
+
+    /// <summary>The server never answers <paramref name="path"/>; a short time-out keeps the test short.</summary>
+    private void Silent(string path)
+    {
+        WebDownloads.Current.Timeout = TimeSpan.FromSeconds(0.5);
+        server.Hang(path);
     }
 
     private string Line(string image, string bundle) => $"{server.Url(image)};{bundle};123\n";
@@ -105,7 +111,7 @@ public sealed class CrossPromoBannerTests : IDisposable
         { "broken image", t => { t.server.Serve(ListPath, t.Line("/broken.png", "com.x.two")); t.server.Serve("/broken.png", "\u0089PNG but no picture"u8.ToArray()); }, "was not loaded" },
         { "huge image", t => { t.server.Serve(ListPath, t.Line("/huge.bmp", "com.x.two")); t.server.Serve("/huge.bmp", TestImages.BmpHeaderOnly(40_000, 40_000)); }, "larger than 2048 pixels a side" },
         { "redirect to a file", t => t.server.Redirect(ListPath, "file:///etc/passwd"), "not an http or https address" },
-        { "silent server", t => t.server.Hang(ListPath), "no answer within 0.5 s" },
+        { "silent server", t => t.Silent(ListPath), "no answer within 0.5 s" },
     };
 
     [Theory]
@@ -142,11 +148,16 @@ public sealed class CrossPromoBannerTests : IDisposable
         });
     }
 
-    /// <summary>Runs <paramref name="seconds"/> of game time, then gives a request that was sent the time to arrive.</summary>
-    private int RequestsAfter(float seconds)
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of game time, then counts the requests that reached the server. Requests
+    /// travel in real time: waiting for the expected count spares a slow machine, and a short wait after it
+    /// catches one request too many.
+    /// </summary>
+    private int RequestsAfter(float seconds, int expected)
     {
         host.RunSeconds(seconds);
-        Thread.Sleep(150);
+        SpinWait.SpinUntil(() => server.Requested.Count >= expected, TimeSpan.FromSeconds(10));
+        Thread.Sleep(100);
         return server.Requested.Count;
     }
 
@@ -159,8 +170,8 @@ public sealed class CrossPromoBannerTests : IDisposable
         BannerScene("Promo", b => (b.showOnStart, b.delay) = (true, delay));
         host.LoadScene("Promo");
 
-        Assert.Equal(0, RequestsAfter(waits - 0.05f));
-        Assert.Equal(1, RequestsAfter(0.1f));
+        Assert.Equal(0, RequestsAfter(waits - 0.05f, 0));
+        Assert.Equal(1, RequestsAfter(0.1f, 1));
     }
 
     [Fact]
@@ -170,7 +181,7 @@ public sealed class CrossPromoBannerTests : IDisposable
         Time.TimeScale = 0f;
         host.LoadScene("Promo");
 
-        Assert.Equal(0, RequestsAfter(5f));
+        Assert.Equal(0, RequestsAfter(5f, 0));
     }
 
     [Theory]
@@ -183,13 +194,13 @@ public sealed class CrossPromoBannerTests : IDisposable
         BannerScene("Other", b => b.showOnStart = true);
 
         host.LoadScene("Promo");
-        Assert.Equal(firstVisit, RequestsAfter(1f));
+        Assert.Equal(firstVisit, RequestsAfter(1f, firstVisit));
         Assert.True(CrossPromoData.isCrossShowed);
         host.LoadScene("Promo");
-        Assert.Equal(firstVisit + secondVisit, RequestsAfter(1f));
+        Assert.Equal(firstVisit + secondVisit, RequestsAfter(1f, firstVisit + secondVisit));
 
         // A banner without the once-only rule still shows after the showing is used up.
         host.LoadScene("Other");
-        Assert.Equal(firstVisit + secondVisit + 1, RequestsAfter(1f));
+        Assert.Equal(firstVisit + secondVisit + 1, RequestsAfter(1f, firstVisit + secondVisit + 1));
     }
 }

@@ -73,6 +73,6 @@ public class CrossPromoListTests
                 Assert.True(Uri.TryCreate(e.img, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https", e.img);
                 Assert.Matches(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$", e.bundle);
             });
-        }, iter: 100_000);
+        }, iter: 100_000, threads: 1); // one thread: the download tests running beside it need the thread pool
     }
 }
