@@ -1,32 +1,8 @@
 using System.Numerics;
-using HeavySite.Content.City;
 using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines;
-
-/// <summary>Colours of site machines: bright bodies, dark running gear, glass.</summary>
-public static class MachineColours
-{
-    public static readonly Color Yellow = new(0.97f, 0.72f, 0.09f);
-    public static readonly Color DeepYellow = new(0.93f, 0.62f, 0.06f);
-    public static readonly Color Orange = new(0.94f, 0.42f, 0.08f);
-    public static readonly Color White = new(0.93f, 0.93f, 0.91f);
-    public static readonly Color Frame = new(0.17f, 0.17f, 0.19f);
-    public static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
-    public static readonly Color Hub = new(0.62f, 0.63f, 0.65f);
-    public static readonly Color Glass = new(0.28f, 0.44f, 0.56f);
-    public static readonly Color Steel = new(0.55f, 0.57f, 0.6f);
-    public static readonly Color DarkSteel = new(0.32f, 0.33f, 0.35f);
-    public static readonly Color Track = new(0.12f, 0.12f, 0.13f);
-    public static readonly Color Headlight = new(1f, 0.97f, 0.85f);
-    public static readonly Color TailLight = new(0.8f, 0.1f, 0.08f);
-    public static readonly Color Beacon = new(1f, 0.55f, 0.05f);
-    public static readonly Color Counterweight = new(0.6f, 0.6f, 0.58f);
-}
-
-/// <summary>A wheel of a machine: where it sits on the ground plan of the machine and what it does.</summary>
-public readonly record struct WheelSpot(float X, float Z, bool Steers, bool Drives, float Radius, float Width = 0.45f);
 
 /// <summary>
 /// The parts every machine is assembled from: a root tagged "Player" with its kind marker, rigid body and driving
@@ -42,7 +18,7 @@ public static class MachineKit
     /// <summary>A machine root without a body: the kind marker and the "Player" tag.</summary>
     public static GameObject Root(string name, VehicleType type, Vector3 position, Quaternion rotation)
     {
-        var root = new GameObject(name) { Tag = WorldLayers.PlayerTag };
+        var root = new GameObject(name) { Tag = Tags.Player };
         root.Transform.SetPositionAndRotation(position, rotation);
         root.AddComponent<Vehicle>(v => v.typeOfVehicle = type);
         return root;
@@ -81,7 +57,7 @@ public static class MachineKit
     /// <summary>A solid box of the machine (tagged "Player", so level triggers recognise it), in the local space of <paramref name="part"/>.</summary>
     public static BoxCollider Solid(GameObject part, string name, Vector3 centre, Vector3 size)
     {
-        var go = new GameObject(name) { Tag = WorldLayers.PlayerTag };
+        var go = new GameObject(name) { Tag = Tags.Player };
         go.Transform.SetParent(part.Transform, false);
         go.Transform.LocalPosition = centre;
         return go.AddComponent<BoxCollider>(b => b.Size = size);

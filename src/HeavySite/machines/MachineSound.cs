@@ -47,7 +47,7 @@ public sealed class MachineSound : Component, IVehicleSound
     /// </summary>
     public static void Attach(GameObject machine)
     {
-        var all = new GameObject(PlayerManager.AudioSourcesName);
+        var all = new GameObject(ChildNames.AudioSources);
         all.Transform.SetParent(machine.Transform, false);
         (string Name, AudioClip Clip, bool Loop)[] sounds =
             [("Engine", AudioClips.EngineHum, true), ("Crash", AudioClips.Click, false)];

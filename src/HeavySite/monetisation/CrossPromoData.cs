@@ -8,8 +8,8 @@ public static class CrossPromoData
     /// <summary>Set once a banner with <see cref="CrossPromoBanner.onceShow"/> has had its showing.</summary>
     public static bool isCrossShowed
     {
-        get => Engine.Current.GetSystem<Run>().Showed;
-        set => Engine.Current.GetSystem<Run>().Showed = value;
+        get => EngineLocal.Get<Run>().Showed;
+        set => EngineLocal.Get<Run>().Showed = value;
     }
 
     // Kept by the engine, which lives as long as the run.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HeavySite.Content.City;
 using HeavySite.Platform;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Content.Scenes;
-using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;

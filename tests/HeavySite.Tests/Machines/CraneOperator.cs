@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Machines.Lifting.TruckCrane;
-using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 
 namespace HeavySite.Tests.Machines;

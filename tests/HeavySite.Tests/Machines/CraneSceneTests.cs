@@ -1,8 +1,6 @@
-using System.Numerics;
 using HeavySite.Content.Scenes.Dev;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
-using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using HeavySite.UI;
 

@@ -71,6 +71,8 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.True(slowest < TimeSpan.FromSeconds(0.25), $"a frame took {slowest.TotalMilliseconds:0} ms");
     }
 
+    private static Button? Focused => GameObject.FindFirstOfType<HeavySite.UI.FocusNavigator>()!.Focused;
+
     private static bool Logged(string text) => Log.Recent.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
 
     [Theory]
@@ -89,6 +91,15 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.Equal((64, 32), (banner.uiBannerImg!.Sprite!.Texture.Width, banner.uiBannerImg.Sprite.Texture.Height));
         Assert.True(Drawn(BannerObject));
         Assert.Equal([ListPath, "/b.bmp"], server.Requested);
+        // The level page hides the banner; back on the start panel the keyboard focus starts at Play, not the banner.
+        var shown = BannerObject;
+        host.Input.Press(Key.Enter);
+        host.Step(2);
+        Assert.False(Drawn(shown));
+        host.Input.Press(Key.Escape);
+        host.Step(2);
+        Assert.True(Drawn(shown));
+        Assert.Same(PlayButton.GetComponent<Button>(), Focused);
 
         UIPointer.Click(host, BannerObject);
 
@@ -128,6 +139,7 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.False(BannerCanvas.Enabled);
         Assert.False(Drawn(BannerObject));
         Assert.Same(PlayButton.GetComponent<Image>(), UISystem.Current.HitTest(UIPointer.Center(PlayButton)));
+        Assert.Same(PlayButton.GetComponent<Button>(), Focused);
         Assert.Empty(launcher.Opened);
     }
 

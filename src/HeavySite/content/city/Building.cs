@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using B = HeavySite.Content.City.CityPlan.Blocks;
 using C = HeavySite.Content.City.CityPlan.Colours;

@@ -1,18 +1,11 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Site;
 using S = HeavySite.Content.City.CityPlan.Street;
 using C = HeavySite.Content.City.CityPlan.Colours;
 
 namespace HeavySite.Content.City;
-
-/// <summary>Places on the site that levels and machines refer to.</summary>
-public sealed record SiteInfo(
-    GameObject Root,
-    Vector3 Gate,
-    IReadOnlyList<(Vector3 Position, Quaternion Rotation)> DepotSlots,
-    IReadOnlyList<GameObject> DiggableGround,
-    IReadOnlyList<Vector3> Floodlights);
 
 /// <summary>
 /// The fenced building site: gate, depot, foundation pit with diggable ground, half-built building with formwork on
@@ -328,7 +321,7 @@ public static class BuildingSite
             int nx = Math.Min(P.PitPatchCells, cellsX - i0), nz = Math.Min(P.PitPatchCells, cellsZ - j0);
             var go = new GameObject($"Pit Ground {i0 / P.PitPatchCells},{j0 / P.PitPatchCells}")
             {
-                Tag = WorldLayers.TerrainTag,
+                Tag = Tags.Terrain,
                 Layer = WorldLayers.Of(WorldLayers.Terrain),
             };
             go.Transform.SetParent(parent, false);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using G = HeavySite.Content.City.CityPlan.Grid;
 using S = HeavySite.Content.City.CityPlan.Street;
 using B = HeavySite.Content.City.CityPlan.Blocks;
@@ -8,9 +8,6 @@ using O = HeavySite.Content.City.CityPlan.Outskirts;
 using C = HeavySite.Content.City.CityPlan.Colours;
 
 namespace HeavySite.Content.City;
-
-/// <summary>What the city builder made that others need: its root, the waypoints and where the street lamps shine.</summary>
-public sealed record CityInfo(GameObject Root, IReadOnlyList<Node> Waypoints, IReadOnlyList<Vector3> LampLights, SiteInfo Site);
 
 /// <summary>
 /// The city of about 600 × 600 m: ground, a grid of two-lane streets with crossings and traffic lights, blocks of
@@ -143,7 +140,7 @@ public static class CityBuilder
         if (isSite) Road.Driveway(chunk, BuildingSite.Driveway);
 
         if (isPark) Park.Furnish(chunk, inner);
-        else if (!isSite) Plots(chunk, inner, new Random(B.LayoutSeed * 1000 + ix * 10 + iz));
+        else if (!isSite) Plots(chunk, inner, new SeededRandom(B.LayoutSeed * 1000 + ix * 10 + iz));
         chunk.Finish();
         return lamps;
     }
@@ -172,7 +169,7 @@ public static class CityBuilder
     /// Buildings in rows along the four sides of a block, set back behind front gardens with trees, and a courtyard
     /// of lawn and trees in the middle.
     /// </summary>
-    private static void Plots(StaticChunk chunk, Area inner, Random rng)
+    private static void Plots(StaticChunk chunk, Area inner, SeededRandom rng)
     {
         var decor = chunk.Shapes(WorldLayers.Decor);
         var lot = inner.Inset(B.Setback);

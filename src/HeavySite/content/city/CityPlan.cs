@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Machines;
 using HeavySite.Platform;
 
 namespace HeavySite.Content.City;
@@ -166,7 +167,7 @@ public static class CityPlan
         public static readonly Color SiteEarth = new(0.55f, 0.43f, 0.3f);
         public static readonly Color PitEarth = new(0.47f, 0.36f, 0.25f);
         public static readonly Color Gravel = new(0.6f, 0.58f, 0.54f);
-        public static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
+        public static readonly Color Concrete = MachineColours.Concrete;
         public static readonly Color FreshConcrete = new(0.6f, 0.6f, 0.6f);
         public static readonly Color Plywood = new(0.78f, 0.6f, 0.35f);
         public static readonly Color Rebar = new(0.45f, 0.3f, 0.22f);
@@ -187,7 +188,7 @@ public static class CityPlan
         public static readonly Color Bench = new(0.5f, 0.33f, 0.2f);
         public static readonly Color Path = new(0.8f, 0.75f, 0.62f);
         public static readonly Color Container = new(0.2f, 0.4f, 0.7f);
-        public static readonly Color Spoil = new(0.45f, 0.34f, 0.24f);
+        public static readonly Color Spoil = MachineColours.Spoil;
         public static readonly Color Window = new(0.2f, 0.26f, 0.33f);
         public static readonly Color Roof = new(0.35f, 0.33f, 0.32f);
 

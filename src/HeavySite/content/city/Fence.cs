@@ -1,5 +1,5 @@
 using System.Numerics;
-using HeavySite.Platform;
+using HeavySite.Core;
 using C = HeavySite.Content.City.CityPlan.Colours;
 using P = HeavySite.Content.City.CityPlan.Site;
 

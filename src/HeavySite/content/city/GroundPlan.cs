@@ -1,9 +1,6 @@
 using HeavySite.Platform;
 namespace HeavySite.Content.City;
 
-/// <summary>What a piece of ground is: its layer, its colour and the height of its top.</summary>
-public sealed record GroundZone(string Kind, Platform.Color Colour, float Top = 0f);
-
 /// <summary>
 /// The ground as painted rectangles: later paint wins, cut rectangles are holes (the pit, the river, the trench).
 /// <see cref="Pieces"/> turns the painting into non-overlapping boxes, merged greedily, so no two ground faces lie in

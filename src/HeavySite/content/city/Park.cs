@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Park;
 using C = HeavySite.Content.City.CityPlan.Colours;

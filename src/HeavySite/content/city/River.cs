@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using O = HeavySite.Content.City.CityPlan.Outskirts;
 using S = HeavySite.Content.City.CityPlan.Street;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using S = HeavySite.Content.City.CityPlan.Street;
 using C = HeavySite.Content.City.CityPlan.Colours;

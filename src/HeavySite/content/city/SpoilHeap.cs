@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using O = HeavySite.Content.City.CityPlan.Outskirts;
 using C = HeavySite.Content.City.CityPlan.Colours;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Content.City;

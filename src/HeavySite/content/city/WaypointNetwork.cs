@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
 using S = HeavySite.Content.City.CityPlan.Street;
@@ -51,7 +52,7 @@ public static class WaypointNetwork
         for (var k = 0; k < count; k++)
         {
             var p = Road.LaneCentre(Vector2.Lerp(start, end, k / (float)(count - 1)), heading);
-            var go = new GameObject($"Node {index}.{k}") { Tag = WorldLayers.NodeTag };
+            var go = new GameObject($"Node {index}.{k}") { Tag = Tags.Node };
             go.Transform.SetParent(parent, false);
             go.Transform.Position = new Vector3(p.X, S.AsphaltTop + S.NodeHeight, p.Y);
             go.Transform.Rotation = MathEx.LookRotation(new Vector3(heading.X, 0, heading.Y), Vector3.UnitY);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HeavySite.Missions;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;
 using static HeavySite.Content.Hud.HudStyle;
@@ -42,6 +42,7 @@ internal static class HudBuilder
         LosePanel(canvas, gui);
         LoadingPanel(canvas, gui);
 
+        Focus(canvas, gui.losePanel, gui.winPanel, gui.pausePanel);
         canvas.AddComponent<KeyboardControls>(k =>
         {
             k.guiController = gui;
@@ -55,12 +56,12 @@ internal static class HudBuilder
     private static void MachinePanels(GameObject canvas, GUIController gui)
     {
         var panels = Group(canvas, "MachinePanels");
-        gui.concreteMixerRegime = Hidden(Group(panels, "concreteMixerRegime"));
-        gui.craneRegime = Hidden(Group(panels, "craneRegime"));
-        gui.excavatorRegime = Hidden(Group(panels, "excavatorRegime"));
-        gui.pileDriverRegime = Hidden(Group(panels, "pileDriverRegime"));
-        gui.craneTowerRegime = Hidden(Group(panels, "craneTowerRegime"));
-        gui.concretePumpRegime = Hidden(Group(panels, "concretePumpRegime"));
+        gui.concreteMixerRegime = Hidden(Group(panels, HudPanels.ConcreteMixer));
+        gui.craneRegime = Hidden(Group(panels, HudPanels.TruckCrane));
+        gui.excavatorRegime = Hidden(Group(panels, HudPanels.Excavator));
+        gui.pileDriverRegime = Hidden(Group(panels, HudPanels.PileDriver));
+        gui.craneTowerRegime = Hidden(Group(panels, HudPanels.TowerCrane));
+        gui.concretePumpRegime = Hidden(Group(panels, HudPanels.ConcretePump));
 
         var concrete = Button(gui.concretePumpRegime, "ConcreteButton", "Concrete: off", Muted, null, 24);
         Place(concrete, RightMiddle, new Vector2(-36, 0), new Vector2(200, 70));
@@ -75,7 +76,7 @@ internal static class HudBuilder
     {
         toggle();
         var on = state();
-        var label = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        var label = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         label.Text = on ? onCaption : offCaption;
         label.Color = on ? Ink : Color.White;
         button.GetComponent<Image>()!.Color = on ? Accent : Muted;
@@ -87,20 +88,20 @@ internal static class HudBuilder
         var driveController = Group(canvas, "driveController");
         gui.driveController = driveController;
 
-        var driveRegime = Group(driveController, "driveRegime");
+        var driveRegime = Group(driveController, HudPanels.Wheels);
         gui.driveRegime = driveRegime;
         Steering(driveRegime);
         Pedals(driveRegime);
         gui.gearbox = Gearbox(driveRegime);
 
-        gui.excavatorControllers = Hidden(TravelStick(driveController, "excavatorControllers", "ExcavatorMovingHorizontal", "ExcavatorMovingVertical"));
-        gui.pileDriverControllers = Hidden(TravelStick(driveController, "pileDriverControllers", "PileDriverMovingHorizontal", "PileDriverMovingVertical"));
+        gui.excavatorControllers = Hidden(TravelStick(driveController, HudPanels.ExcavatorTravel, Axes.ExcavatorMovingHorizontal, Axes.ExcavatorMovingVertical));
+        gui.pileDriverControllers = Hidden(TravelStick(driveController, HudPanels.PileDriverTravel, Axes.PileDriverMovingHorizontal, Axes.PileDriverMovingVertical));
 
         var horn = RoundButton(driveController, "Horn", "HORN", 22);
         Place(horn, BottomLeft, new Vector2(36, 380), new Vector2(104, 104));
         horn.AddComponent<AudioSource>(s => s.Clip = AudioClips.Horn);
         horn.AddComponent<HornButton>();
-        KeyCap(horn, "H");
+        KeyCap(horn, ActionMap.Caption(CommonActions.Horn));
     }
 
     /// <summary>Arrows, the wheel or a tilt hint, whichever steering method the player chose.</summary>
@@ -111,19 +112,19 @@ internal static class HudBuilder
         var arrows = Group(steering, "Arrows");
         var left = RoundButton(arrows, "SteerLeft", "◀", 48);
         Place(left, BottomLeft, new Vector2(36, 56), new Vector2(132, 132));
-        left.AddComponent<AxisHoldButton>(a => { a.axisName = "Horizontal"; a.value = -1f; });
-        KeyCap(left, "A  ←");
+        left.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Horizontal; a.value = -1f; });
+        KeyCap(left, ActionMap.Caption(CommonActions.SteerLeft));
         var right = RoundButton(arrows, "SteerRight", "▶", 48);
         Place(right, BottomLeft, new Vector2(190, 56), new Vector2(132, 132));
-        right.AddComponent<AxisHoldButton>(a => { a.axisName = "Horizontal"; a.value = 1f; });
-        KeyCap(right, "D  →");
+        right.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Horizontal; a.value = 1f; });
+        KeyCap(right, ActionMap.Caption(CommonActions.SteerRight));
 
         var wheel = Group(steering, "Wheel");
         var wheelImage = UIBuilder.Image(wheel, "SteeringWheel", Color.White, HudIcons.SteeringWheel);
         Place(wheelImage, BottomLeft, new Vector2(36, 50), new Vector2(250, 250));
         var steeringWheel = wheelImage.AddComponent<SteeringWheel>(w => w.MaxAngle = 180f);
         wheelImage.AddComponent<WheelSteering>(w => w.wheel = steeringWheel);
-        KeyCap(wheelImage, "A / D  ← →");
+        KeyCap(wheelImage, ActionMap.Caption(CommonActions.SteerLeft, CommonActions.SteerRight));
 
         var tilt = Group(steering, "Tilt");
         var hint = Decor(tilt, "TiltHint", Control, 0.3f);
@@ -139,14 +140,14 @@ internal static class HudBuilder
         var brake = Button(driveRegime, "Brake", "BRAKE", Brake, null, 24);
         Place(brake, BottomRight, new Vector2(-176, 56), new Vector2(124, 150));
         brake.GetComponent<Image>()!.Rounded = 0.25f;
-        brake.AddComponent<AxisHoldButton>(a => { a.axisName = "Vertical"; a.value = -1f; });
-        KeyCap(brake, "S ↓  Space");
+        brake.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Vertical; a.value = -1f; });
+        KeyCap(brake, ActionMap.Caption(CommonActions.Reverse, CommonActions.Brake));
 
         var gas = Button(driveRegime, "Gas", "GAS", Gas, null, 26);
         Place(gas, BottomRight, new Vector2(-36, 56), new Vector2(124, 190));
         gas.GetComponent<Image>()!.Rounded = 0.25f;
-        gas.AddComponent<AxisHoldButton>(a => { a.axisName = "Vertical"; a.value = 1f; });
-        KeyCap(gas, "W  ↑");
+        gas.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Vertical; a.value = 1f; });
+        KeyCap(gas, ActionMap.Caption(CommonActions.Accelerate));
     }
 
     /// <summary>The gear selector: the gear shown is the gear selected; pressing it selects the other.</summary>
@@ -160,7 +161,7 @@ internal static class HudBuilder
         Rect(reverse).Stretch();
         var caption = Text(gearbox, "Caption", "GEAR", 18, Color.White);
         Place(caption, TopCentre, new Vector2(0, 26), new Vector2(124, 24));
-        KeyCap(gearbox, "G");
+        KeyCap(gearbox, ActionMap.Caption(CommonActions.Gear));
 
         var display = gearbox.AddComponent<DefaultGear>(d =>
         {
@@ -185,7 +186,7 @@ internal static class HudBuilder
         Place(stick, BottomLeft, new Vector2(36, 56), new Vector2(230, 230));
         var label = Text(stick, "Caption", "TRAVEL", 18, Color.White);
         Place(label, TopCentre, new Vector2(0, 30), new Vector2(160, 24));
-        KeyCap(stick, "W A S D  ← ↑ → ↓");
+        KeyCap(stick, ActionMap.Caption(CommonActions.Accelerate, CommonActions.SteerLeft, CommonActions.Reverse, CommonActions.SteerRight));
         return group;
     }
 
@@ -210,18 +211,18 @@ internal static class HudBuilder
             Place(bar, Centre, new Vector2(x, 0), new Vector2(12, 38));
         }
         OnClick(pause, pause.AddComponent<PauseButton>().Click);
-        KeyCap(pause, "Esc");
+        KeyCap(pause, ActionMap.Caption(CommonActions.Pause));
 
         var camera = RoundButton(group, "CameraButton", "", 0);
         Place(camera, TopRight, new Vector2(-128, -20), new Vector2(84, 84));
         var glyph = Decor(camera, "Glyph", Color.White, sprite: HudIcons.Camera);
         Place(glyph, Centre, Vector2.Zero, new Vector2(56, 56));
         OnClick(camera, camera.AddComponent<CameraButton>().Click);
-        KeyCap(camera, "C");
+        KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
         var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
         Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(560, 30));
-        var legendText = Text(legend, "Text", "C camera   ·   Tab drive / operate   ·   Esc pause   ·   Enter next", 17, new Color(0.9f, 0.92f, 0.95f));
+        var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
         Rect(legendText).Stretch();
     }
@@ -235,7 +236,7 @@ internal static class HudBuilder
         Place(button, RightMiddle, new Vector2(-36, 150), new Vector2(112, 112));
         var badge = Decor(button, "Image", Color.White, sprite: HudIcons.SwapBadge);
         Place(badge, TopRight, new Vector2(10, 10), new Vector2(46, 46));
-        KeyCap(button, "Tab");
+        KeyCap(button, ActionMap.Caption(CommonActions.Regime));
 
         var icon = button.AddComponent<SwitchRegimeButton>(s =>
         {
@@ -261,7 +262,7 @@ internal static class HudBuilder
         slideRect.SizeDelta = new Vector2(-48, -72);
         var next = Button(box, "Next", "Next  ▶", Accent, gui.ShowNextSlide, 24);
         Place(next, BottomRight, new Vector2(-16, 14), new Vector2(150, 50));
-        KeyCap(next, "Enter", Side.Left);
+        KeyCap(next, ActionMap.Caption(CommonActions.Next), Side.Left);
         gui.missionText = Hidden(box);
     }
 
@@ -285,7 +286,7 @@ internal static class HudBuilder
 
         var resume = Button(card, "Resume", "▶  Resume", Accent);
         OnClick(resume, resume.AddComponent<PlayButton>().Click);
-        KeyCap(resume, "Esc");
+        KeyCap(resume, ActionMap.Caption(CommonActions.Pause));
         var restart = RestartButton(card, "Restart", Muted);
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, resume, restart, menu);
@@ -299,7 +300,7 @@ internal static class HudBuilder
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(620, 60));
         var next = Button(card, "NextLevel", "Next level  ▶", Accent);
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
-        KeyCap(next, "Enter");
+        KeyCap(next, ActionMap.Caption(CommonActions.Next));
         var restart = RestartButton(card, "Play again", Muted);
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
@@ -312,7 +313,7 @@ internal static class HudBuilder
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
         var restart = RestartButton(card, "Try again", Accent);
-        KeyCap(restart, "Enter");
+        KeyCap(restart, ActionMap.Caption(CommonActions.Next));
         var menu = BackToMenuButton(card);
         ButtonRow(card, 220, restart, menu);
         gui.losePanel = Hidden(panel);

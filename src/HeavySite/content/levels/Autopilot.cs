@@ -66,7 +66,7 @@ public sealed class Autopilot : Component
 
     private void TurnSlides()
     {
-        var gui = Managers.Missions.guiController;
+        var gui = GameObject.FindFirstOfType<GUIController>();
         if (gui?.missionText is not { ActiveInHierarchy: true })
         {
             slideShown = 0f;
@@ -74,7 +74,7 @@ public sealed class Autopilot : Component
         }
         slideShown += Time.DeltaTime;
         if (slideShown < slideSeconds) return;
-        Engine.Current.Input.Press(Key.Enter);
+        Engine.Current.Input.Press(ActionMap.PrimaryKey(CommonActions.Next));
         slideShown = 0f;
     }
 }

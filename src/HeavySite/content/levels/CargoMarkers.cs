@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 
@@ -7,8 +8,6 @@ namespace HeavySite.Content.Levels;
 /// <summary>Where cargo waits and where it goes: pick-up markers with the waiting piece, and drop zones.</summary>
 internal static class CargoMarkers
 {
-    public const string HookTag = "Hook";
-
     private static readonly Color MarkerColor = new(1f, 0.78f, 0.1f);
     private static readonly Color ZoneColor = new(0.2f, 0.85f, 0.35f);
 
@@ -21,7 +20,7 @@ internal static class CargoMarkers
     {
         var settings = template.GetComponent<CargoSettings>()
                        ?? throw new ArgumentException($"\"{template.Name}\" is not a cargo template: it has no CargoSettings.", nameof(template));
-        var marker = new GameObject($"PickUp {template.Name}") { Tag = HookTrigger.MarkerTag };
+        var marker = new GameObject($"PickUp {template.Name}") { Tag = Tags.CargoAttach };
         marker.Transform.SetPositionAndRotation(position, MathEx.Euler(0, yawDegrees, 0));
 
         var type = settings.cargoType;
@@ -33,7 +32,7 @@ internal static class CargoMarkers
 
         var footprint = new Vector3(MathF.Max(lying.Footprint.X, 1.5f), reach, MathF.Max(lying.Footprint.Y, 1.5f));
         marker.AddComponent<BoxCollider>(b => { b.Size = footprint; b.Center = new Vector3(0, reach / 2f, 0); b.IsTrigger = true; });
-        marker.AddComponent<AttachCargo>(a => { a.cargoType = template; a.selfDestruction = true; a.tagOfEnteredCollider = HookTag; });
+        marker.AddComponent<AttachCargo>(a => { a.cargoType = template; a.selfDestruction = true; a.tagOfEnteredCollider = Tags.Hook; });
 
         var flag = Visual(marker, "Flag", Mesh.Cylinder(0.05f, reach + 0.6f, 8), MarkerColor, unlit: true);
         flag.Transform.LocalPosition = new Vector3(footprint.X / 2f, (reach + 0.6f) / 2f, footprint.Z / 2f);

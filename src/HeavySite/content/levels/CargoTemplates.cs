@@ -1,7 +1,9 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
+using static HeavySite.Machines.Lifting.CargoColours;
 using static HeavySite.Machines.Lifting.CargoSettings;
 
 namespace HeavySite.Content.Levels;
@@ -14,20 +16,6 @@ namespace HeavySite.Content.Levels;
 internal static class CargoTemplates
 {
     public const string HolderName = "CargoTemplates";
-    public const string TubeHolderTag = "TubeHolder";
-
-    public static readonly Color Concrete = new(0.72f, 0.71f, 0.68f);
-    public static readonly Color FreshConcrete = new(0.8f, 0.78f, 0.72f);
-    public static readonly Color Slab = new(0.66f, 0.66f, 0.64f);
-    public static readonly Color Steel = new(0.3f, 0.38f, 0.46f);
-    public static readonly Color GreyPipe = new(0.55f, 0.56f, 0.58f);
-
-    /// <summary>Colour a wall panel or pile takes on the hook.</summary>
-    public static Material GrabbedMaterial() => new(FreshConcrete);
-
-    /// <summary>Colour a floor slab takes on the hook.</summary>
-    public static Material GrabbedFloorMaterial() => new(Slab);
-
     /// <summary>Shape, collider centre, colour and mass of each kind, in the template's own space.</summary>
     public static (Mesh Mesh, Vector3 Size, Vector3 Center, bool Round, Color Color, float Mass) Shape(CargoType type) => type switch
     {
@@ -48,11 +36,11 @@ internal static class CargoTemplates
         return Enum.GetValues<CargoType>().ToDictionary(t => t, t => Template(holder, t, keyPrefix + t));
     }
 
-    /// <summary>One template under <paramref name="holder"/>; tubes can be handed to a holder volume tagged <see cref="TubeHolderTag"/>.</summary>
+    /// <summary>One template under <paramref name="holder"/>; tubes can be handed to a holder volume tagged <see cref="Tags.TubeHolder"/>.</summary>
     public static GameObject Template(GameObject holder, CargoType type, string key)
     {
         var (mesh, size, center, round, color, mass) = Shape(type);
-        var go = new GameObject(type + "Cargo") { Tag = "Cargo" };
+        var go = new GameObject(type + "Cargo") { Tag = Tags.Cargo };
         go.Transform.SetParent(holder.Transform, false);
         go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color); });
         if (round)
@@ -69,7 +57,7 @@ internal static class CargoTemplates
         });
         go.AddComponent<CargoSettings>(c => { c.cargoType = type; c.key = key; c.canMove = type is CargoType.Tube or CargoType.TubeSmall; });
         go.AddComponent<KostilBody>(k => k.SelfRigidbody = body);
-        if (type is CargoType.Tube or CargoType.TubeSmall) go.AddComponent<TubeController>(t => t.tagToAttachCargo = TubeHolderTag);
+        if (type is CargoType.Tube or CargoType.TubeSmall) go.AddComponent<TubeController>(t => t.tagToAttachCargo = Tags.TubeHolder);
         return go;
     }
 

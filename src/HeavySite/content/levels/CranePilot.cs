@@ -2,7 +2,9 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
+using HeavySite.Missions;
 using HeavySite.Platform;
+using Crane = HeavySite.Core.MachineActions.TruckCrane;
 
 namespace HeavySite.Content.Levels;
 
@@ -32,6 +34,7 @@ internal sealed class CranePilot : Pilot
     private HookController hook = null!;
     private Rigidbody block = null!;
     private TruckCraneKeys keys = null!;
+    private TaskController guide = null!;
 
     public CranePilot(IReadOnlyList<Vector3>? routeToWorkPlace, params Lift[] lifts)
     {
@@ -54,7 +57,7 @@ internal sealed class CranePilot : Pilot
         Phase = "switching to operating";
         while (Managers.Player.driveRegime != PlayerManager.PlayerState.NonDrive)
         {
-            Tap(Key.Tab);
+            Tap(CommonActions.Regime);
             yield return null;
             yield return null;
         }
@@ -90,7 +93,8 @@ internal sealed class CranePilot : Pilot
         crane = machine?.GetComponent<CraneController>()!;
         hook = machine is null ? null! : TruckCraneBuilder.HookOf(machine)!;
         keys = GameObject.FindFirstOfType<TruckCraneKeys>()!;
-        if (crane is null || hook is null || keys is null)
+        guide = GameObject.FindFirstOfType<TaskController>()!;
+        if (crane is null || hook is null || keys is null || guide is null)
         {
             Log.Error("Crane autopilot: the player machine is not a truck crane with a hook and a shown panel.");
             return false;
@@ -100,7 +104,7 @@ internal sealed class CranePilot : Pilot
     }
 
     /// <summary>Where the guidance points: the waiting cargo, then the drop zone.</summary>
-    private static Vector3 Guidance => Managers.Missions.taskController!.Transform.Position;
+    private Vector3 Guidance => guide.Transform.Position;
 
     private static bool Exists(GameObject? o) => EngineObject.Exists(o);
 
@@ -127,10 +131,10 @@ internal sealed class CranePilot : Pilot
     {
         while (BoomAngle < angle)
         {
-            Hold(keys.luffUp, true);
+            Hold(Crane.BoomUp, true);
             yield return null;
         }
-        Hold(keys.luffUp, false);
+        Hold(Crane.BoomUp, false);
     }
 
     /// <summary>
@@ -160,43 +164,43 @@ internal sealed class CranePilot : Pilot
     private void ReachOut(float error)
     {
         bool further = error > ReachTolerance, nearer = error < -ReachTolerance;
-        Hold(keys.extend, further && CanExtend);
-        Hold(keys.luffDown, further && !CanExtend && BoomAngle > LowestAngle);
-        Hold(keys.luffUp, nearer && BoomAngle < HighestAngle);
-        Hold(keys.retract, nearer && BoomAngle >= HighestAngle && CanRetract);
+        Hold(Crane.TelescopeOut, further && CanExtend);
+        Hold(Crane.BoomDown, further && !CanExtend && BoomAngle > LowestAngle);
+        Hold(Crane.BoomUp, nearer && BoomAngle < HighestAngle);
+        Hold(Crane.TelescopeIn, nearer && BoomAngle >= HighestAngle && CanRetract);
     }
 
     private void KeepHook(float height)
     {
         var head = crane.trossAnchor!.Position.Y;
         var wanted = MathF.Min(height, head - 1.5f);
-        Hold(keys.haulIn, HookHeight < wanted - 0.3f && crane.trossDist > 0.5f);
-        Hold(keys.payOut, HookHeight > wanted + 0.8f && crane.trossDist < crane.maxTrosLength);
+        Hold(Crane.HookUp, HookHeight < wanted - 0.3f && crane.trossDist > 0.5f);
+        Hold(Crane.HookDown, HookHeight > wanted + 0.8f && crane.trossDist < crane.maxTrosLength);
     }
 
     private IEnumerable<object?> LowerUntil(Func<bool> done)
     {
         while (!done())
         {
-            Hold(keys.payOut, crane.trossDist < crane.maxTrosLength);
+            Hold(Crane.HookDown, crane.trossDist < crane.maxTrosLength);
             yield return null;
         }
-        Hold(keys.payOut, false);
+        Hold(Crane.HookDown, false);
     }
 
     private IEnumerable<object?> RaiseTo(float height)
     {
         while (HookHeight < MathF.Min(height, crane.trossAnchor!.Position.Y - 1.5f) && crane.trossDist > 0.5f)
         {
-            Hold(keys.haulIn, true);
+            Hold(Crane.HookUp, true);
             yield return null;
         }
-        Hold(keys.haulIn, false);
+        Hold(Crane.HookUp, false);
     }
 
     private void StopControls()
     {
-        foreach (var key in new[] { keys.luffUp, keys.luffDown, keys.extend, keys.retract, keys.haulIn, keys.payOut }) Hold(key, false);
+        foreach (var key in new[] { Crane.BoomUp, Crane.BoomDown, Crane.TelescopeOut, Crane.TelescopeIn, Crane.HookUp, Crane.HookDown }) Hold(key, false);
         Axis(CraneController.SlewAxis, 0f);
     }
 

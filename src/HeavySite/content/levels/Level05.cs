@@ -1,8 +1,8 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using static HeavySite.Content.Levels.LevelPieces;
-using static HeavySite.Missions.MissionManager;
 using O = HeavySite.Content.City.CityPlan.Outskirts;
 using P = HeavySite.Content.City.CityPlan.Site;
 

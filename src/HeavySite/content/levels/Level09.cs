@@ -1,12 +1,12 @@
 using System.Numerics;
 using HeavySite.Cameras;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using static HeavySite.Content.Levels.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
-using static HeavySite.Missions.MissionManager;
 using P = HeavySite.Content.City.CityPlan.Site;
 
 namespace HeavySite.Content.Levels;

@@ -1,21 +1,34 @@
 namespace HeavySite.Content.Levels;
 
 /// <summary>
-/// The levels in play order, each with the autopilot that proves it can be won. The menu shows one button per
-/// level. The files are named after the level plan's numbers (Level05…, Level09…) so the levels of machines still
-/// to come slot in between; the game numbers them in play order from 1.
+/// The levels, each under its number in the level plan and with the autopilot that proves it can be won. The game
+/// plays them in plan order and numbers them 1, 2, 3 … in that order; the menu shows one button per level. A new level
+/// goes in under its plan number, wherever it sits in the list.
 /// </summary>
 internal static class LevelCatalog
 {
-    private static readonly (Func<LevelSite, LevelDefinition> Build, Func<Pilot> Autopilot)[] Levels =
-    [
-        (Level01.Build, Level01.Autopilot),
-        (Level02.Build, Level02.Autopilot),
-        (Level05.Build, Level05.Autopilot),
-        (Level09.Build, Level09.Autopilot),
-    ];
+    private sealed record Entry(int Plan, Func<LevelSite, LevelDefinition> Build, Func<Pilot> Autopilot);
+
+    private static readonly Entry[] Levels = new Entry[]
+    {
+        new(1, Level01.Build, Level01.Autopilot),
+        new(2, Level02.Build, Level02.Autopilot),
+        new(5, Level05.Build, Level05.Autopilot),
+        new(9, Level09.Build, Level09.Autopilot),
+    }.OrderBy(e => e.Plan).ToArray();
 
     public static int Count => Levels.Length;
+
+    /// <summary>The plan numbers of the levels, in play order.</summary>
+    public static IReadOnlyList<int> Plans { get; } = Levels.Select(e => e.Plan).ToArray();
+
+    /// <summary>The play number (1-based) of the level planned as <paramref name="plan"/>.</summary>
+    public static int LevelOfPlan(int plan)
+    {
+        for (var i = 0; i < Levels.Length; i++)
+            if (Levels[i].Plan == plan) return i + 1;
+        throw new ArgumentOutOfRangeException(nameof(plan), plan, "No level is planned under this number.");
+    }
 
     /// <summary>Builds every level into the scene being built, in play order.</summary>
     public static LevelDefinition[] Build(LevelSite site) => Levels.Select(l => l.Build(site)).ToArray();

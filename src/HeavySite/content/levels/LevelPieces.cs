@@ -1,7 +1,7 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 
@@ -124,9 +124,12 @@ internal static class LevelPieces
 
     public static TextList Text(params string[] slides) => new() { textPart = slides };
 
+    /// <summary>The keys of <paramref name="actions"/> as the texts name them.</summary>
+    public static string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
+
     /// <summary>One step of a level; the arguments read as the step's description.</summary>
     public static Mission Step(
-        MissionManager.MissionType machine, string key, string description, Transform? start = null, Transform? finish = null,
+        MissionType machine, string key, string description, Transform? start = null, Transform? finish = null,
         Transform? checkpoints = null, GameObject?[]? show = null, GameObject?[]? hideAtStart = null,
         GameObject?[]? showWhenDone = null, GameObject?[]? hideWhenDone = null, int count = 1) => new()
     {

@@ -11,8 +11,8 @@ namespace HeavySite.Content.Levels;
 internal abstract class Pilot
 {
     public const string Source = "autopilot";
-    public const string Vertical = "Vertical";
-    public const string Horizontal = "Horizontal";
+    public const string Vertical = Axes.Vertical;
+    public const string Horizontal = Axes.Horizontal;
 
     private readonly HashSet<Key> held = new();
     private readonly HashSet<string> fedAxes = new();
@@ -56,9 +56,10 @@ internal abstract class Pilot
         fedAxes.Remove(name);
     }
 
-    /// <summary>Holds <paramref name="key"/> down or lets it go; the engine sees the change from the next frame.</summary>
-    protected void Hold(Key key, bool down)
+    /// <summary>Holds the first key of <paramref name="action"/> down or lets it go; the engine sees the change from the next frame.</summary>
+    protected void Hold(GameAction action, bool down)
     {
+        var key = ActionMap.PrimaryKey(action);
         if (down == held.Contains(key)) return;
         if (down)
         {
@@ -72,7 +73,8 @@ internal abstract class Pilot
         }
     }
 
-    protected static void Tap(Key key) => Engine.Current.Input.Press(key);
+    /// <summary>Presses and releases the first key of <paramref name="action"/>, as a keyboard would.</summary>
+    protected static void Tap(GameAction action) => Engine.Current.Input.Press(ActionMap.PrimaryKey(action));
 
     /// <summary>Drives the player's machine along <paramref name="route"/> and brakes it to a stop at the end.</summary>
     protected IEnumerable<object?> Drive(RouteDriver route)

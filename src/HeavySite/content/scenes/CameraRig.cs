@@ -1,7 +1,7 @@
 using System.Numerics;
 using HeavySite.Cameras;
+using HeavySite.Core;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Scenes;
 
@@ -17,7 +17,7 @@ public static class CameraRig
     /// </summary>
     public static CamManager Build(Vector3 position, bool useOrbitCamera = true, bool useFixedCamera = false, bool[]? enabledCams = null)
     {
-        var go = new GameObject(ObjectName) { Tag = GUIController.MainCameraTag };
+        var go = new GameObject(ObjectName) { Tag = Tags.MainCamera };
         go.Transform.Position = position;
         go.AddComponent<Camera>(c => c.FarClipPlane = 600f);
         go.AddComponent<AudioListener>();

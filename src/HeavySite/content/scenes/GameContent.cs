@@ -1,5 +1,4 @@
 using HeavySite.Content.Scenes.Dev;
-using HeavySite.Platform;
 
 namespace HeavySite.Content.Scenes;
 

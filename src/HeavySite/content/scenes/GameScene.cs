@@ -1,11 +1,9 @@
 using System.Numerics;
 using HeavySite.Cameras;
-using HeavySite.Content.City;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
-using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -36,8 +34,7 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
-        // The crane's views stand back far enough to see the boom's reach.
-        machines.Crane.AddComponent<VehicleCameraSettings>(c => { c.distance = 18f; c.height = 7f; });
+        foreach (var machine in machines.All) ChaseViewOf(machine);
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();
         var guide = Guidance();
@@ -45,13 +42,28 @@ internal static class GameScene
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 
+    /// <summary>The chase view's distance and height from the machine's profile, where it differs from the usual.</summary>
+    private static void ChaseViewOf(GameObject machine)
+    {
+        if (machine.GetComponent<Vehicle>() is not { } kind) return;
+        var view = MachineProfiles.Of(kind.GetVehicleType).Camera;
+        if (view == ChaseView.Default) return;
+        machine.AddComponent<VehicleCameraSettings>(c => { c.distance = view.Distance; c.height = view.Height; });
+    }
+
     /// <summary>The play camera (chase view and camera modes) and the film camera, which waits switched off.</summary>
     private static (Camera main, Camera film) Cameras(Vector3 near)
     {
         var rig = CameraRig.Build(near + new Vector3(0, 5f, -11f));
         var main = rig.GetComponent<Camera>()!;
-        // Q and E slew the crane: the orbit view turns on keys of its own, or both would move at once.
-        if (rig.GetComponent<OrbitCamera>() is { } orbit) (orbit.LeftKey, orbit.RightKey) = (Key.Z, Key.X);
+        // The crane's slewing keys would turn the orbit view too: it turns and tilts on keys of its own.
+        if (rig.GetComponent<OrbitCamera>() is { } orbit)
+        {
+            orbit.LeftKey = ActionMap.PrimaryKey(CommonActions.OrbitLeft);
+            orbit.RightKey = ActionMap.PrimaryKey(CommonActions.OrbitRight);
+            orbit.UpKey = ActionMap.PrimaryKey(CommonActions.OrbitUp);
+            orbit.DownKey = ActionMap.PrimaryKey(CommonActions.OrbitDown);
+        }
         // The city's far side and the heap outside town stay in view; small things drop out first.
         main.FarClipPlane = 800f;
         main.LayerCullDistances = WorldLayers.CullDistances();

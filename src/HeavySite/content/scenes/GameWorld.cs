@@ -1,11 +1,9 @@
 using HeavySite.Content.City;
+using HeavySite.Core;
 using HeavySite.Platform;
 using D = HeavySite.Content.City.CityPlan.Daylight;
 
 namespace HeavySite.Content.Scenes;
-
-/// <summary>Everything <see cref="GameWorld.Build"/> placed, for the Game scene to hand to its managers.</summary>
-public sealed record WorldInfo(GameObject Root, CityInfo City, MachineSet Machines);
 
 /// <summary>The Game scene's world: sky and sun, the city with its building site, and the machines.</summary>
 public static class GameWorld

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HeavySite.Content.City;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Earthworks.PileDriver;
@@ -11,21 +10,6 @@ using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Site;
 
 namespace HeavySite.Content.Scenes;
-
-/// <summary>The seven machines as placed in the world, with the track materials the tracked ones scroll.</summary>
-public sealed record MachineSet(
-    GameObject Truck,
-    GameObject ConcreteMixer,
-    GameObject ConcretePump,
-    GameObject Crane,
-    GameObject Excavator,
-    GameObject PileDriver,
-    GameObject CraneTower,
-    (Material Left, Material Right) ExcavatorTracks,
-    (Material Left, Material Right) PileDriverTracks)
-{
-    public IEnumerable<GameObject> All => [Truck, ConcreteMixer, ConcretePump, Crane, Excavator, PileDriver, CraneTower];
-}
 
 /// <summary>Builds the seven machines: the six that drive wait in the depot's bays, the tower crane stands by the half-built building.</summary>
 public static class MachineSetBuilder

@@ -7,7 +7,7 @@ using static HeavySite.Content.Hud.HudStyle;
 namespace HeavySite.Content.Scenes;
 
 /// <summary>
-/// The start panel's promotion: a cross-promotion banner left of the buttons, hidden until one has been downloaded,
+/// The start panel's promotion: a cross-promotion banner low on the left, hidden until one has been downloaded,
 /// and a row of outside links along the ground. Addresses and account tables come from the promotion settings.
 /// </summary>
 internal static class MenuPromotion
@@ -37,7 +37,8 @@ internal static class MenuPromotion
         var image = button.GetComponent<Image>()!;
         image.Rounded = 0;
         image.PreserveAspect = true;
-        Place(button, new Vector2(0, 0.5f), new Vector2(36, 10), new Vector2(340, 170));
+        // Low on the left, so Play stays the first button the keyboard focus finds.
+        Place(button, Vector2.Zero, new Vector2(36, 60), new Vector2(340, 170));
         var banner = button.AddComponent<CrossPromoBanner>(b =>
         {
             b.showOnStart = true;

@@ -50,10 +50,12 @@ internal static class MenuScene
         panels.steeringMenu = SettingsPage(canvas, panels, audio);
         panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
         panels.loadingMenu = LoadingPanel(canvas);
+        panels.quitDialog = QuitDialog(canvas, panels, audio);
         menu.loadingMenu = panels.loadingMenu;
         panels.Initialize();
 
         canvas.AddComponent<MenuKeyboardControls>(k => k.uiController = panels);
+        Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.missionsMenu, panels.startMenu);
     }
 
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
@@ -120,15 +122,33 @@ internal static class MenuScene
         Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
         var subtitle = Text(panel, "Subtitle", Tagline, 28, new Color(0.9f, 0.92f, 0.96f));
         Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
+        var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
+        // Low on the dark skyline, clear of the title and the crane's jib.
+        Place(note, Centre, new Vector2(0, -272), new Vector2(1100, 34));
+        note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
         Place(play, Centre, new Vector2(0, 0), new Vector2(320, 84));
-        KeyCap(play, "Enter", Side.Left);
+        KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
         Place(settings, Centre, new Vector2(0, -104), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
         Place(help, Centre, new Vector2(0, -196), new Vector2(320, 72));
+        var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
+        Place(quit, Centre, new Vector2(0, -288), new Vector2(320, 72));
         return panel;
+    }
+
+    /// <summary>The question Esc asks on the start panel; staying is the first choice.</summary>
+    private static GameObject QuitDialog(GameObject canvas, UIController panels, AudioManagesInMenu audio)
+    {
+        var (dialog, card) = Overlay(canvas, "QuitDialog", "Quit HeavySite?", new Vector2(560, 300));
+        var text = Text(card, "Text", "Your progress is saved.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -110), new Vector2(500, 40));
+        var stay = MenuButton(card, "Stay", "Stay", Accent, audio, panels.StayInGame);
+        var quit = MenuButton(card, "Quit", "Quit", Muted, audio, panels.Quit);
+        ButtonRow(card, 200, stay, quit);
+        return Hidden(dialog);
     }
 
     private static GameObject LevelsPanel(GameObject canvas, UIController panels, MenuManager menu, AudioManagesInMenu audio)
@@ -150,10 +170,10 @@ internal static class MenuScene
             var level = i + 1;
             var button = Button(grid, $"Level{level}", "", Accent);
             button.GetComponent<Image>()!.Rounded = 0.25f;
-            var caption = button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+            var caption = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
             caption.Text = level.ToString();
             caption.FontSize = 56;
-            var lockImage = Decor(button, "ImageLock", Color.White, sprite: HudIcons.Lock);
+            var lockImage = Decor(button, ChildNames.ImageLock, Color.White, sprite: HudIcons.Lock);
             lockImage.GetComponent<Image>()!.Enabled = false;
             Rect(lockImage).Stretch();
             OnClick(button, button.AddComponent<LevelButton>().Click);
@@ -200,15 +220,19 @@ internal static class MenuScene
     private static GameObject HowToPlayPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
         var (panel, card) = Page(canvas, "MissionsMenu", "How to play", new Vector2(900, 560), panels, audio);
-        const string help =
+        string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
+        string Pad(GameAction action) => ActionMap.PadCaption(action);
+        var help =
             "Each level gives you a machine and a job on the building site: follow the arrow, " +
             "then switch to operating the machine to lift, dig, pour or drill.\n\n" +
-            "W or ↑   drive        S or ↓   brake, then reverse        A / D or ← / →   steer\n" +
-            "Space   brake        G   forward or reverse gear        H   horn\n" +
-            "Tab   switch between driving and operating        C   camera\n" +
-            "Esc   pause and resume        Enter   next text, next level\n\n" +
-            "Pad: stick steers, triggers gas and brake, A next, X drive / operate,\n" +
-            "Y camera, LB gear, RB horn, B brake, Start pause.";
+            $"{Keys(CommonActions.Accelerate)}   drive        {Keys(CommonActions.Reverse)}   brake, then reverse        " +
+            $"{Keys(CommonActions.SteerLeft, CommonActions.SteerRight)}   steer\n" +
+            $"{Keys(CommonActions.Brake)}   brake        {Keys(CommonActions.Gear)}   forward or reverse gear        {Keys(CommonActions.Horn)}   horn\n" +
+            $"{Keys(CommonActions.Regime)}   switch between driving and operating        {Keys(CommonActions.Camera)}   camera\n" +
+            $"{Keys(CommonActions.Pause)}   pause and resume        {Keys(CommonActions.Next)}   next text, next level\n\n" +
+            $"Pad: stick steers, triggers gas and brake, {Pad(CommonActions.Next)} next, {Pad(CommonActions.Regime)} drive / operate,\n" +
+            $"{Pad(CommonActions.Camera)} camera, {Pad(CommonActions.Gear)} gear, {Pad(CommonActions.Horn)} horn, " +
+            $"{Pad(CommonActions.Brake)} brake, {Pad(CommonActions.Pause)} pause.";
         var text = Text(card, "Text", help, 24, Color.White, TextAnchor.UpperLeft);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(820, 330));
         return Hidden(panel);
@@ -233,7 +257,7 @@ internal static class MenuScene
         Place(heading, TopCentre, new Vector2(0, -24), new Vector2(size.X - 60, 64));
         var back = MenuButton(card, "Back", "◀  Back", Muted, audio, panels.Initialize);
         Place(back, new Vector2(0, 0), new Vector2(30, 30), new Vector2(180, 60));
-        KeyCap(back, "Esc", Side.Above);
+        KeyCap(back, ActionMap.Caption(CommonActions.Back), Side.Above);
         return (panel, card);
     }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using HeavySite.Content.City;
-using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Scenes.Dev;
 
@@ -53,7 +51,7 @@ internal static class CityPreviewScene
         var world = GameWorld.Build();
         var view = Environment.GetEnvironmentVariable("HEAVYSITE_VIEW") is { Length: > 0 } v ? v : "site";
         var (eye, target) = Viewpoint(view, world);
-        var camera = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         camera.AddComponent<Camera>(c =>

@@ -2,22 +2,16 @@ using System.Numerics;
 using HeavySite.Cameras;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
-using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using HeavySite.UI;
 using static HeavySite.Machines.Lifting.TruckCrane.TruckCraneShapes;
 using static HeavySite.Machines.Lifting.CargoSettings;
 
 namespace HeavySite.Content.Scenes.Dev;
-
-/// <summary>What a crane site hands the scene: the machine, its level and texts, and the cargo it places.</summary>
-internal sealed record CraneTestSiteParts(
-    GameObject Crane, MultiMission Level, TextList MissionText, TextList TutorialText,
-    GameObject PanelMarker, CargoDelivered DropZone, IReadOnlyDictionary<CargoType, GameObject> Templates);
 
 /// <summary>
 /// A flat yard for the truck crane: the crane at the south end, a crane pad to drive to, a wall panel waiting on
@@ -88,7 +82,7 @@ internal static class CraneTestSite
 
     private static Mission Step(string key, Transform? start, Transform? finish, GameObject?[] show, GameObject?[]? hideAfter = null) => new()
     {
-        missionType = MissionManager.MissionType.CraneAuto,
+        missionType = MissionType.CraneAuto,
         positionStart = start,
         positionFinish = finish,
         key = key,
@@ -110,7 +104,7 @@ internal static class CraneTestSite
 
     private static void Ground()
     {
-        var ground = new GameObject("Ground") { Tag = "Terrain" };
+        var ground = new GameObject("Ground") { Tag = Tags.Terrain };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(YardSize, 1f, YardSize));
         const int cells = 48;
@@ -124,7 +118,7 @@ internal static class CraneTestSite
         var slab = new GameObject("Slab");
         slab.Transform.Position = SlabAt + new Vector3(0, SlabSize.Y / 2, 0);
         slab.AddComponent<BoxCollider>(b => b.Size = SlabSize);
-        slab.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Box(SlabSize); r.Material = new Material(CargoTemplates.Slab); });
+        slab.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Box(SlabSize); r.Material = new Material(CargoColours.Slab); });
     }
 
     private static GameObject PadZone()
@@ -140,7 +134,7 @@ internal static class CraneTestSite
     /// <summary>A camera behind and above the crane, riding with it, that sees the boom's whole reach.</summary>
     private static Camera Camera(GameObject crane)
     {
-        var main = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
+        var main = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         main.Transform.SetParent(crane.Transform, false);
         main.Transform.LocalPosition = new Vector3(0, 14f, -20f);
         main.Transform.LocalRotation = MathEx.Euler(28f, 0, 0);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using HeavySite.Core;
+using HeavySite.Effects;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Scenes.Dev;
 
@@ -20,7 +21,7 @@ internal static class DemoScene
         RenderSettings.FogStart = 25f;
         RenderSettings.FogEnd = 120f;
 
-        var camera = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(-6f, 4.5f, -9f);
         camera.Transform.LookAt(new Vector3(0, 0.8f, 0));
         camera.AddComponent<Camera>();

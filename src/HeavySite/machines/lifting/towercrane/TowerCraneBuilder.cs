@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Content.City;
 using HeavySite.Core;
 using HeavySite.Platform;
 using M = HeavySite.Machines.MachineColours;
@@ -32,7 +31,7 @@ public static class TowerCraneBuilder
     public static GameObject Build(Vector3 basePosition, float jibYawDegrees, string name = "TowerCrane")
     {
         var root = MachineKit.Root(name, VehicleType.CraneTower, basePosition, Quaternion.Identity);
-        root.Tag = "Untagged";
+        root.Tag = Tags.Untagged;
         MachineKit.Part(root, "Mast", Vector3.Zero, null, Mast);
         var solid = new GameObject("Mast Solid") { Layer = WorldLayers.Of(WorldLayers.Building) };
         solid.Transform.SetParent(root.Transform, false);
@@ -80,7 +79,7 @@ public static class TowerCraneBuilder
     {
         var h = Plan.MastWidth * 0.5f;
         var c = Plan.Steel;
-        s.Box(new Vector3(0, -0.3f, 0), new Vector3(6f, 1.2f, 6f), CityPlan.Colours.Concrete);
+        s.Box(new Vector3(0, -0.3f, 0), new Vector3(6f, 1.2f, 6f), M.Concrete);
         Vector3[] corners = [new(-h, 0, -h), new(h, 0, -h), new(h, 0, h), new(-h, 0, h)];
         foreach (var corner in corners)
             s.Beam(corner, corner + new Vector3(0, Plan.MastHeight, 0), Plan.ChordSize * 1.4f, c);

@@ -10,7 +10,7 @@ namespace HeavySite.Machines.Lifting.TruckCrane;
 /// </summary>
 public sealed class CraneController : Component
 {
-    public const string SlewAxis = "CraneHorizontal";
+    public const string SlewAxis = Axes.CraneHorizontal;
 
     public float trossDist;
     public Joystick? towerControl;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using HeavySite.Content.Levels;
 using HeavySite.Core;
-using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 using static HeavySite.Machines.Lifting.TruckCrane.TruckCraneShapes;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
@@ -200,7 +197,7 @@ internal static class TruckCraneBuilder
 
     private static (GameObject Block, HookController Hook) HookBlock(string machine, Vector3 position, string keyHooked)
     {
-        var block = new GameObject(machine + " Hook") { Tag = CargoMarkers.HookTag, Layer = Layers.NameToLayer(CargoLayers.Hook) };
+        var block = new GameObject(machine + " Hook") { Tag = Tags.Hook, Layer = Layers.NameToLayer(CargoLayers.Hook) };
         block.Transform.Position = position;
         block.SetActive(false);
         Part(block, "Block", Mesh.Box(new Vector3(0.5f, 0.6f, 0.32f)), Body, new Vector3(0, -0.25f, 0));
@@ -212,12 +209,12 @@ internal static class TruckCraneBuilder
         var hook = block.AddComponent<HookController>(h =>
         {
             h.hook = block;
-            h.materialWhenGrabb = CargoTemplates.GrabbedMaterial();
-            h.materialWhenGrabbFloor = CargoTemplates.GrabbedFloorMaterial();
+            h.materialWhenGrabb = CargoColours.GrabbedMaterial();
+            h.materialWhenGrabbFloor = CargoColours.GrabbedFloorMaterial();
             h.cargoLayer = CargoLayers.Cargo;
         });
         var volume = Node(block, "HookVolume", new Vector3(0, -0.6f, 0));
-        volume.Tag = CargoMarkers.HookTag;
+        volume.Tag = Tags.Hook;
         volume.Layer = block.Layer;
         volume.AddComponent<SphereCollider>(s => { s.Radius = 0.6f; s.IsTrigger = true; });
         volume.AddComponent<HookTrigger>(t => { t.hookController = hook; t.keyHooked = keyHooked; });
@@ -227,7 +224,7 @@ internal static class TruckCraneBuilder
     private static void Solid(GameObject root, string name, Vector3 size, Vector3 center)
     {
         var go = Node(root, name, Vector3.Zero);
-        go.Tag = "Player";
+        go.Tag = Tags.Player;
         go.AddComponent<BoxCollider>(b => { b.Size = size; b.Center = center; });
     }
 }

@@ -1,12 +1,13 @@
-using HeavySite.Machines.Lifting;
+using HeavySite.Core;
 using HeavySite.Platform;
+using Crane = HeavySite.Core.MachineActions.TruckCrane;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
 
 /// <summary>
 /// Keyboard for the truck crane's operating panel, working the panel's own controls: a held key puts its slider at
-/// exactly 1 or 0 (as a finger at the end of the track would), letting go springs it back to 0.5; Q and E feed the
-/// slewing axis like the joystick. It lives on the panel, so the keys work only while the panel is shown.
+/// exactly 1 or 0 (as a finger at the end of the track would), letting go springs it back to 0.5; the slewing keys feed
+/// the slewing axis like the joystick. It lives on the panel, so the keys work only while the panel is shown.
 /// </summary>
 public sealed class TruckCraneKeys : Component
 {
@@ -16,23 +17,14 @@ public sealed class TruckCraneKeys : Component
     public Scrollbar? telescope;
     public Scrollbar? hook;
 
-    public Key luffUp = Key.I;
-    public Key luffDown = Key.K;
-    public Key extend = Key.O;
-    public Key retract = Key.L;
-    public Key haulIn = Key.U;
-    public Key payOut = Key.J;
-    public Key slewLeft = Key.Q;
-    public Key slewRight = Key.E;
-
     private readonly HashSet<Scrollbar> held = new();
 
     protected override void Update()
     {
-        Work(luff, luffUp, luffDown);
-        Work(telescope, extend, retract);
-        Work(hook, haulIn, payOut);
-        var slew = (Input.GetKey(slewRight) ? 1f : 0f) - (Input.GetKey(slewLeft) ? 1f : 0f);
+        Work(luff, Crane.BoomUp, Crane.BoomDown);
+        Work(telescope, Crane.TelescopeOut, Crane.TelescopeIn);
+        Work(hook, Crane.HookUp, Crane.HookDown);
+        var slew = (ActionMap.KeyHeld(Crane.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Crane.SlewLeft) ? 1f : 0f);
         Input.SetAxis(CraneController.SlewAxis, Source, slew);
     }
 
@@ -43,11 +35,11 @@ public sealed class TruckCraneKeys : Component
         Input.ClearAxis(CraneController.SlewAxis, Source);
     }
 
-    private void Work(Scrollbar? slider, Key one, Key zero)
+    private void Work(Scrollbar? slider, GameAction one, GameAction zero)
     {
         if (slider is null || slider.IsPressed) return;
-        var up = Input.GetKey(one);
-        if (up || Input.GetKey(zero))
+        var up = ActionMap.KeyHeld(one);
+        if (up || ActionMap.KeyHeld(zero))
         {
             held.Add(slider);
             Spring(slider)?.Press();

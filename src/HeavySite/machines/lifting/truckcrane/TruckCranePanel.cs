@@ -1,6 +1,7 @@
 using System.Numerics;
-using HeavySite.Machines.Lifting;
+using HeavySite.Core;
 using HeavySite.Platform;
+using Crane = HeavySite.Core.MachineActions.TruckCrane;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
 
@@ -20,13 +21,13 @@ internal static class TruckCranePanel
     /// <summary>Fills <paramref name="group"/> (a stretched element on a canvas) and wires <paramref name="crane"/> to it.</summary>
     public static GameObject Build(GameObject group, CraneController crane)
     {
-        var luff = Slider(group, "BoomSlider", "BOOM", "I ↑  K ↓", -236);
-        var telescope = Slider(group, "TelescopeSlider", "TELESCOPE", "O ↑  L ↓", -136);
-        var hook = Slider(group, "HookSlider", "HOOK", "U ↑  J ↓", -36);
+        var luff = Slider(group, "BoomSlider", "BOOM", UpDown(Crane.BoomUp, Crane.BoomDown), -236);
+        var telescope = Slider(group, "TelescopeSlider", "TELESCOPE", UpDown(Crane.TelescopeOut, Crane.TelescopeIn), -136);
+        var hook = Slider(group, "HookSlider", "HOOK", UpDown(Crane.HookUp, Crane.HookDown), -36);
 
         var stick = UIBuilder.Joystick(group, "SlewJoystick", CraneController.SlewAxis);
         stick.GetComponent<RectTransform>()!.Place(BottomLeft, new Vector2(36, 56), new Vector2(230, 230));
-        Text(group, "SlewCaption", "SLEW   Q ←  → E", BottomLeft, new Vector2(36, 292), new Vector2(230, 28), KeyHint);
+        Text(group, "SlewCaption", $"SLEW   {ActionMap.Caption(Crane.SlewLeft)} ←  → {ActionMap.Caption(Crane.SlewRight)}", BottomLeft, new Vector2(36, 292), new Vector2(230, 28), KeyHint);
 
         crane.holeCraneControl = luff;
         crane.smallCraneControl = telescope;
@@ -35,6 +36,8 @@ internal static class TruckCranePanel
         group.AddComponent<TruckCraneKeys>(k => { k.luff = luff; k.telescope = telescope; k.hook = hook; });
         return group;
     }
+
+    private static string UpDown(GameAction up, GameAction down) => $"{ActionMap.Caption(up)} ↑  {ActionMap.Caption(down)} ↓";
 
     private static Scrollbar Slider(GameObject group, string name, string caption, string keys, float x)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Core;
-using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Platform;
-using HeavySite.Traffic;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
 

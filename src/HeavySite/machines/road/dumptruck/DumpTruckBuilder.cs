@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Content.City;
 using HeavySite.Core;
 using HeavySite.Platform;
 using M = HeavySite.Machines.MachineColours;
@@ -47,8 +46,8 @@ public static class DumpTruckBuilder
         MachineKit.Solid(bed, "Bed Solid", new Vector3(0, Plan.BedWall * 0.5f + 0.1f, Plan.BedLength * 0.5f), new Vector3(Plan.BedWidth, Plan.BedWall + 0.2f, Plan.BedLength));
         var load = MachineKit.Part(bed, "Load", new Vector3(0, 0.2f, Plan.BedLength * 0.5f), null, s =>
         {
-            s.Sphere(new Vector3(0, 0.6f, 0), 1f, CityPlan.Colours.Spoil, new Vector3(1.15f, 0.55f, 2.7f), 10);
-            s.Box(new Vector3(0, 0.45f, 0), new Vector3(Plan.BedWidth - 0.3f, 0.5f, Plan.BedLength - 0.4f), CityPlan.Colours.Spoil * 0.95f);
+            s.Sphere(new Vector3(0, 0.6f, 0), 1f, MachineColours.Spoil, new Vector3(1.15f, 0.55f, 2.7f), 10);
+            s.Box(new Vector3(0, 0.45f, 0), new Vector3(Plan.BedWidth - 0.3f, 0.5f, Plan.BedLength - 0.4f), MachineColours.Spoil * 0.95f);
         });
         load.SetActive(false);
         return root;

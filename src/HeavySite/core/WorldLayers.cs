@@ -1,10 +1,9 @@
-using HeavySite.Missions;
 using HeavySite.Platform;
 
-namespace HeavySite.Content.City;
+namespace HeavySite.Core;
 
 /// <summary>
-/// The names of ground kinds, tags and layers that the world is built with, and how far each layer is drawn.
+/// The names of ground kinds and layers that the world is built with, and how far each layer is drawn.
 /// Traffic spawns on <see cref="Road"/>; the other kinds tell grass, pavement, buildings, water and diggable earth apart.
 /// </summary>
 public static class WorldLayers
@@ -16,18 +15,6 @@ public static class WorldLayers
     public const string Water = "Water";
     public const string Terrain = "Terrain";
     public const string Decor = "Decor";
-
-    /// <summary>Tag of the waypoint objects the traffic drives along.</summary>
-    public const string NodeTag = "Node";
-
-    /// <summary>Tag of diggable ground patches.</summary>
-    public const string TerrainTag = "Terrain";
-
-    /// <summary>Tag of every collider of a machine; the level triggers look for it on the player machine.</summary>
-    public const string PlayerTag = "Player";
-
-    /// <summary>Tag of liftable cargo.</summary>
-    public const string CargoTag = "Cargo";
 
     // "Water" is layer 4 from the engine's start; the rest take free numbers above the engine's own.
     private static readonly (int Layer, string Name, float CullDistance)[] Table =

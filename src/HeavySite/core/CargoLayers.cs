@@ -1,12 +1,12 @@
 using HeavySite.Platform;
 
-namespace HeavySite.Content.Levels;
+namespace HeavySite.Core;
 
 /// <summary>
 /// The layers of lifting: carried cargo and the hook block. A carried copy is welded under its hook, so the two
 /// never collide; both still collide with everything else.
 /// </summary>
-internal static class CargoLayers
+public static class CargoLayers
 {
     public const string Cargo = "Cargo";
     public const string Hook = "Hook";
