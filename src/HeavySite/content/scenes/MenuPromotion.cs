@@ -8,7 +8,7 @@ namespace HeavySite.Content.Scenes;
 
 /// <summary>
 /// The start panel's promotion: a cross-promotion banner low on the left, hidden until one has been downloaded,
-/// and a row of outside links along the ground. Addresses and account tables come from the promotion settings.
+/// and a column of outside links low on the right. Addresses and account tables come from the promotion settings.
 /// </summary>
 internal static class MenuPromotion
 {
@@ -52,21 +52,20 @@ internal static class MenuPromotion
 
     private static void Links(GameObject panel, AudioManagesInMenu audio, PromotionSettings settings)
     {
+        // A column low on the right, beside the crane: the middle column belongs to the menu's own buttons.
+        const float width = 150, height = 34, gap = 8;
         var row = UIBuilder.Element(panel, LinksName);
-        Place(row, Vector2.Zero, new Vector2(16, 4), new Vector2(900, 32));
-        (string Name, string Caption, float Width)[] links =
+        Place(row, new Vector2(1, 0), new Vector2(-12, 52), new Vector2(width, 5 * height + 4 * gap));
+        (string Name, string Caption)[] links =
         [
-            ("Privacy", "Privacy", 110), ("RateUs", "Rate us", 110), ("MoreGames", "More games", 140),
-            ("Facebook", "Share on Facebook", 200), ("VK", "Share on VK", 150),
+            ("Privacy", "Privacy"), ("RateUs", "Rate us"), ("MoreGames", "More games"), ("Facebook", "Share: Facebook"), ("VK", "Share: VK"),
         ];
         var buttons = new Dictionary<string, Button>();
-        var x = 0f;
-        foreach (var link in links)
+        for (var i = 0; i < links.Length; i++)
         {
-            var button = Button(row, link.Name, link.Caption, Muted, audio.PlayClick, fontSize: 18);
-            Place(button, Vector2.Zero, new Vector2(x, 0), new Vector2(link.Width, 32));
-            buttons[link.Name] = button.GetComponent<Button>()!;
-            x += link.Width + 10;
+            var button = Button(row, links[i].Name, links[i].Caption, Muted, audio.PlayClick, fontSize: 16);
+            Place(button, new Vector2(0, 1), new Vector2(0, -i * (height + gap)), new Vector2(width, height));
+            buttons[links[i].Name] = button.GetComponent<Button>()!;
         }
 
         row.AddComponent<BrimoSocialButtons>(s =>
