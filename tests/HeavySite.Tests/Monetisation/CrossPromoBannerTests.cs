@@ -186,6 +186,19 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.Equal(1, RequestsAfter(0.1f, 1));
     }
 
+    [Theory]
+    [InlineData("", LogLevel.Message, "no list address is configured")]
+    [InlineData("http://127.0.0.1/{2}.txt", LogLevel.Error, "is not a valid address pattern")]
+    [InlineData("http://127.0.0.1/{0.txt", LogLevel.Error, "is not a valid address pattern")]
+    public void A_missing_or_broken_list_address_is_logged_and_nothing_is_asked_for(string address, LogLevel level, string reason)
+    {
+        BannerScene("Promo", b => (b.showOnStart, b.bannerServerURL) = (true, address));
+        host.LoadScene("Promo");
+
+        Assert.Equal(0, RequestsAfter(1f, 0));
+        Assert.Contains(Log.Recent, e => e.Level == level && e.Text.Contains(reason, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void While_the_game_is_frozen_the_wait_never_ends()
     {
