@@ -65,7 +65,7 @@ public sealed class FocusNavigator : Component
     /// <summary>The panel's pressable buttons in reading order: rows from the top, then left to right.</summary>
     private static List<Button> Candidates(GameObject panel)
     {
-        var buttons = panel.GetComponentsInChildren<Button>().FindAll(b => b.IsActiveAndEnabled && b.Interactable);
+        var buttons = panel.GetComponentsInChildren<Button>().FindAll(b => b.IsActiveAndEnabled && b.Interactable && Canvas.Shows(b));
         buttons.Sort((a, b) =>
         {
             Rect ra = ScreenRect(a), rb = ScreenRect(b);
