@@ -93,23 +93,14 @@ public sealed class GameManager : Component, IManager
 
     public void UseAccelerometer(bool enable)
     {
-        foreach (var controller in SteeredControllers()) controller.UseAccelerometer = enable;
+        foreach (var machine in vehicleList)
+            if (machine.GetComponent<VehicleController>() is { } controller) controller.UseAccelerometer = enable;
     }
 
     public void UseSteeringWheel(bool enable)
     {
-        foreach (var controller in SteeredControllers()) controller.UseSteeringWheel = enable;
-    }
-
-    /// <summary>The driving controllers of the wheeled machines: tracked ones steer with their travel stick whatever the method.</summary>
-    private IEnumerable<VehicleController> SteeredControllers()
-    {
         foreach (var machine in vehicleList)
-        {
-            if (machine.GetComponent<VehicleController>() is not { } controller) continue;
-            if (machine.GetComponent<Vehicle>() is { } kind && MachineProfiles.Of(kind.GetVehicleType).DrivePanel != HudPanels.Wheels) continue;
-            yield return controller;
-        }
+            if (machine.GetComponent<VehicleController>() is { } controller) controller.UseSteeringWheel = enable;
     }
 
     public void MoveNextLevel()
