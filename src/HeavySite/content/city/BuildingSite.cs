@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Deformation;
 using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Site;
 using S = HeavySite.Content.City.CityPlan.Street;
@@ -308,7 +309,7 @@ public static class BuildingSite
         return lights;
     }
 
-    /// <summary>The pit floor as small deformable patches (tag "Terrain"), each with its own mesh collider, so digging refits only one.</summary>
+    /// <summary>The pit floor as small deformable patches (tag "Terrain"), each with its own mesh collider, so digging refits only those it touches.</summary>
     private static List<GameObject> PitGround(Transform parent)
     {
         var pit = P.Pit;
@@ -330,6 +331,7 @@ public static class BuildingSite
                 color: (i, j) => ((i0 + i) * 7 + (j0 + j) * 3) % 5 == 0 ? C.PitEarth * 0.94f : C.PitEarth);
             go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
             go.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
+            go.AddComponent<Deformable>();
             patches.Add(go);
         }
         return patches;
