@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Deformation;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Platform;
@@ -112,6 +113,8 @@ public static class PileDriverBuilder
         var tip = MachineKit.Part(drill, "DrillTip", new Vector3(0, -Plan.TipBelowHead + Plan.TipRadius, 0), null);
         tip.Tag = Tags.Player;
         tip.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = Plan.TipRadius; });
+        // It dents from the auger's flights outwards, not from the tip's centre.
+        tip.AddComponent<Deformer>(d => d.Spacing = Plan.AugerRadius);
         var tube = MachineKit.Part(mast, "Tube", new Vector3(0, Plan.TubeStart, 0.75f), null, s =>
         {
             s.Cylinder(new Vector3(0, -Plan.TubeLength * 0.5f, 0), Plan.AugerRadius + 0.12f, Plan.TubeLength, M.DarkSteel, segments: 14);

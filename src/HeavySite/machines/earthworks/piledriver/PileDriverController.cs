@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Deformation;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 
@@ -53,6 +54,10 @@ public sealed class PileDriverController : Component
     public AudioSource? hydraulicSound;
     public string keyInCorrectZone = string.Empty;
     public bool playHydraulicSound;
+
+    /// <summary>The drill's tool: the first deformer under the machine.</summary>
+    public Deformer? deformer;
+
     public bool currentHydraulicStatus;
     public bool inCorrectZone;
     public float drillTubeOffset;
@@ -66,6 +71,7 @@ public sealed class PileDriverController : Component
     {
         body = GetComponent<Rigidbody>();
         InitializeSettings();
+        FindDeformer();
         Subscribing();
         if (drill is null || tube is null)
             Log.Error($"PileDriverController on \"{GameObject.Name}\" has no drill or no tube; the mast does not work.");
@@ -82,6 +88,12 @@ public sealed class PileDriverController : Component
         inCorrectZone = false;
         currentHydraulicStatus = false;
         drillTubeOffset = tube is not null && drill is not null ? tube.LocalPosition.Y - drill.LocalPosition.Y : 0f;
+    }
+
+    public void FindDeformer()
+    {
+        deformer = GetComponentInChildren<Deformer>();
+        if (deformer is null) Log.Warning($"PileDriverController on \"{GameObject.Name}\" finds no deformer; the drill leaves the ground as it is.");
     }
 
     public void Subscribing()
@@ -184,7 +196,11 @@ public sealed class PileDriverController : Component
         ApllyYTransform(tubeControls, tube, lower, maxTubePosition, speedMovTubing, deformator: false);
     }
 
-    /// <summary>Moves <paramref name="obj"/> along its local y by its slider, limits tested before the step.</summary>
+    /// <summary>
+    /// Moves <paramref name="obj"/> along its local y by its slider, limits tested before the step. With
+    /// <paramref name="deformator"/> the drill's tool works while the drill goes down inside the work zone, stops when it
+    /// rests or stands at its lowest, and is left as it was while the drill goes up.
+    /// </summary>
     public void ApllyYTransform(Scrollbar? control, Transform obj, float minPos, float maxPos, float speedMovement, bool deformator)
     {
         var y = obj.LocalPosition.Y;
@@ -199,6 +215,11 @@ public sealed class PileDriverController : Component
         {
             obj.LocalPosition -= step;
             playHydraulicSound = true;
+            if (deformator && deformer is not null) deformer.canDeform = inCorrectZone;
+        }
+        else if (deformator && deformer is not null)
+        {
+            deformer.canDeform = false;
         }
     }
 
