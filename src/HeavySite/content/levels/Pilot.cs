@@ -44,6 +44,10 @@ internal abstract class Pilot
 
     protected static int StepIndex => Managers.Missions?.missionIndex ?? 0;
 
+    /// <summary>The axes the player's machine drives on, as its profile names them; a wheeled machine's by default.</summary>
+    protected static DrivingAxes DrivingAxes =>
+        Managers.Player is { } player && MachineProfiles.Of(player.currentType).Driving is { } axes ? axes : new DrivingAxes(Vertical, Horizontal);
+
     protected void Axis(string name, float value)
     {
         Input.SetAxis(name, Source, value);
@@ -83,7 +87,7 @@ internal abstract class Pilot
         {
             if (Machine?.GetComponent<VehicleController>() is not { } vehicle) yield break;
             var (throttle, steering) = route.Drive(vehicle);
-            Axis(Vertical, throttle);
+            Axis(DrivingAxes.Vertical, throttle);
             Steer(vehicle, steering);
             if (route.AtEnd && MathF.Abs(vehicle.ForwardSpeed) < 0.2f) yield break;
             yield return null;
@@ -98,7 +102,7 @@ internal abstract class Pilot
     {
         if (vehicle.SteeringMethod != SteeringMethod.Accelerometer)
         {
-            Axis(Horizontal, steering);
+            Axis(DrivingAxes.Horizontal, steering);
             return;
         }
         var screen = Input.ScreenSize;
@@ -110,7 +114,7 @@ internal abstract class Pilot
     {
         while (condition())
         {
-            Axis(Vertical, -1f);
+            Axis(DrivingAxes.Vertical, -1f);
             if (Machine?.GetComponent<VehicleController>() is { } vehicle) Steer(vehicle, 0f);
             yield return null;
         }
