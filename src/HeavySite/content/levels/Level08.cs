@@ -51,8 +51,8 @@ internal static class Level08
         // The second bore's depth counts only once the first pile is in.
         bores[1].SetActive(false);
         var noCheckpoints = Point(course.Transform, "Checkpoints", Vector3.Zero);
-        // From the south-east, looking north-west: the rig, the bore ahead of it and the one to its right.
-        course.AddComponent<OperatingViewpoint>(v => v.yaw = 315f);
+        // From the south-west, looking north-east: the mast and the bore ahead of it in front, the second bore beyond.
+        course.AddComponent<OperatingViewpoint>(v => v.yaw = 45f);
 
         var d = MissionType.PileDriver;
         var steps = new[]
