@@ -204,6 +204,23 @@ public sealed class PileDriverTests : IDisposable
         Assert.Equal(works, parts.Root.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
+    [Theory]
+    [InlineData(SteeringTypes.Wheel)]
+    [InlineData(SteeringTypes.Accelerometer)]
+    public void The_rig_steers_on_its_travel_stick_whatever_steering_method_is_chosen(string method)
+    {
+        player.ChangeDriveRegime(PlayerState.Drive);
+        var drive = parts.Root.GetComponent<VehicleController>()!;
+        drive.UseSteeringWheel = method == SteeringTypes.Wheel;
+        drive.UseAccelerometer = method == SteeringTypes.Accelerometer;
+        Input.SetAxis(Axes.PileDriverMovingHorizontal, Test, 1f);
+
+        host.Step(60);
+
+        Assert.Equal(SteeringMethod.Arrows, drive.SteeringMethod);
+        Assert.Equal(1f, drive.Steering, 2);
+    }
+
     [Fact]
     public void The_panel_keys_work_the_drill_slider_and_the_slewing_axis()
     {

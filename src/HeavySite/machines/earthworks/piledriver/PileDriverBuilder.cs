@@ -80,6 +80,8 @@ public static class PileDriverBuilder
             v.MaxSteerAngle = 28f;
             v.VerticalAxis = Axes.PileDriverMovingVertical;
             v.HorizontalAxis = Axes.PileDriverMovingHorizontal;
+            // The rig shows its travel stick, never the wheel: it steers on it whatever method the player chose.
+            v.SteersByAxisOnly = true;
         });
         var (left, right) = ExcavatorBuilder.Undercarriage(root, Plan.TrackGauge, Plan.TrackLength, Plan.TrackHeight, Plan.TrackWidth);
         MachineKit.Solid(root, "Body Solid", new Vector3(0, 1.9f, -0.4f), new Vector3(2.9f, 1.5f, 3.8f));
