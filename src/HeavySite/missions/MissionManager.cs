@@ -1,9 +1,6 @@
 using System.Collections;
-using HeavySite.Cameras;
 using HeavySite.Core;
-using HeavySite.Monetisation;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Missions;
 
@@ -12,7 +9,7 @@ namespace HeavySite.Missions;
 /// when a step's count is reached exactly, and wins after the last step. Every level start, win and loss is
 /// followed 2 s later (real time) by an interstitial advert.
 /// </summary>
-public sealed class MissionManager : Component, IManager
+public sealed class MissionManager : Component, ILevelPlay
 {
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
@@ -20,13 +17,13 @@ public sealed class MissionManager : Component, IManager
     /// <summary>Levels after which winning asks for a rating.</summary>
     private static readonly int[] RateUsLevels = { 1, 3, 5 };
 
-    public GUIController? guiController;
+    public IHud? guiController;
     public TaskController? taskController;
     public MultiMission[] missions = Array.Empty<MultiMission>();
 
     public MultiMission? thisMultiMission;
     public Mission? thisMission;
-    public int missionIndex;
+    public int missionIndex { get; private set; }
 
     public int currentMission { get; private set; }
     public int maxMission { get; private set; }
@@ -62,7 +59,7 @@ public sealed class MissionManager : Component, IManager
         {
             if (currentMission < 0 && AppInfo.IsDevelopmentBuild) Log.Message("Current mission was not set");
             // A hand-edited or old preference file: play the first level rather than fail.
-            Log.Warning($"Stored current level {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
+            Log.Warning($"Stored {DataManager.CurrentLevelKey} {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
             data.ResetCurrentLevel();
             currentMission = 1;
         }
@@ -88,6 +85,8 @@ public sealed class MissionManager : Component, IManager
         SetActive(thisMission.objectsToDeactivateStart, false);
         // After the switching, so checkpoints that the step itself shows are among those it guides through.
         taskController?.Navigator(thisMission);
+        if (missionIndex == 0) Messenger.Broadcast(GameEvents.LEVEL_STARTED, currentMission, MessengerMode.DontRequireListener);
+        Messenger.Broadcast(GameEvents.STEP_STARTED, missionIndex, thisMultiMission?.multiMission.Length ?? 0, MessengerMode.DontRequireListener);
     }
 
     public void ChangeMissionProgress(int param)
@@ -122,6 +121,7 @@ public sealed class MissionManager : Component, IManager
         guiController?.ShowWinPanel();
         var data = Managers.Data;
         if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length) data.IncreaseMaxLevel();
+        Messenger.Broadcast(GameEvents.LEVEL_WON, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -131,6 +131,7 @@ public sealed class MissionManager : Component, IManager
         Managers.Audio.PlayFailMusic();
         Managers.PauseManager.Pause();
         guiController?.ShowLosePanel();
+        Messenger.Broadcast(GameEvents.LEVEL_LOST, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -150,7 +151,7 @@ public sealed class MissionManager : Component, IManager
     public IEnumerator AdvertSequence()
     {
         yield return WaitUnscaled(AdvertDelay);
-        BrimoAdsManager.Instance?.ShowInterstitial();
+        GameObject.FindFirstOfType<IInterstitials>()?.ShowInterstitial();
     }
 
     public IEnumerator CrashSequence()
@@ -200,9 +201,7 @@ public sealed class MissionManager : Component, IManager
             return;
         }
         view.GetComponent<ChaseCamera>()?.Initialize(machine.Transform, machine.GetComponent<Rigidbody>(), view.GetComponent<Camera>());
-        if (view.GetComponent<CamManager>() is not { } cameras) return;
-        cameras.target = machine.Transform;
-        cameras.Init();
+        view.GetComponent<IPlayerFollower>()?.Follow(machine.Transform);
     }
 
     private void ShowRateUs()

@@ -9,7 +9,7 @@ namespace HeavySite.UI;
 /// lose and loading panels, the cargo-crash warning, the level label, the mission text slides and the two
 /// concrete-pump toggles. Every reference is set by the scene.
 /// </summary>
-public sealed class GUIController : Component
+public sealed class GUIController : Component, IHud
 {
     public GameObject? driveController;
     public GameObject? concreteMixerRegime;

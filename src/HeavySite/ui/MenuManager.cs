@@ -16,8 +16,8 @@ public sealed class MenuManager : Component
     /// <summary>The menu's progress store, set when the menu first runs; one per engine.</summary>
     public static DataManager? Data
     {
-        get => Engine.Current.GetSystem<MenuDataSlot>().Data;
-        private set => Engine.Current.GetSystem<MenuDataSlot>().Data = value;
+        get => EngineLocal.Get<MenuDataSlot>().Data;
+        private set => EngineLocal.Get<MenuDataSlot>().Data = value;
     }
 
     protected override void Start()

@@ -42,6 +42,7 @@ internal static class HudBuilder
         LosePanel(canvas, gui);
         LoadingPanel(canvas, gui);
 
+        Focus(canvas, gui.losePanel, gui.winPanel, gui.pausePanel);
         canvas.AddComponent<KeyboardControls>(k =>
         {
             k.guiController = gui;

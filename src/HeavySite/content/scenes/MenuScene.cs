@@ -43,10 +43,12 @@ internal static class MenuScene
         panels.steeringMenu = SettingsPage(canvas, panels, audio);
         panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
         panels.loadingMenu = LoadingPanel(canvas);
+        panels.quitDialog = QuitDialog(canvas, panels, audio);
         menu.loadingMenu = panels.loadingMenu;
         panels.Initialize();
 
         canvas.AddComponent<MenuKeyboardControls>(k => k.uiController = panels);
+        Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.missionsMenu, panels.startMenu);
     }
 
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
@@ -113,6 +115,10 @@ internal static class MenuScene
         Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
         var subtitle = Text(panel, "Subtitle", "Cranes, diggers and trucks on a city building site", 28, new Color(0.9f, 0.92f, 0.96f));
         Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
+        var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
+        // Low on the dark skyline, clear of the title and the crane's jib.
+        Place(note, Centre, new Vector2(0, -272), new Vector2(1100, 34));
+        note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
         Place(play, Centre, new Vector2(0, 0), new Vector2(320, 84));
@@ -121,7 +127,21 @@ internal static class MenuScene
         Place(settings, Centre, new Vector2(0, -104), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
         Place(help, Centre, new Vector2(0, -196), new Vector2(320, 72));
+        var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
+        Place(quit, Centre, new Vector2(0, -288), new Vector2(320, 72));
         return panel;
+    }
+
+    /// <summary>The question Esc asks on the start panel; staying is the first choice.</summary>
+    private static GameObject QuitDialog(GameObject canvas, UIController panels, AudioManagesInMenu audio)
+    {
+        var (dialog, card) = Overlay(canvas, "QuitDialog", "Quit HeavySite?", new Vector2(560, 300));
+        var text = Text(card, "Text", "Your progress is saved.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -110), new Vector2(500, 40));
+        var stay = MenuButton(card, "Stay", "Stay", Accent, audio, panels.StayInGame);
+        var quit = MenuButton(card, "Quit", "Quit", Muted, audio, panels.Quit);
+        ButtonRow(card, 200, stay, quit);
+        return Hidden(dialog);
     }
 
     private static GameObject LevelsPanel(GameObject canvas, UIController panels, MenuManager menu, AudioManagesInMenu audio)
