@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Earthworks.PileDriver;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using Rig = HeavySite.Core.MachineActions.PileDriver;
 
@@ -20,6 +21,7 @@ internal sealed class PileDriverPilot(IReadOnlyList<Vector3> route, float cruise
     private const float ClearAbove = 1f;
 
     private PileDriverController rig = null!;
+    private TaskController guide = null!;
 
     protected override IEnumerable<object?> Script()
     {
@@ -37,12 +39,14 @@ internal sealed class PileDriverPilot(IReadOnlyList<Vector3> route, float cruise
             yield return null;
             yield return null;
         }
-        if (Machine?.GetComponent<PileDriverController>() is not { drill: not null, tower: not null } found)
+        if (Machine?.GetComponent<PileDriverController>() is not { drill: not null, tower: not null } found ||
+            GameObject.FindFirstOfType<TaskController>() is not { } marker)
         {
-            Log.Error("Pile-driver autopilot: the player machine is not a pile driver with a drill and a tower.");
+            Log.Error("Pile-driver autopilot: the player machine is not a pile driver with a drill and a tower, or nothing guides it.");
             yield break;
         }
         rig = found;
+        guide = marker;
 
         for (var pile = 1; pile <= pileCount; pile++)
         {
@@ -73,7 +77,7 @@ internal sealed class PileDriverPilot(IReadOnlyList<Vector3> route, float cruise
     }
 
     /// <summary>Where the guidance points: the bore of the current step.</summary>
-    private static Vector3 Guidance => Managers.Missions.taskController!.Transform.Position;
+    private Vector3 Guidance => guide.Transform.Position;
 
     private IEnumerable<object?> SlewOver(Vector3 target)
     {
