@@ -186,19 +186,18 @@ internal static class MenuScene
         Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
         (string Method, string Caption)[] options =
         [
-            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"), (SteeringTypes.Accelerometer, "Tilt"),
+            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
         ];
         var images = new Image[options.Length];
         for (var i = 0; i < options.Length; i++)
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2(-230 + i * 230, -176), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -176), new Vector2(210, 70));
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
-        settings.accelerometerOption = images[2];
 
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
         Place(volumeText, TopCentre, new Vector2(0, -290), new Vector2(700, 40));
