@@ -65,7 +65,8 @@ internal static class Level08
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps),
             Text("Drive the pile driver from the depot round the pit into the pile field, and stop on the green stand.",
                  "Then switch to the rig and drill the two marked piles, each down to its marked depth, inside the work zone."),
-            Text($"The tracks run on the travel stick, or {ActionMap.Caption(CommonActions.Accelerate)} and {ActionMap.Caption(CommonActions.SteerLeft, CommonActions.SteerRight)}. " +
+            Text($"The tracks run on the travel stick, or on {ActionMap.Caption(CommonActions.Accelerate, CommonActions.Reverse)} to go " +
+                 $"and {ActionMap.Caption(CommonActions.SteerLeft, CommonActions.SteerRight)} to turn. " +
                  $"{ActionMap.Caption(CommonActions.Regime)} (or the regime button) switches to the rig.",
                  $"Drill: {ActionMap.Caption(Rig.DrillUp)} up, {ActionMap.Caption(Rig.DrillDown)} down; it spins while it moves. " +
                  $"Tube: {ActionMap.Caption(Rig.TubeUp)} up, {ActionMap.Caption(Rig.TubeDown)} down. Hook: {ActionMap.Caption(Rig.HookUp)} up, {ActionMap.Caption(Rig.HookDown)} down.",
