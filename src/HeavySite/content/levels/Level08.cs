@@ -21,8 +21,8 @@ internal static class Level08
     public const string StandKey = "L8PileStand";
     public const string PileKey = "L8Pile";
 
-    /// <summary>How deep the drill's tip must go into a bore, metres.</summary>
-    public const float MarkedDepth = 3f;
+    /// <summary>How deep the drill's tip must go into a bore, metres: within its reach.</summary>
+    public const float MarkedDepth = PileDriverBuilder.Plan.DrillReach - 0.6f;
 
     /// <summary>The pile driver's own bay in the depot.</summary>
     public static readonly Vector3 Start = new(P.DepotParkingX, 0, P.DepotParkingZ[5]);

@@ -54,13 +54,17 @@ public static class PileDriverBuilder
         /// <summary>The ground in the mast's space: the machine's origin is on the ground.</summary>
         public static float GroundInMast => -(TowerAt.Y + MastFoot.Y);
 
-        /// <summary>Drill heights (mast space) at which the tip touches the ground, and its lowest: 3.6 m deep.</summary>
+        /// <summary>How deep the tip goes at most, and the casing's foot, metres under the ground.</summary>
+        public const float DrillReach = 3.6f;
+        public const float TubeReach = 2f;
+
+        /// <summary>The drill's height (mast space) at which its tip touches the ground.</summary>
         public static float DrillAtGround => GroundInMast + TipBelowHead;
 
-        public static float DrillLowest => DrillAtGround - 3.6f;
+        public static float DrillLowest => DrillAtGround - DrillReach;
         public const float DrillHighest = 12.5f;
         public const float TubeHighest = 9.5f;
-        public static float TubeLowest => GroundInMast + TubeLength - 2f;
+        public static float TubeLowest => GroundInMast + TubeLength - TubeReach;
         public static readonly Color Body = M.Orange;
         public static readonly Color Mast = M.Yellow;
     }
