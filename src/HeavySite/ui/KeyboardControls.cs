@@ -26,7 +26,7 @@ public sealed class KeyboardControls : Component
     protected override void Update()
     {
         if (guiController is not { } gui) return;
-        var overlay = Shown(gui.pausePanel) || Shown(gui.winPanel) || Shown(gui.losePanel) || Shown(gui.loadingPanel);
+        var overlay = Shown(gui.pausePanel) || gui.WinShown || Shown(gui.losePanel) || Shown(gui.loadingPanel);
 
         if (ActionMap.Pressed(CommonActions.Pause))
             TogglePause(gui, overlay);

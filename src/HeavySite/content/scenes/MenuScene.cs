@@ -121,14 +121,14 @@ internal static class MenuScene
         note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
-        Place(play, Centre, new Vector2(0, 0), new Vector2(320, 84));
+        Place(play, Centre, new Vector2(0, 50), new Vector2(320, 84));
         KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
-        Place(settings, Centre, new Vector2(0, -104), new Vector2(320, 72));
+        Place(settings, Centre, new Vector2(0, -50), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
-        Place(help, Centre, new Vector2(0, -196), new Vector2(320, 72));
+        Place(help, Centre, new Vector2(0, -138), new Vector2(320, 72));
         var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
-        Place(quit, Centre, new Vector2(0, -288), new Vector2(320, 72));
+        Place(quit, Centre, new Vector2(0, -226), new Vector2(320, 72));
         return panel;
     }
 
@@ -151,7 +151,7 @@ internal static class MenuScene
         Place(grid, Centre, new Vector2(0, 10), new Vector2(1040, 320));
         grid.AddComponent<GridLayout>(g =>
         {
-            g.CellSize = new Vector2(150, 140);
+            g.CellSize = new Vector2(150, 150);
             g.Spacing = new Vector2(22, 24);
             g.Columns = 6;
             g.ChildAlignment = TextAnchor.MiddleCenter;
@@ -165,7 +165,16 @@ internal static class MenuScene
             button.GetComponent<Image>()!.Rounded = 0.25f;
             var caption = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
             caption.Text = level.ToString();
-            caption.FontSize = 56;
+            caption.FontSize = 48;
+            var captionRect = caption.GetComponent<RectTransform>()!;
+            captionRect.SetAnchors(new Vector2(0, 0.55f), Vector2.One);
+            captionRect.SizeDelta = Vector2.Zero;
+            var (name, machine) = LevelCatalog.Describe(level);
+            var best = BestTimes.Of(level) is { } seconds ? $"✓ best {BestTimes.Format(seconds)}" : "";
+            var details = Text(button, ChildNames.LevelDetails, $"{name}\n{MachineNames.Of(machine)}\n{best}", 15, Ink);
+            var detailsRect = Rect(details);
+            detailsRect.SetAnchors(Vector2.Zero, new Vector2(1, 0.55f));
+            detailsRect.SizeDelta = new Vector2(-12, -8);
             var lockImage = Decor(button, ChildNames.ImageLock, Color.White, sprite: HudIcons.Lock);
             lockImage.GetComponent<Image>()!.Enabled = false;
             Rect(lockImage).Stretch();
