@@ -14,7 +14,9 @@ public sealed class LevelAutopilotTests
         { 1, 60f },
         { 2, 130f },
         { 5, 100f },
+        { 7, 240f },
         { 9, 200f },
+        { 10, 300f },
     };
 
     [Theory]

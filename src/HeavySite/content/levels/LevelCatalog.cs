@@ -14,7 +14,9 @@ internal static class LevelCatalog
         new(1, Level01.Build, Level01.Autopilot),
         new(2, Level02.Build, Level02.Autopilot),
         new(5, Level05.Build, Level05.Autopilot),
+        new(7, Level07.Build, Level07.Autopilot),
         new(9, Level09.Build, Level09.Autopilot),
+        new(10, Level10.Build, Level10.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 
     public static int Count => Levels.Length;
