@@ -27,7 +27,7 @@ public static class MachineProfiles
             OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcretePump.All),
         // The tower crane's views stand back far enough to take in the jib's whole circle.
         new(VehicleType.CraneTower, MissionType.CraneTower, PlayerState.NonDrive, null, HudPanels.TowerCrane, HudPanels.TowerCrane,
-            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, new ChaseView(40f, 24f), MachineActions.TowerCrane.All),
+            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, new ChaseView(55f, 28f), MachineActions.TowerCrane.All),
     ];
 
     public static MachineProfile Of(VehicleType vehicle)

@@ -41,7 +41,7 @@ internal static class Level07
     {
         var (level, course) = Level(site.Root, "Level07");
         var start = Point(level.Transform, "Start", Start);
-        var slab = CargoTemplates.Template(TemplateHolder(course.Transform), CargoType.Floor, SlabKey);
+        var slab = CargoTemplates.Template(TemplateHolder(course.Transform), CargoType.Floor, SlabKey, spikeDamper: false);
         TowerCraneLevels.Fragile(slab, CrashSpeed);
 
         var pickUps = SlabsAt.Select(at => TowerCraneLevels.PickUp(course, slab, at)).ToArray();

@@ -39,7 +39,7 @@ internal static class Level10
     {
         var (level, course) = Level(site.Root, "Level10");
         var start = Point(level.Transform, "Start", Start);
-        var panel = CargoTemplates.Template(TemplateHolder(course.Transform), CargoType.PanelVertical, PanelKey);
+        var panel = CargoTemplates.Template(TemplateHolder(course.Transform), CargoType.PanelVertical, PanelKey, spikeDamper: false);
         TowerCraneLevels.Fragile(panel, CrashSpeed);
 
         var pickUps = PanelsAt.Select(at => TowerCraneLevels.PickUp(course, panel, at)).ToArray();

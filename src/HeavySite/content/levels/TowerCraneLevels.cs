@@ -15,8 +15,8 @@ internal static class TowerCraneLevels
 
     /// <summary>The side view over the whole circle of the jib: from the east, looking west at the upper mast.</summary>
     public const float ViewYaw = 270f;
-    public const float ViewPitch = 16f;
-    public const float ViewHeight = 12f;
+    public const float ViewPitch = 20f;
+    public const float ViewHeight = 16f;
 
     /// <summary>A carried copy of <paramref name="template"/> that hits anything faster than <paramref name="crashSpeed"/> m/s has crashed.</summary>
     public static void Fragile(GameObject template, float crashSpeed) =>
