@@ -43,6 +43,9 @@ public static class TowerCraneBuilder
 
         public const float SlewSpeed = 12f;
         public const float HookMass = 300f;
+
+        /// <summary>Sway damping, 1/s: somewhat more than critical for the usual 15 to 20 m of rope, so a load swung to a stop creeps back to plumb.</summary>
+        public const float SwingDamping = 2.4f;
     }
 
     public static GameObject Build(Vector3 basePosition, float jibYawDegrees, string name = "TowerCrane")
@@ -111,6 +114,7 @@ public static class TowerCraneBuilder
             r.turret = tower.Transform;
             r.block = block.GetComponent<Rigidbody>();
             r.hookController = hook;
+            r.swingDamping = Plan.SwingDamping;
         });
         return root;
     }
