@@ -18,7 +18,7 @@ public sealed class MenuProgressTests : IDisposable
         GameContent.RegisterScenes(autoplay: true);
         host.LoadScene(MenuScene.Name);
         host.Step();
-        Assert.Equal([true, false, false, false], UnlockedLevels());
+        Assert.Equal([true, .. Enumerable.Repeat(false, LevelCatalog.Count - 1)], UnlockedLevels());
 
         UIPointer.Click(host, GameObject.Find("Play")!);
         // The level grid lays its buttons out on the frame it is first shown.
@@ -33,7 +33,7 @@ public sealed class MenuProgressTests : IDisposable
         Assert.True(host.RunUntil(() => Scenes.ActiveName == MenuScene.Name, 3f));
         host.Step();
 
-        Assert.Equal([true, true, false, false], UnlockedLevels());
+        Assert.Equal([true, true, .. Enumerable.Repeat(false, LevelCatalog.Count - 2)], UnlockedLevels());
     }
 
     private static bool[] UnlockedLevels()
