@@ -14,9 +14,10 @@ public sealed class LevelAutopilotTests
         { 1, 60f },
         { 2, 130f },
         { 5, 100f },
-        { 7, 240f },
+        { 7, 215f },
         { 9, 200f },
-        { 10, 300f },
+        // Played by day until the night lighting lands (see TowerCraneLevelTests).
+        { 10, 340f },
     };
 
     [Theory]
