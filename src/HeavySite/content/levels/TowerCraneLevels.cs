@@ -13,8 +13,11 @@ internal static class TowerCraneLevels
     /// <summary>Cargo may not leave the fenced site, up to well above the jib.</summary>
     public const float SiteAreaHeight = 60f;
 
-    /// <summary>The side view over the whole circle of the jib: from the east, looking west at the upper mast.</summary>
-    public const float ViewYaw = 270f;
+    /// <summary>
+    /// The view over the whole circle of the jib: from the east-north-east, looking at the upper mast, so the yard
+    /// (south) and the deck (north) both lie in the upper middle of the screen, clear of the panel's controls.
+    /// </summary>
+    public const float ViewYaw = 245f;
     public const float ViewPitch = 20f;
     public const float ViewHeight = 16f;
 

@@ -83,7 +83,7 @@ public static class TowerCraneBuilder
         hookPoint.Transform.Position = ropeEnd.Transform.Position;
         var (block, hook) = HookBlock(name, hookPoint.Transform.Position);
 
-        rope.AddComponent<LineRenderer>(l => { l.Width = 0.07f; l.Color = M.Frame; });
+        rope.AddComponent<LineRenderer>(l => { l.Width = 0.12f; l.Color = M.Frame; });
         rope.AddComponent<TrosController>(t => { t.hook = block.Transform; t.tross = rope.Transform; t.trossRenderer = rope.GetComponent<LineRenderer>(); });
 
         var whine = root.AddComponent<AudioSource>(s => { s.Clip = AudioClips.HydraulicWhine; s.Loop = true; s.Volume = 0.6f; });
