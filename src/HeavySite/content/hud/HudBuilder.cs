@@ -38,10 +38,14 @@ internal static class HudBuilder
         MissionText(canvas, gui);
         CargoCrash(canvas, gui);
         PausePanel(canvas, gui);
-        WinPanel(canvas, gui);
+        var clock = canvas.AddComponent<LevelClock>();
+        StepReadout(canvas, clock);
+        WinPanel(canvas, gui, clock);
+        EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
         LoadingPanel(canvas, gui);
 
+        Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
         canvas.AddComponent<KeyboardControls>(k =>
         {
             k.guiController = gui;
@@ -292,11 +296,28 @@ internal static class HudBuilder
         gui.pausePanel = Hidden(panel);
     }
 
-    private static void WinPanel(GameObject canvas, GUIController gui)
+    /// <summary>What the step asks, how far it is, the speed and the time: a strip above the key legend.</summary>
+    private static void StepReadout(GameObject canvas, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 330));
+        var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(600, 62));
+        var text = Text(strip, "Text", "", 19, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<StepReadout>(r =>
+        {
+            r.label = text.GetComponent<Label>();
+            r.clock = clock;
+        });
+    }
+
+    private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
+    {
+        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
         var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
-        Place(text, TopCentre, new Vector2(0, -110), new Vector2(620, 60));
+        Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
+        var figures = Text(card, "Figures", "", 24, Accent);
+        Place(figures, TopCentre, new Vector2(0, -150), new Vector2(620, 40));
+        clock.winFigures = figures.GetComponent<Label>();
         var next = Button(card, "NextLevel", "Next level  ▶", Accent);
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
         KeyCap(next, ActionMap.Caption(CommonActions.Next));
@@ -304,6 +325,21 @@ internal static class HudBuilder
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
         gui.winPanel = Hidden(panel);
+    }
+
+    /// <summary>After the last level: the site is finished, the figures of the run, and the way back to the menu.</summary>
+    private static void EndingPanel(GameObject canvas, GUIController gui, LevelClock clock)
+    {
+        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 380));
+        var text = Text(card, "Text", "Every machine has done its work: the building stands.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -104), new Vector2(700, 50));
+        var figures = Text(card, "Figures", "", 24, Accent);
+        Place(figures, TopCentre, new Vector2(0, -156), new Vector2(700, 40));
+        clock.endingFigures = figures.GetComponent<Label>();
+        var menu = BackToMenuButton(card);
+        var again = RestartButton(card, "Play again", Muted);
+        ButtonRow(card, 220, menu, again);
+        gui.endingPanel = Hidden(panel);
     }
 
     private static void LosePanel(GameObject canvas, GUIController gui)

@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.TowerCrane;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using Crane = HeavySite.Core.MachineActions.TowerCrane;
 
@@ -28,6 +29,7 @@ internal sealed class TowerCranePilot : Pilot
     private CraneTowerController crane = null!;
     private HookController hook = null!;
     private Rigidbody block = null!;
+    private TaskController guide = null!;
 
     public TowerCranePilot(params Lift[] lifts) => this.lifts = lifts;
 
@@ -60,9 +62,10 @@ internal sealed class TowerCranePilot : Pilot
         var machine = Machine;
         crane = machine?.GetComponent<CraneTowerController>()!;
         hook = machine is null ? null! : TowerCraneBuilder.HookOf(machine)!;
-        if (crane is null || hook is null || crane.hookBase.input is null || crane.hook.input is null)
+        guide = GameObject.FindFirstOfType<TaskController>()!;
+        if (crane is null || hook is null || crane.hookBase.input is null || crane.hook.input is null || guide is null)
         {
-            Log.Error("Tower crane autopilot: the player machine is not a tower crane with a hook and a panel.");
+            Log.Error("Tower crane autopilot: the player machine is not a tower crane with a hook and a panel, or the level has no guidance.");
             return false;
         }
         block = hook.GetComponent<Rigidbody>()!;
@@ -70,7 +73,7 @@ internal sealed class TowerCranePilot : Pilot
     }
 
     /// <summary>Where the guidance points: the waiting cargo, then its place.</summary>
-    private static Vector3 Guidance => Managers.Missions.taskController!.Transform.Position;
+    private Vector3 Guidance => guide.Transform.Position;
 
     private Vector3 Pivot => crane.tower!.Position;
 
