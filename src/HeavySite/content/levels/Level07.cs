@@ -73,7 +73,7 @@ internal static class Level07
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps),
             Text("Lift the two floor slabs from the yard onto the deck of the half-built building, one after the other.",
                  "Lower each slab gently into its green frame. A slab that hits hard, or that you swing out over the fence, loses the level."),
-            Text("You work the tower crane from its cab: slew the jib with the stick or Q and E.",
+            Text("The tower crane stands ready to work: slew the jib with the stick, or Q and E.",
                  "Trolley slider: O runs the trolley out along the jib, L back in. Hook slider: U hauls the hook up, J lowers it.",
                  "A slider moves only at its very end; let go and it springs back. C changes the view; Z and X turn it."));
     }

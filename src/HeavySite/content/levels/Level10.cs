@@ -11,8 +11,8 @@ using P = HeavySite.Content.City.CityPlan.Site;
 namespace HeavySite.Content.Levels;
 
 /// <summary>
-/// Level 10, the tower crane's night shift: stand three wall panels from the yard in a row along the north edge of the
-/// building's deck, one after the other; each place shows once the panel before stands. Panels that hit hard or leave
+/// Level 10, the tower crane's night shift: stand three wall panels from the yard in a row on the building's deck, one
+/// after the other; each place shows once the panel before stands. Panels that hit hard or leave
 /// the site lose the level. Until the game has its night lighting the shift runs by day. On the city plan (x east, z north).
 /// </summary>
 internal static class Level10
@@ -26,8 +26,8 @@ internal static class Level10
 
     public static readonly float Deck = BuildingSite.SlabTop(P.HalfBuiltStoreys);
 
-    /// <summary>A row along the deck's north edge, west of the stair core.</summary>
-    public static readonly Vector3[] PlacesAt = [new(-42.5f, Deck, -39.5f), new(-39f, Deck, -39.5f), new(-35.5f, Deck, -39.5f)];
+    /// <summary>A row across the eastern half of the deck, between two rows of rebar and in sight of the view.</summary>
+    public static readonly Vector3[] PlacesAt = [new(-42.5f, Deck, -46.5f), new(-39f, Deck, -46.5f), new(-35.5f, Deck, -46.5f)];
     public static readonly Vector3 PlaceSize = new(3.2f, 1.4f, 1.6f);
 
     public const float CrashSpeed = Level07.CrashSpeed;
@@ -71,7 +71,7 @@ internal static class Level10
                 checkpoints: noCheckpoints, hideWhenDone: [places[i].GameObject]));
         }
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps.ToArray()),
-            Text("Night shift: stand the three wall panels from the yard in a row along the north edge of the deck.",
+            Text("Night shift: stand the three wall panels from the yard in a row on the deck of the building.",
                  "Lower each panel gently into its green frame; the next place shows when it stands. Hard knocks, or a panel swung over the fence, lose the level."),
             new());
     }
