@@ -15,6 +15,7 @@ public sealed class CraneTowerController : Component
 
     public float testLength;
     public Transform? tower;
+    /// <summary>Kept on the rope end each physics step; the hook block hangs on the rope towards it (<see cref="HookRope"/>).</summary>
     public Transform? hookModel;
     public Transform? tross;
     public Transform? trossAnchor;
