@@ -211,7 +211,7 @@ public sealed class GUIController : Component, IHud
         missionTextCurrent = texts.GetMissionText();
         var tutorialParts = tutorialTextCurrent?.textPart ?? Array.Empty<string>();
         fullMissionText = [.. tutorialParts, .. missionTextCurrent.textPart];
-        if (pauseDescription is not null) pauseDescription.Text = string.Concat(missionTextCurrent.textPart);
+        if (pauseDescription is not null) pauseDescription.Text = string.Join(" ", missionTextCurrent.textPart);
         ShowNextSlide();
     }
 
