@@ -14,10 +14,10 @@ public sealed class LevelAutopilotTests
         { 1, 60f },
         { 2, 130f },
         { 5, 100f },
-        { 7, 215f },
+        { 7, 212f },
         { 9, 200f },
         // Played by day until the night lighting lands (see TowerCraneLevelTests).
-        { 10, 340f },
+        { 10, 331f },
     };
 
     [Theory]
