@@ -15,6 +15,7 @@ public sealed class LevelAutopilotTests
         { 2, 130f },
         { 5, 100f },
         { 7, 212f },
+        { 8, 150f },
         { 9, 200f },
         // Played by day until the night lighting lands (see TowerCraneLevelTests).
         { 10, 331f },

@@ -325,6 +325,7 @@ internal static class HudBuilder
         canvas.AddComponent<TouchControlsDisplay>(d =>
         {
             d.controls = touch;
+            d.legend = strip;
             d.machineKeys = text.GetComponent<Label>();
         });
     }
