@@ -14,8 +14,11 @@ public sealed class LevelAutopilotTests
         { 1, 60f },
         { 2, 130f },
         { 5, 100f },
+        { 7, 212f },
         { 8, 150f },
         { 9, 200f },
+        // Played by day until the night lighting lands (see TowerCraneLevelTests).
+        { 10, 331f },
     };
 
     [Theory]

@@ -4,6 +4,7 @@ using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
 using HeavySite.Machines.Earthworks.PileDriver;
+using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -35,6 +36,7 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        TowerCranePanel.Build(hud.craneTowerRegime!, machines.CraneTower.GetComponent<CraneTowerController>()!);
         PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
         foreach (var machine in machines.All) ChaseViewOf(machine);
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
