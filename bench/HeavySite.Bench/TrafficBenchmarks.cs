@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
@@ -33,7 +35,7 @@ public class TrafficFrameBenchmarks
         GameContent.RegisterScenes();
         host.LoadScene(GameScene.Name);
         host.Step();
-        var bots = Managers.Bots;
+        var bots = (BotController)Managers.Bots;
         var police = GameObject.FindFirstOfType<PoliceManager>()!;
         var index = Managers.Missions.currentMission - 1;
         if (Traffic)

@@ -11,7 +11,7 @@ namespace HeavySite.Traffic;
 /// cars, and takes back the cars left far behind. Cars come from and go back to the pool; the spawner works once per
 /// pass, not every frame.
 /// </summary>
-public sealed class BotController : Component, IManager
+public sealed class BotController : Component, ITraffic
 {
     /// <summary>Height above the player from which the spawn ray is cast, metres.</summary>
     public const float _aux_height = 1000f;
@@ -71,7 +71,7 @@ public sealed class BotController : Component, IManager
     {
         objects_spawned = new List<NPCNode>();
         all_inited_npc = new List<NPCNode>();
-        nodes = [.. GameObject.FindGameObjectsWithTag(Waypoint.NodeTag)];
+        nodes = [.. GameObject.FindGameObjectsWithTag(Tags.Node)];
         if (pull is null)
         {
             Log.Warning("BotController has no pool; the city has no traffic.");
@@ -151,7 +151,7 @@ public sealed class BotController : Component, IManager
         if (car.StandingSeconds >= jam_seconds) return true;
         if (car.WaitsForPlayer) return false;
         var t = node.obj.Transform;
-        return Physics.Raycast(t.Position, t.Forward, out var ahead, StandstillRayLength) && ahead.Collider.CompareTag(CarAI.TrafficCarTag)
+        return Physics.Raycast(t.Position, t.Forward, out var ahead, StandstillRayLength) && ahead.Collider.CompareTag(Tags.TrafficCar)
             && Physics.Raycast(ahead.Transform.Position, ahead.Transform.Forward, out var back, StandstillRayLength)
             && back.Transform.IsChildOf(t);
     }

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using HeavySite.Missions;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Traffic;
@@ -13,8 +13,6 @@ namespace HeavySite.Traffic;
 /// </summary>
 public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public const string TrafficCarTag = "TrafficCar";
-
     /// <summary>How close to a waypoint counts as arrived, metres.</summary>
     public const float ArrivalDistance = 3f;
 
@@ -123,7 +121,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     /// <summary>The waypoint nearest to the car (the first of equals); none without waypoints.</summary>
     public GameObject? FindStartNode()
     {
-        var nodes = Core.Managers.Bots.nodes;
+        var nodes = (Managers.Bots as BotController)?.nodes ?? [];
         GameObject? nearest = null;
         var best = float.PositiveInfinity;
         var position = Transform.Position;
@@ -164,8 +162,8 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         foreach (var hit in hits)
         {
             if (hit.Collider.IsTrigger || hit.Transform.IsChildOf(Transform)) continue;
-            var isPlayer = hit.Collider.CompareTag(PlayerTag.Player);
-            if (!isPlayer && !hit.Collider.CompareTag(TrafficCarTag)) continue;
+            var isPlayer = hit.Collider.CompareTag(Tags.Player);
+            if (!isPlayer && !hit.Collider.CompareTag(Tags.TrafficCar)) continue;
             speed = 0f;
             probeSawPlayer |= isPlayer;
             obstacle = true;
@@ -255,7 +253,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     {
         if (!IsSolidTraffic(other)) return;
         playerCloseToCar = true;
-        triggerSawPlayer = other.CompareTag(PlayerTag.Player);
+        triggerSawPlayer = other.CompareTag(Tags.Player);
     }
 
     public void OnTriggerExit(Collider other)
@@ -265,7 +263,7 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
 
     // The car also hears about other cars' triggers touching its own box: only solid colliders count.
     private static bool IsSolidTraffic(Collider other) =>
-        !other.IsTrigger && (other.CompareTag(PlayerTag.Player) || other.CompareTag(TrafficCarTag));
+        !other.IsTrigger && (other.CompareTag(Tags.Player) || other.CompareTag(Tags.TrafficCar));
 
     private BoxCollider? SolidBox()
     {

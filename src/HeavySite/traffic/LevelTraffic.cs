@@ -16,12 +16,13 @@ public sealed class LevelTraffic : Component
     protected override void Start()
     {
         var index = Managers.Missions.currentMission - 1;
+        if (Managers.Bots is not BotController spawner) return;
         if (index < 0 || index >= carsPerLevel.Length)
         {
-            Log.Warning($"LevelTraffic has no car count for level {index + 1}; the spawner keeps {Managers.Bots.max_objects}.");
+            Log.Warning($"LevelTraffic has no car count for level {index + 1}; the spawner keeps {spawner.max_objects}.");
             return;
         }
-        Managers.Bots.max_objects = carsPerLevel[index];
+        spawner.max_objects = carsPerLevel[index];
         if (police is null) return;
         police.Init();
         police.EnablePolice(index);

@@ -19,8 +19,8 @@ public sealed class MonoPull : Component
     /// <summary>The pool set up last, for parts without a reference of their own (one per engine).</summary>
     public static MonoPull? Instance
     {
-        get => Engine.Current.GetSystem<Slot>().Pool;
-        private set => Engine.Current.GetSystem<Slot>().Pool = value;
+        get => EngineLocal.Get<Slot>().Pool;
+        private set => EngineLocal.Get<Slot>().Pool = value;
     }
 
     public Dictionary<string, List<PullNode>> hash = new();

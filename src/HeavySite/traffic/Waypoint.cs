@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Traffic;
@@ -8,8 +9,6 @@ namespace HeavySite.Traffic;
 /// </summary>
 public sealed class Waypoint : Component
 {
-    public const string NodeTag = "Node";
-
     // Slot order of the linking rays: forward, back, right, left, then up and down for a vertical node.
     private const int FlatSlots = 4;
     private const int VerticalSlots = 6;
@@ -51,7 +50,7 @@ public sealed class Waypoint : Component
         var t = Transform;
         Span<System.Numerics.Vector3> directions = [t.Forward, -t.Forward, t.Right, -t.Right, t.Up, -t.Up];
         for (var slot = 0; slot < slots; slot++)
-            if (Physics.Raycast(t.Position, directions[slot], out var hit, searchRange, Physics.AllLayers) && hit.GameObject.CompareTag(NodeTag))
+            if (Physics.Raycast(t.Position, directions[slot], out var hit, searchRange, Physics.AllLayers) && hit.GameObject.CompareTag(Tags.Node))
                 possibleNodes[slot] = hit.GameObject;
     }
 }

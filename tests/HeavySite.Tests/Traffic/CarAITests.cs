@@ -1,5 +1,8 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
 
@@ -171,7 +174,7 @@ public sealed class CarAITests : TrafficFixture
         GameObject keep = null!, ahead = null!, right = null!;
         Load(FarAway, () =>
         {
-            GameObject Node(string name, Vector3 at, string tag = Waypoint.NodeTag)
+            GameObject Node(string name, Vector3 at, string tag = Tags.Node)
             {
                 var go = new GameObject(name) { Tag = tag };
                 go.Transform.Position = at;
@@ -183,7 +186,7 @@ public sealed class CarAITests : TrafficFixture
             Node("Wall", new Vector3(-4, 5, 0), tag: "Untagged");
             Node("Too far behind", new Vector3(0, 5, -12));
             keep = new GameObject("Set in the scene");
-            centre = new GameObject("Centre") { Tag = Waypoint.NodeTag }.AddComponent<Waypoint>(w => w.possibleNodes = [null, null, null, keep]);
+            centre = new GameObject("Centre") { Tag = Tags.Node }.AddComponent<Waypoint>(w => w.possibleNodes = [null, null, null, keep]);
             centre.Transform.Position = new Vector3(0, 5, 0);
         });
 

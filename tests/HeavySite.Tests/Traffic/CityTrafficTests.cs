@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
@@ -27,7 +29,7 @@ public sealed class CityTrafficTests(ITestOutputHelper output)
         GameContent.RegisterScenes();
         host.LoadScene(GameScene.Name);
         host.Step();
-        var bots = Managers.Bots;
+        var bots = (BotController)Managers.Bots;
         var police = GameObject.FindFirstOfType<PoliceManager>()!;
         var road = Layers.NameToLayer(WorldLayers.Road);
         var mask = Physics.AllLayers & ~(1 << Layers.NameToLayer(WorldLayers.Traffic));

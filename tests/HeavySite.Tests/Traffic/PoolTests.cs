@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
 
@@ -188,7 +191,7 @@ public sealed class SpawnerTests : TrafficFixture
         var car = PlaceCar(new Vector3(30, 0, -4f));
         scene.Bots.objects_spawned.Add(new BotController.NPCNode(car.GameObject, Key));
         if (atLight) (lane[1].trafficNode, lane[1].redLight) = (true, true);
-        else Obstacle(CarAI.TrafficCarTag, new Vector3(30, TrafficCars.RideHeight, 12f));
+        else Obstacle(Tags.TrafficCar, new Vector3(30, TrafficCars.RideHeight, 12f));
 
         host.RunSeconds(14f);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -45,7 +47,7 @@ public abstract class TrafficFixture : IDisposable
                 [
                     TestScenes.Level("Level1", new Mission
                     {
-                        missionType = MissionManager.MissionType.Truck, key = "finish", progressToFinish = 1000,
+                        missionType = MissionType.Truck, key = "finish", progressToFinish = 1000,
                         positionStart = TestScenes.Point("Start", playerAt),
                     }),
                 ];
@@ -77,7 +79,7 @@ public abstract class TrafficFixture : IDisposable
     {
         var nodes = points.Select((p, i) =>
         {
-            var go = new GameObject($"Node {i}") { Tag = Waypoint.NodeTag };
+            var go = new GameObject($"Node {i}") { Tag = Tags.Node };
             go.Transform.Position = p with { Y = TrafficCars.RideHeight };
             return go.AddComponent<Waypoint>(w => w.manual = true);
         }).ToArray();
