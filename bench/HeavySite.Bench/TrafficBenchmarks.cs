@@ -10,7 +10,7 @@ using HeavySite.Traffic;
 namespace HeavySite.Bench;
 
 /// <summary>
-/// One headless frame of the Game scene at the spoil run (level 3, the truck at the site gate by the main road), with
+/// One headless frame of the Game scene at the spoil run (the truck at the site gate by the main road), with
 /// 40 traffic cars and 3 police cars out, beside the same frame with no traffic at all.
 /// Run: dotnet run -c Release --project bench/HeavySite.Bench -- --filter '*TrafficFrameBenchmarks*'
 /// </summary>
@@ -31,7 +31,7 @@ public class TrafficFrameBenchmarks
     public void Setup()
     {
         host = new HeadlessHost();
-        LevelStart.Choose(3);
+        LevelStart.Choose(LevelCatalog.LevelOfPlan(5));
         GameContent.RegisterScenes();
         host.LoadScene(GameScene.Name);
         host.Step();

@@ -56,7 +56,7 @@ public sealed class BotController : Component, ITraffic
     /// A car standing this long outside a red light is taken back: the way is jammed, by other cars or by a player's
     /// machine that is itself hemmed in.
     /// </summary>
-    public float jam_seconds = 45f;
+    public float jam_seconds = 30f;
 
     public Transform? player;
     public List<NPCNode> objects_spawned = new();

@@ -13,7 +13,7 @@ public sealed class PatrolCar : Component
     public float rideHeight;
 
     /// <summary>Standing this long outside a red light, the car leaves the road (it is free for the police again).</summary>
-    public float jamSeconds = 45f;
+    public float jamSeconds = 30f;
 
     private CarAI? car;
 

@@ -24,8 +24,8 @@ public sealed class CityTrafficTests(ITestOutputHelper output)
     public void City_traffic_keeps_to_the_roads_and_never_stands_a_minute_outside_a_red_light()
     {
         using var host = TestScenes.Host();
-        // Level 3 (the spoil run): the truck waits at the site gate, by the main road and two light crossings.
-        LevelStart.Choose(3);
+        // The spoil run: the truck waits at the site gate, by the main road and two light crossings.
+        LevelStart.Choose(LevelCatalog.LevelOfPlan(5));
         GameContent.RegisterScenes();
         host.LoadScene(GameScene.Name);
         host.Step();
@@ -52,12 +52,12 @@ public sealed class CityTrafficTests(ITestOutputHelper output)
                     notFinite++;
                     continue;
                 }
-                if (!OnRoad(p)) { offRoad++; if (offRoad < 15) output.WriteLine($"off {car.Name} at {p} heading {car.Transform.Forward} node {car.curNode?.Name} {car.curNode?.Transform.Position}"); }
+                if (!OnRoad(p) && ++offRoad <= 10) output.WriteLine($"off the road: {car.Name} at {p}, heading {car.Transform.Forward}");
                 if (car.WaitingAtLight is not null) lights++;
                 if (!still.TryGetValue(car, out var s) || Vector3.Distance(s.At, p) > 0.5f || car.WaitingAtLight is not null)
                     still[car] = (p, Time.GameTime);
                 else if (Time.GameTime - s.Since > StuckLimit && stuck.Add(car))
-                    output.WriteLine($"stuck {car.Name} at {p} speed {car.speed} close {car.playerCloseToCar} player {car.WaitsForPlayer} node {car.curNode?.Name} {car.curNode?.Transform.Position} pool {bots.objects_spawned.Any(n => n.NPC == car)} standing {car.StandingSeconds} wait {car.waitForMove} probe {string.Join(",", Physics.RaycastAll(p, Vector3.Transform(car.Transform.Forward, MathEx.AngleAxis(25f, Vector3.UnitY)), 10f).Select(h => h.GameObject.Name + "/" + h.Collider.Tag))} truck {Managers.Player.player!.Transform.Position}");
+                    output.WriteLine($"stuck: {car.Name} at {p}, next {car.curNode?.Name}, frozen {car.playerCloseToCar}, restart pending {car.waitForMove}");
             }
         }
 

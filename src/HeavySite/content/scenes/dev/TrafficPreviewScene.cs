@@ -6,7 +6,7 @@ namespace HeavySite.Content.Scenes.Dev;
 
 /// <summary>
 /// A development scene: the Game scene at its stored level, seen from a fixed camera over the light crossing at the
-/// middle of town, for looking at the traffic in the window (HEAVYSITE_SCENE=TrafficPreview, with --level 3 the truck
+/// middle of town, for looking at the traffic in the window (HEAVYSITE_SCENE=TrafficPreview, with the spoil run, --level 3, the truck
 /// waits at the site gate, near enough for the crossing to have traffic).
 /// </summary>
 internal static class TrafficPreviewScene
