@@ -22,6 +22,9 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
     public const float ActionSpeed = 2f;
     public const float BoxDelay = 1f;
 
+    // Forward turned about the car's own up axis, towards its right.
+    private static readonly Vector3 ProbeDirection = Vector3.Transform(Vector3.UnitZ, MathEx.AngleAxis(ProbeAngle, Vector3.UnitY));
+
     private const int MaxDraws = 10;
     private const int MaxProbeHits = 16;
 
@@ -192,28 +195,28 @@ public sealed class CarAI : Component, ITriggerEnterHandler, ITriggerExitHandler
         }
 
         var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
         probeSawPlayer = false;
-        var probe = Vector3.Transform(t.Forward, MathEx.AngleAxis(ProbeAngle, t.Up));
-        var count = Physics.RaycastNonAlloc(t.Position, probe, probeHits, ProbeLength, Physics.AllLayers);
+        var count = Physics.RaycastNonAlloc(position, Vector3.Transform(ProbeDirection, rotation), probeHits, ProbeLength, Physics.AllLayers);
         FindObstacle(probeHits.AsSpan(0, count), false);
-        if (Vector3.DistanceSquared(t.Position, standingAt) > MovedOn * MovedOn) RestartStandingClock();
 
         if (curNode is null)
         {
             GameObject.SetActive(false);
             return;
         }
-        var toNode = curNode.Transform.Position - t.Position;
+        var toNode = curNode.Transform.Position - position;
         if (toNode.LengthSquared() > 1e-8f)
+            rotation = Quaternion.Slerp(rotation, MathEx.LookRotation(toNode, Vector3.UnitY), MathEx.Clamp01(Time.DeltaTime * damping));
+        if (toNode.LengthSquared() > ArrivalDistance * ArrivalDistance)
         {
-            var target = MathEx.LookRotation(toNode, Vector3.UnitY);
-            t.Rotation = Quaternion.Slerp(t.Rotation, target, MathEx.Clamp01(Time.DeltaTime * damping));
-        }
-        if (toNode.Length() > ArrivalDistance)
-        {
-            t.Position += t.Forward * (speed * Time.DeltaTime);
+            // One transform update a frame: the car's parts follow once.
+            t.SetPositionAndRotation(position + Vector3.Transform(Vector3.UnitZ, rotation) * (speed * Time.DeltaTime), rotation);
+            if (Vector3.DistanceSquared(t.Position, standingAt) > MovedOn * MovedOn) RestartStandingClock();
             return;
         }
+        t.Rotation = rotation;
         Arrive(curNode.GetComponent<Waypoint>());
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HeavySite.Platform;
 
 namespace HeavySite.Traffic;
@@ -10,6 +11,9 @@ public sealed class CarAnimator : Component
     public float wheelRadius = 0.32f;
     public MeshRenderer? brakeLights;
 
+    /// <summary>Beyond this distance from the main camera no one sees the wheels turn, so they are left still, metres.</summary>
+    public float wheelsSeenWithin = 60f;
+
     private CarAI? car;
     private float wheelAngle;
 
@@ -19,7 +23,7 @@ public sealed class CarAnimator : Component
     {
         if (car is null) return;
         var speed = car.speed;
-        if (speed > 0f)
+        if (speed > 0f && InSight())
         {
             wheelAngle = (wheelAngle + speed * Time.DeltaTime / wheelRadius * MathEx.Rad2Deg) % 360f;
             var roll = MathEx.Euler(wheelAngle, 0f, 0f);
@@ -27,4 +31,7 @@ public sealed class CarAnimator : Component
         }
         if (brakeLights is not null) brakeLights.Enabled = speed < car.defSpeed * 0.5f;
     }
+
+    private bool InSight() =>
+        Camera.Main is not { } camera || Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) < wheelsSeenWithin * wheelsSeenWithin;
 }
