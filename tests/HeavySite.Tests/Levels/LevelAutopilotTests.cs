@@ -13,8 +13,10 @@ public sealed class LevelAutopilotTests
     {
         { 1, 60f },
         { 2, 130f },
+        { 4, 190f },
         { 5, 100f },
         { 9, 200f },
+        { 11, 290f },
     };
 
     [Theory]

@@ -13,8 +13,10 @@ internal static class LevelCatalog
     {
         new(1, Level01.Build, Level01.Autopilot),
         new(2, Level02.Build, Level02.Autopilot),
+        new(4, Level04.Build, Level04.Autopilot),
         new(5, Level05.Build, Level05.Autopilot),
         new(9, Level09.Build, Level09.Autopilot),
+        new(11, Level11.Build, Level11.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 
     public static int Count => Levels.Length;

@@ -32,7 +32,7 @@ internal static class GameScene
         var world = GameWorld.Build();
         var machines = world.Machines;
         var levelRoot = new GameObject("Levels").Transform;
-        var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
+        var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
         ExcavatorPanel.Build(hud.excavatorRegime!, machines.Excavator.GetComponent<ExcavatorController>()!);

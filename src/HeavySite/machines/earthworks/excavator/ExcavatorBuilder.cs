@@ -36,13 +36,13 @@ public static class ExcavatorBuilder
         public const float SlewSpeed = 24f;
         public const float ArmSpeed = 14f;
         public const float BucketSpeed = 50f;
-        public const float BoomMin = -38f, BoomMax = 20f;
+        public const float BoomMin = -60f, BoomMax = 20f;
         public const float StickMin = -30f, StickMax = 60f;
         public const float BucketMin = -40f, BucketMax = 130f;
 
         // Driving on the tracks: the drag sets the top speed (acceleration / drag), about 9 km/h.
         public const float DriveAcceleration = 5f;
-        public const float TurnAcceleration = 2.5f;
+        public const float TurnAcceleration = 12f;
         public const float Drag = 2f;
         public const float AngularDrag = 3f;
 
@@ -54,9 +54,12 @@ public static class ExcavatorBuilder
         public static readonly Quaternion TiltMarker = MathEx.Euler(0, 0, -165);
         public const float DigTiltMin = -65f, DigTiltMax = 0f, EmptyTilt = -80f;
 
-        /// <summary>The bucket's sensing volume and digging tool: centre in the bucket, radius.</summary>
+        /// <summary>The bucket's sensing volume: centre in the bucket, radius.</summary>
         public static readonly Vector3 BucketCentre = new(0.5f, -0.45f, 0);
         public const float BucketReach = 0.7f;
+
+        /// <summary>The digging tool's spacing: ground within about a metre of the bucket's surface sinks while it fills.</summary>
+        public const float DigSpacing = 1f;
     }
 
     /// <summary>What the excavator's controller will need: the machine and its two track materials.</summary>
@@ -73,6 +76,8 @@ public static class ExcavatorBuilder
             v.MaxSpeedKmh = Plan.MaxSpeedKmh;
             v.MaxEngineTorque = 2500f;
             v.MaxSteerAngle = 30f;
+            // The tracks are driven by the excavator's own component: the wheels only carry it, free to roll.
+            v.AutoHold = false;
         });
         root.GetComponent<Rigidbody>()!.Drag = Plan.Drag;
         root.GetComponent<Rigidbody>()!.AngularDrag = Plan.AngularDrag;
@@ -117,7 +122,7 @@ public static class ExcavatorBuilder
         var sensor = MachineKit.Part(bucket, "Scoop", Plan.BucketCentre, Plan.TiltMarker);
         sensor.Tag = Tags.Scoop;
         sensor.AddComponent<SphereCollider>(c => { c.Radius = Plan.BucketReach; c.IsTrigger = true; });
-        sensor.AddComponent<Deformer>(d => d.Spacing = Plan.BucketReach);
+        sensor.AddComponent<Deformer>(d => d.Spacing = Plan.DigSpacing);
         var dust = sensor.AddComponent<ParticleSystem>(p =>
         {
             p.StartColor = M.Spoil.WithAlpha(0.9f);
