@@ -24,9 +24,9 @@ internal static class Level11
 
     /// <summary>On the pit's east edge, facing west over the trench; the truck faces west too, a swing to the right.</summary>
     public static readonly DigJob.Plan Job = new(
-        Stand: new Vector3(-96.5f, 0, -95f), StandYaw: 270f, PadSize: new Vector2(7, 6),
-        Zone: new Area(-104.5f, -101, P.Pit.MaxX, -89), Floor: -P.PitDepth,
-        TruckAt: new Vector3(-96, 0, -88.5f), TruckYaw: 270f);
+        Stand: new Vector3(-97.5f, 0, -95f), StandYaw: 270f, PadSize: new Vector2(7, 6),
+        Zone: new Area(-106, -101, P.Pit.MaxX, -89), Floor: -P.PitDepth,
+        TruckAt: new Vector3(-97, 0, -88.5f), TruckYaw: 270f);
 
     /// <summary>Out of the depot east of the parked machines, south well clear of the waiting truck, then west onto the pad.</summary>
     public static readonly Vector3[] Route = [Start, new(-88, 0, -54), new(-88, 0, -95), Job.Stand];
@@ -34,8 +34,8 @@ internal static class Level11
     /// <summary>Along the trench, from its middle outwards.</summary>
     public static readonly Vector3[] DigAt =
     [
-        new(-102.5f, -P.PitDepth, -95), new(-102.5f, -P.PitDepth, -97), new(-102.5f, -P.PitDepth, -93),
-        new(-102.5f, -P.PitDepth, -98.5f), new(-102.5f, -P.PitDepth, -91.5f),
+        new(-104f, -P.PitDepth, -95), new(-104f, -P.PitDepth, -97), new(-104f, -P.PitDepth, -93),
+        new(-104f, -P.PitDepth, -98.5f), new(-104f, -P.PitDepth, -91.5f),
     ];
 
     public static LevelDefinition Build(LevelSite site)
@@ -44,8 +44,8 @@ internal static class Level11
         var start = Point(level.Transform, "Start", Start, StartYaw);
         var job = DigJob.Build(course.Transform, "Trench", PadKey, Job, site.Truck, site.Excavator, Loads);
         var noCheckpoints = Point(course.Transform, "Checkpoints", Vector3.Zero);
-        // From the south-east: the excavator in front, the trench beyond it and the truck on the right.
-        course.AddComponent<OperatingViewpoint>(v => v.yaw = 315f);
+        // From behind the excavator, looking west: the trench in front of it and the truck on the right.
+        course.AddComponent<OperatingViewpoint>(v => { v.yaw = 270f; v.pitch = 50f; });
 
         var e = MissionType.Excavator;
         var steps = new[]
@@ -57,7 +57,7 @@ internal static class Level11
         };
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps),
             Text("A trench for the drains runs along the east side of the pit. Drive the excavator round to it and stop on the green pad.",
-                 $"Dig the yellow strip and load the dump truck north of you: it takes {Loads} loads. Mind the traffic on the way out of the depot."),
+                 $"Dig the yellow strip and load the dump truck north of you: it takes {Loads} loads."),
             new());
     }
 

@@ -9,8 +9,9 @@ namespace HeavySite.Machines.Earthworks.Excavator;
 /// </summary>
 public sealed class WaitingDumpTruck : Component
 {
-    /// <summary>The smallest heap shown, as a share of a full one, so that the first load is plainly in the truck.</summary>
-    public const float FirstHeap = 0.35f;
+    /// <summary>Heights of the heap after the first load and when full, as scales of the truck's own load: a full truck is heaped over its sides.</summary>
+    public const float FirstHeap = 0.8f;
+    public const float FullHeap = 1.5f;
 
     public GameObject? truck;
     public Transform? standAt;
@@ -58,6 +59,6 @@ public sealed class WaitingDumpTruck : Component
         if (load is null) return;
         load.SetActive(loads > 0);
         var share = loadsToFill <= 0 ? 1f : Math.Clamp((float)loads / loadsToFill, 0f, 1f);
-        load.Transform.LocalScale = new System.Numerics.Vector3(1f, FirstHeap + (1f - FirstHeap) * share, 1f);
+        load.Transform.LocalScale = new System.Numerics.Vector3(1f, FirstHeap + (FullHeap - FirstHeap) * share, 1f);
     }
 }
