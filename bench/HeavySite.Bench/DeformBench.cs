@@ -11,7 +11,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// One 64 × 64-vertex ground patch (7,938 triangles) dented by two active tools circling over it, per frame: the
 /// deformation with its normals and collider refit (a frame with the tools on, less the same frame with them off), and
-/// the mesh's re-upload to the GPU. A timing loop in a window, since the upload needs one.
+/// the mesh's re-upload to the GPU; beside them the collider refit alone, timed in the same loop. A timing loop in a window, since the upload needs one.
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- deform
 /// </summary>
 internal static class DeformBench
@@ -34,7 +34,7 @@ internal static class DeformBench
         try
         {
             using var engine = new Engine();
-            var (mesh, tools) = BuildScene();
+            var (mesh, collider, tools) = BuildScene();
             engine.Frame(Dt);
             using var gpu = new GpuMeshCache();
             gpu.Get(mesh);
@@ -44,24 +44,34 @@ internal static class DeformBench
                 var on = new List<double>();
                 var off = new List<double>();
                 var upload = new List<double>();
+                var refit = new List<double>();
                 for (var f = 0; f < FramesPerRound; f++)
                 {
                     Move(tools, round * FramesPerRound + f);
-                    // Alternating on and off frame by frame, so load from other processes hits both alike.
-                    var active = f % 2 == 0;
+                    // Frame by frame in turn, so load from other processes hits all three alike.
+                    var active = f % 3 == 0;
                     foreach (var t in tools) t.canDeform = active;
                     var start = Stopwatch.GetTimestamp();
                     engine.Frame(Dt);
                     var framed = Stopwatch.GetTimestamp();
-                    gpu.Get(mesh);
-                    var uploaded = Stopwatch.GetTimestamp();
-                    (active ? on : off).Add(Ms(start, framed));
-                    if (active) upload.Add(Ms(framed, uploaded));
+                    if (active)
+                    {
+                        gpu.Get(mesh);
+                        on.Add(Ms(start, framed));
+                        upload.Add(Ms(framed, Stopwatch.GetTimestamp()));
+                    }
+                    else if (f % 3 == 1) off.Add(Ms(start, framed));
+                    else
+                    {
+                        // The refit alone, as the mesh-collider benchmark times it.
+                        collider.MoveVertices(mesh.Vertices);
+                        refit.Add(Ms(framed, Stopwatch.GetTimestamp()));
+                    }
                 }
                 var deform = Median(on) - Median(off);
                 var total = deform + Median(upload);
-                Console.WriteLine($"  round {round + 1}: frame with tools {Median(on):0.000}, without {Median(off):0.000}; " +
-                                  $"deformation + refit {deform:0.000}, re-upload {Median(upload):0.000}; all told {total:0.000} (target ≤ 0.3)");
+                Console.WriteLine($"  round {round + 1}: deformation + normals + refit {deform:0.000}, re-upload {Median(upload):0.000}; " +
+                                  $"all told {total:0.000} (target ≤ 0.3); the refit alone {Median(refit):0.000}");
             }
             return 0;
         }
@@ -72,7 +82,7 @@ internal static class DeformBench
     }
 
     /// <summary>The patch with its collider, and the player's machine carrying two tools (a registry holding only the player manager).</summary>
-    private static (PMesh Mesh, Deformer[] Tools) BuildScene()
+    private static (PMesh Mesh, MeshCollider Collider, Deformer[] Tools) BuildScene()
     {
         var registry = new GameObject("Registry");
         var player = registry.AddComponent<PlayerManager>();
@@ -90,9 +100,9 @@ internal static class DeformBench
         var mesh = PMesh.GridPatch(Cells, Cells, CellSize, color: (_, _) => new HeavySite.Platform.Color(0.5f, 0.4f, 0.3f));
         var patch = new GameObject("Patch") { Tag = Tags.Terrain };
         patch.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
-        patch.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
+        var collider = patch.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
         patch.AddComponent<Deformable>();
-        return (mesh, tools);
+        return (mesh, collider, tools);
     }
 
     /// <summary>Both tools circle the patch's middle, half a turn apart, a little above the ground.</summary>

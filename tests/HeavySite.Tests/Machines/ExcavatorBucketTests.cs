@@ -68,4 +68,27 @@ public sealed class ExcavatorBucketTests : IDisposable
         TestScenes.ActionDone("InTruck");
         Assert.Equal(3, waiting.loads);
     }
+
+    [Theory]
+    [InlineData(true, false, false, "Bare")]
+    [InlineData(false, true, false, "Doubled")]
+    [InlineData(false, false, true, "Invisible")]
+    [InlineData(true, true, true, "Bare")]   // only the first check switched on runs
+    public void The_collider_check_names_the_objects_that_fail_its_first_switched_on_test(bool missing, bool twice, bool withoutMesh, string named)
+    {
+        var root = new GameObject("Machine");
+        var bare = LiftingRig.Child(root, "Bare", Vector3.Zero);
+        bare.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(Vector3.One));
+        var doubled = LiftingRig.Child(root, "Doubled", Vector3.Zero);
+        doubled.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(Vector3.One));
+        doubled.AddComponent<BoxCollider>();
+        doubled.AddComponent<SphereCollider>();
+        LiftingRig.Child(root, "Invisible", Vector3.Zero).AddComponent<BoxCollider>();
+        var before = Log.Recent.Count;
+
+        root.AddComponent<FindCollider>(f => { f.missingCollider = missing; f.doubleCollider = twice; f.colliderWithoutMesh = withoutMesh; });
+        host.Step();
+
+        Assert.Equal([named], Log.Recent.Skip(before).Select(e => e.Text));
+    }
 }

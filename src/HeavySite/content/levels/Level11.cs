@@ -44,8 +44,8 @@ internal static class Level11
         var start = Point(level.Transform, "Start", Start, StartYaw);
         var job = DigJob.Build(course.Transform, "Trench", PadKey, Job, site.Truck, site.Excavator, Loads);
         var noCheckpoints = Point(course.Transform, "Checkpoints", Vector3.Zero);
-        // From behind the excavator, looking west: the trench in front of it and the truck on the right.
-        course.AddComponent<OperatingViewpoint>(v => { v.yaw = 270f; v.pitch = 50f; });
+        // From behind the excavator's left, looking west-north-west: the trench beside the cab, the truck on the right.
+        course.AddComponent<OperatingViewpoint>(v => { v.yaw = 300f; v.pitch = 45f; });
 
         var e = MissionType.Excavator;
         var steps = new[]
