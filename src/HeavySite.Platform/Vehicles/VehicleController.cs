@@ -88,6 +88,13 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
     public SteeringMethod SteeringMethod =>
         UseAccelerometer ? SteeringMethod.Accelerometer : UseSteeringWheel ? SteeringMethod.Wheel : SteeringMethod.Arrows;
 
+    /// <summary>Puts the two settings where <paramref name="method"/> wants them; tilt leaves the wheel setting as it was.</summary>
+    public void ApplySteering(SteeringMethod method)
+    {
+        UseAccelerometer = method == SteeringMethod.Accelerometer;
+        if (method != SteeringMethod.Accelerometer) UseSteeringWheel = method == SteeringMethod.Wheel;
+    }
+
     // ---- input ----
     /// <summary>Axis for throttle (positive) and brake (negative).</summary>
     public string VerticalAxis { get; set; } = "Vertical";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using Dig = HeavySite.Core.MachineActions.Excavator;
 
@@ -34,6 +35,7 @@ internal sealed class ExcavatorPilot : Pilot
 
     private ExcavatorController excavator = null!;
     private ScoopController scoop = null!;
+    private TaskController guide = null!;
 
     public ExcavatorPilot(IReadOnlyList<Vector3> route, IReadOnlyList<Vector3> digAt, int loads)
     {
@@ -88,16 +90,17 @@ internal sealed class ExcavatorPilot : Pilot
     {
         excavator = Machine?.GetComponent<ExcavatorController>()!;
         scoop = Machine?.GetComponent<ScoopController>()!;
-        if (excavator is null || scoop is null)
+        guide = GameObject.FindFirstOfType<TaskController>()!;
+        if (excavator is null || scoop is null || guide is null)
         {
-            Log.Error("Excavator autopilot: the player machine is not an excavator with a bucket.");
+            Log.Error("Excavator autopilot: the player machine is not an excavator with a bucket, or there is no guidance.");
             return false;
         }
         return true;
     }
 
     /// <summary>Where the guidance points: the truck's load area.</summary>
-    private static Vector3 Guidance => Managers.Missions.taskController!.Transform.Position;
+    private Vector3 Guidance => guide.Transform.Position;
 
     private Transform Body => excavator.Transform;
 

@@ -60,8 +60,8 @@ public sealed class Deformable : Component
     /// <summary>The tools acting on every patch: one list per engine, replaced by each patch's <see cref="Init"/>.</summary>
     public static List<Deformer> _deformers
     {
-        get => Engine.Current.GetSystem<DeformerSlot>().Deformers;
-        private set => Engine.Current.GetSystem<DeformerSlot>().Deformers = value;
+        get => EngineLocal.Get<DeformerSlot>().Deformers;
+        private set => EngineLocal.Get<DeformerSlot>().Deformers = value;
     }
 
     /// <summary>Positions of the tools in this patch's local space, refreshed every frame.</summary>
