@@ -64,9 +64,6 @@ public sealed class Deformable : Component
         private set => EngineLocal.Get<DeformerSlot>().Deformers = value;
     }
 
-    /// <summary>Positions of the tools in this patch's local space, refreshed every frame.</summary>
-    public IReadOnlyList<Vector3> LocalDeformerPositions => _localDeformerPosition;
-
     protected override void Start() => Init();
 
     /// <summary>
