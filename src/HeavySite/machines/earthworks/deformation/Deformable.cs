@@ -151,7 +151,11 @@ public sealed class Deformable : Component
         _active.Clear();
         var tools = _deformers;
         for (var j = 0; j < tools.Count; j++)
-            if (tools[j].Transformed && tools[j].Enabled) _active.Add(new ActiveTool(_localDeformerPosition[j], tools[j].Spacing, j));
+        {
+            if (!tools[j].Transformed || !tools[j].Enabled) continue;
+            var reach = MathF.Max(_deformerMinDistance + tools[j].Spacing, 0f);
+            _active.Add(new ActiveTool(_localDeformerPosition[j], tools[j].Spacing, reach * reach, j));
+        }
         _fadeStep = Time.DeltaTime * fadeSpeed;
         return AnyToolInReach();
     }
@@ -206,7 +210,10 @@ public sealed class Deformable : Component
         closest = -1;
         foreach (var tool in CollectionsMarshal.AsSpan(_active))
         {
-            var gap = Vector3.Distance(vertex, tool.Position) - tool.Spacing;
+            // Most vertices lie far beyond reach: rule them out before taking a root.
+            var squared = Vector3.DistanceSquared(vertex, tool.Position);
+            if (squared > tool.ReachSquared) continue;
+            var gap = MathF.Sqrt(squared) - tool.Spacing;
             if (gap <= _deformerMinDistance && gap < minDist)
             {
                 minDist = gap;
@@ -306,7 +313,8 @@ public sealed class Deformable : Component
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
 
-    private readonly record struct ActiveTool(Vector3 Position, float Spacing, int Index);
+    /// <summary>An active tool this frame: where it is in the patch's space, its spacing, how far it reaches (squared, from its centre).</summary>
+    private readonly record struct ActiveTool(Vector3 Position, float Spacing, float ReachSquared, int Index);
 
     /// <summary>The engine's one shared tool list, so each engine (one per test thread) has its own.</summary>
     private sealed class DeformerSlot
