@@ -15,7 +15,11 @@ public sealed class LevelAutopilotTests
         { 2, 130f },
         { 4, 190f },
         { 5, 100f },
+        { 7, 212f },
+        { 8, 150f },
         { 9, 200f },
+        // Played by day until the night lighting lands (see TowerCraneLevelTests).
+        { 10, 331f },
         { 11, 290f },
     };
 

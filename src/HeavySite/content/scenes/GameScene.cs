@@ -4,6 +4,8 @@ using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
+using HeavySite.Machines.Earthworks.PileDriver;
+using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -36,6 +38,8 @@ internal static class GameScene
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
         ExcavatorPanel.Build(hud.excavatorRegime!, machines.Excavator.GetComponent<ExcavatorController>()!);
+        TowerCranePanel.Build(hud.craneTowerRegime!, machines.CraneTower.GetComponent<CraneTowerController>()!);
+        PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
         foreach (var machine in machines.All) ChaseViewOf(machine);
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();
