@@ -44,6 +44,7 @@ public sealed class Engine : IDisposable
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();
     private readonly List<ISceneUnloadListener> unloadListeners = new();
+    private InputRecorder? recorder;
     private string? pendingScene;
     private bool inFrame;
     private int suppressDepth;
@@ -123,6 +124,7 @@ public sealed class Engine : IDisposable
         try
         {
             Clock.BeginFrame(unscaledDelta);
+            recorder?.Capture(unscaledDelta, InputState);
             InputState.BeginFrame();
             Lifecycle.RunPendingStarts();
             foreach (var s in frameStartSystems) s.FrameStart();
@@ -137,6 +139,18 @@ public sealed class Engine : IDisposable
         {
             inFrame = false;
         }
+    }
+
+    /// <summary>Records every frame's input from the next frame on, until <see cref="InputRecorder.Finish"/>; the preferences as they are now are its start state.</summary>
+    public InputRecorder StartRecording(RecordingStart start)
+    {
+        if (recorder is not null) throw new InvalidOperationException("This engine is recording already.");
+        return recorder = new InputRecorder(this, start);
+    }
+
+    internal void StopRecording(InputRecorder stopping)
+    {
+        if (recorder == stopping) recorder = null;
     }
 
     private void RunPhysicsSteps()
