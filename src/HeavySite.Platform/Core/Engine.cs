@@ -213,6 +213,8 @@ public sealed class Engine : IDisposable
 
     internal void RegisterScene(string name, Action build) => sceneBuilders[name] = build;
 
+    internal bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
     internal void RequestSceneLoad(string name)
     {
         if (!sceneBuilders.ContainsKey(name))

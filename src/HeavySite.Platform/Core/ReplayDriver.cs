@@ -17,6 +17,8 @@ public sealed class ReplayDriver
     {
         if (engine.Options.Seed != recording.Start.Seed)
             throw new ArgumentException("The engine was not made with the recording's options.", nameof(engine));
+        if (!engine.HasScene(recording.Start.Scene))
+            throw new RecordingRefusedException($"The recording starts in a scene this game does not have ({recording.Start.Scene}).");
         this.engine = engine;
         this.recording = recording;
         engine.MakeCurrent();

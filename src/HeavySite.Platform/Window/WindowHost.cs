@@ -37,9 +37,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window and runs frames until it is closed or <paramref name="frames"/> have run; then writes
-    /// the last frame to <paramref name="screenshotPath"/> if given. Returns the process exit code.
+    /// the last frame to <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording
+    /// plays instead of the player, under the replay keys. Returns the process exit code.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null)
+    public int Run(int? frames = null, string? screenshotPath = null, ReplayDriver? replay = null)
     {
         if (!HasDisplay)
         {
@@ -62,6 +63,7 @@ public sealed class WindowHost : IDisposable
         {
             using var renderer = new RaylibRenderer();
             var input = new RaylibInput();
+            var replayControls = replay is null ? null : new ReplayControls(replay);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
@@ -76,13 +78,21 @@ public sealed class WindowHost : IDisposable
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Engine.MakeCurrent();
-                Screen.SetSize(width, height);
-                input.Feed(Engine.Input);
-                Engine.Frame(dt);
+                if (replayControls is null)
+                {
+                    Screen.SetSize(width, height);
+                    input.Feed(Engine.Input);
+                    Engine.Frame(dt);
+                }
+                else
+                {
+                    replayControls.Advance();
+                }
                 audio?.Update();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, width, height);
+                replayControls?.Draw();
                 Raylib.EndDrawing();
                 count++;
                 if (frames is { } n && count >= n) break;
