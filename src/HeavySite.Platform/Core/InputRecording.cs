@@ -164,6 +164,7 @@ public sealed class InputRecording
 
     private static string ReadText(string path)
     {
+        if (Directory.Exists(path)) throw new RecordingRefusedException($"{path} is a folder, not a recording.");
         if (!File.Exists(path)) throw new RecordingRefusedException($"{path}: there is no such file.");
         if (!NativeFiles.IsRegularOrMissing(path)) throw new RecordingRefusedException($"{path} is not a regular file.");
         try
