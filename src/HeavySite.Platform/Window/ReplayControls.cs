@@ -29,15 +29,17 @@ internal sealed class ReplayControls(ReplayDriver replay)
         for (int i = 0; i < frames; i++) replay.Step();
     }
 
-    /// <summary>One line at the top left: where the replay is and which keys work it.</summary>
-    public void Draw()
+    /// <summary>One line low in the middle, clear of the HUD's texts and buttons: where the replay is and which keys work it.</summary>
+    public void Draw(int width, int height)
     {
         var recording = replay.Recording;
         string state = replay.Finished
-            ? $"end  ·  check figure {endFigure ??= CheckFigure.Of(Engine.Current)}, recorded {recording.CheckFigure}"
-            : $"{(paused ? "paused" : $"x{speed}")}  ·  Space pause   Right step   1 2 4 speed";
-        var text = $"Replay of level {recording.Start.Level}  ·  frame {replay.Frame} / {recording.FrameCount}  ·  {state}";
-        Raylib.DrawRectangle(8, 8, Raylib.MeasureText(text, 20) + 16, 32, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawText(text, 16, 14, 20, new Raylib_cs.Color(255, 255, 255, 255));
+            ? $"end  -  check figure {endFigure ??= CheckFigure.Of(Engine.Current)}, recorded {recording.CheckFigure}"
+            : $"{(paused ? "paused" : $"x{speed}")}  -  Space pause, Right step, 1 2 4 speed";
+        var text = $"REPLAY level {recording.Start.Level}  -  {replay.Frame} / {recording.FrameCount}  -  {state}";
+        const int size = 18;
+        int textWidth = Raylib.MeasureText(text, size), x = (width - textWidth) / 2, y = height - 240;
+        Raylib.DrawRectangle(x - 10, y - 7, textWidth + 20, size + 14, new Raylib_cs.Color(0, 0, 0, 180));
+        Raylib.DrawText(text, x, y, size, new Raylib_cs.Color(255, 214, 64, 255));
     }
 }

@@ -92,7 +92,7 @@ public sealed class WindowHost : IDisposable
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, width, height);
-                replayControls?.Draw();
+                replayControls?.Draw(width, height);
                 Raylib.EndDrawing();
                 count++;
                 if (frames is { } n && count >= n) break;
