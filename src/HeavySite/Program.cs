@@ -88,7 +88,7 @@ internal static class Program
         if (options.Level is { } level) LevelStart.Choose(level);
         var recorder = StartRecording(options, host.Engine, startScene);
         host.LoadScene(startScene);
-        var exit = host.Run(options.Frames, screenshot);
+        var exit = host.Run(options.Frames, screenshot, options.Seconds);
         return FinishRecording(options, recorder) ?? exit;
     }
 
@@ -159,7 +159,7 @@ internal static class Program
                 return 1;
             }
             using var host = new WindowHost(engineOptions);
-            return host.Run(options.Frames, screenshot, RecordedRuns.Prepare(host.Engine, recording));
+            return host.Run(options.Frames, screenshot, options.Seconds, RecordedRuns.Prepare(host.Engine, recording));
         }
         catch (RecordingRefusedException e)
         {

@@ -52,7 +52,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        LogSink = new LogSink { EchoToConsole = Options.EchoLog };
+        LogSink = new LogSink { EchoToConsole = Options.EchoLog, EchoMessages = Options.Development };
         if (Options.LogPath is not null) LogSink.OpenFile(Options.LogPath);
         Prefs = new PreferenceStore(Options.PrefsPath, LogSink, Options.PrefsUnusableReason);
         Random = new Random(Options.Seed);

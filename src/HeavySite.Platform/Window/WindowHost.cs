@@ -36,11 +36,12 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window and runs frames until it is closed or <paramref name="frames"/> have run; then writes
-    /// the last frame to <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording
-    /// plays instead of the player, under the replay keys. Returns the process exit code.
+    /// Opens the window and runs frames until it is closed, <paramref name="frames"/> have run or
+    /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
+    /// <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording plays instead of the
+    /// player, under the replay keys. Returns the process exit code: 1 when the screenshot cannot be written.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null, ReplayDriver? replay = null)
+    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null)
     {
         if (!HasDisplay)
         {
@@ -96,9 +97,9 @@ public sealed class WindowHost : IDisposable
                 Raylib.EndDrawing();
                 count++;
                 if (frames is { } n && count >= n) break;
+                if (gameSeconds is { } seconds && Engine.Clock.GameTime >= seconds) break;
             }
-            if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-            return 0;
+            return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }
         finally
         {
@@ -107,14 +108,16 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Message($"Screenshot written to {full}");
-        else Log.Error($"Screenshot could not be written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}: " +
+                       (Directory.Exists(Path.GetDirectoryName(full)) ? "the folder refuses the file." : "its folder does not exist."));
+        return ok;
     }
 
     public void Dispose() => Engine.Dispose();

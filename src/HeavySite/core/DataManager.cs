@@ -54,6 +54,9 @@ public sealed class DataManager : Component, IManager
         if (Prefs.HasKey(MaxLevelKey) && maxLevel < 1) maxLevel = Repaired(MaxLevelKey, maxLevel, "below 1", 1, ref repaired);
         if (Prefs.HasKey(SteeringTypeKey) && SteeringTypes.Parse(steeringType) is null)
             steeringType = Repaired(SteeringTypeKey, $"\"{steeringType}\"", "no steering method", SteeringTypes.Arrows, ref repaired);
+        // A desktop has nothing to tilt: the mouse would steer the moment it strays from the middle.
+        if (steeringType == SteeringTypes.Accelerometer)
+            steeringType = Repaired(SteeringTypeKey, $"\"{steeringType}\"", "tilt steering, which a desktop cannot do", SteeringTypes.Arrows, ref repaired);
         return repaired;
     }
 

@@ -9,6 +9,12 @@ public interface ILevelPlay : IManager
     /// <summary>Index of the current step of the level.</summary>
     int missionIndex { get; }
 
+    /// <summary>How many levels there are.</summary>
+    int LevelCount { get; }
+
+    /// <summary>How far the current step is.</summary>
+    StepStatus Step { get; }
+
     void ChangeMissionProgress(int param);
 
     void LoseMission();

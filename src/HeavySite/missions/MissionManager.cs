@@ -30,6 +30,20 @@ public sealed class MissionManager : Component, ILevelPlay
     public MissionType currentMissionType { get; private set; }
     public int currentProgress { get; private set; }
 
+    public int LevelCount => missions.Length;
+
+    public StepStatus Step
+    {
+        get
+        {
+            // A step without guidance has no gates, whatever the marker kept from the step before.
+            var gates = taskController is { GameObject.ActiveSelf: true } guide ? guide.checkpoints.Length : 0;
+            var passed = gates == 0 ? 0 : Math.Clamp(taskController!.nextCheckpointIndex, 0, gates);
+            return new StepStatus(thisMission?.description ?? string.Empty, currentProgress, thisMission?.progressToFinish ?? 0,
+                passed, gates, missionIndex, thisMultiMission?.multiMission.Length ?? 0);
+        }
+    }
+
     private bool subscribed;
 
     public void Initialize()

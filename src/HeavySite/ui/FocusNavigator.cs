@@ -27,14 +27,18 @@ public sealed class FocusNavigator : Component
 
     protected override void Update()
     {
-        var shown = panels.Find(p => p.ActiveInHierarchy);
+        // The rate dialog opens over whatever is shown and takes the keys while it is up.
+        var shown = RateAppDialog.Open?.GameObject ?? panels.Find(p => p.ActiveInHierarchy);
         if (shown != scope)
         {
             scope = shown;
             Focused = null;
         }
         var buttons = shown is null ? [] : Candidates(shown);
-        if (Focused is null || !buttons.Contains(Focused)) Focused = buttons.Count > 0 ? buttons[0] : null;
+        // The rate dialog starts on "Later": a press meant for the panel under it must not open the store.
+        if (Focused is null || !buttons.Contains(Focused))
+            Focused = buttons.Find(b => b.GameObject.Name == RateAppDialog.LaterButtonName && shown == RateAppDialog.Open?.GameObject)
+                      ?? (buttons.Count > 0 ? buttons[0] : null);
         if (Focused is not null)
         {
             for (var i = 0; i < Moves.Length; i++)
@@ -61,7 +65,7 @@ public sealed class FocusNavigator : Component
     /// <summary>The panel's pressable buttons in reading order: rows from the top, then left to right.</summary>
     private static List<Button> Candidates(GameObject panel)
     {
-        var buttons = panel.GetComponentsInChildren<Button>().FindAll(b => b.IsActiveAndEnabled && b.Interactable);
+        var buttons = panel.GetComponentsInChildren<Button>().FindAll(b => b.IsActiveAndEnabled && b.Interactable && Canvas.Shows(b));
         buttons.Sort((a, b) =>
         {
             Rect ra = ScreenRect(a), rb = ScreenRect(b);

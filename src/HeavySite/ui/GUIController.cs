@@ -24,6 +24,9 @@ public sealed class GUIController : Component, IHud
     public GameObject? craneTowerRegime;
     public GameObject? staticInterface;
     public GameObject? winPanel;
+
+    /// <summary>Shown in place of the win panel after the last level.</summary>
+    public GameObject? endingPanel;
     public GameObject? losePanel;
     public GameObject? pausePanel;
     public GameObject? loadingPanel;
@@ -184,8 +187,12 @@ public sealed class GUIController : Component, IHud
     public void ShowWinPanel()
     {
         EnableInterface(false);
-        SetActive(winPanel, true);
+        var last = Managers.Missions is { LevelCount: > 0 } missions && missions.currentMission >= missions.LevelCount;
+        SetActive(last && endingPanel is not null ? endingPanel : winPanel, true);
     }
+
+    /// <summary>True while the win panel or, after the last level, the ending is shown.</summary>
+    public bool WinShown => winPanel is { ActiveInHierarchy: true } || endingPanel is { ActiveInHierarchy: true };
 
     public void ShowLosePanel()
     {
@@ -204,7 +211,7 @@ public sealed class GUIController : Component, IHud
         missionTextCurrent = texts.GetMissionText();
         var tutorialParts = tutorialTextCurrent?.textPart ?? Array.Empty<string>();
         fullMissionText = [.. tutorialParts, .. missionTextCurrent.textPart];
-        if (pauseDescription is not null) pauseDescription.Text = string.Concat(missionTextCurrent.textPart);
+        if (pauseDescription is not null) pauseDescription.Text = string.Join(" ", missionTextCurrent.textPart);
         ShowNextSlide();
     }
 

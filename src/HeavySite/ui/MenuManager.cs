@@ -54,6 +54,7 @@ public sealed class MenuManager : Component
     {
         if (levelButton.Transform.Find(ChildNames.Text)?.GameObject.GetComponent<Label>() is { } caption) caption.Enabled = unlocked;
         if (levelButton.Transform.Find(ChildNames.ImageLock)?.GameObject.GetComponent<Image>() is { } lockImage) lockImage.Enabled = !unlocked;
+        if (levelButton.Transform.Find(ChildNames.LevelDetails)?.GameObject.GetComponent<Label>() is { } details) details.Enabled = unlocked;
         if (levelButton.GetComponent<Button>() is { } button) button.Enabled = unlocked;
     }
 

@@ -85,26 +85,14 @@ internal abstract class Pilot
             if (Machine?.GetComponent<VehicleController>() is not { } vehicle) yield break;
             var (throttle, steering) = route.Drive(vehicle);
             Axis(Vertical, throttle);
-            Steer(vehicle, steering);
+            Steer(steering);
             if (route.AtEnd && MathF.Abs(vehicle.ForwardSpeed) < 0.2f) yield break;
             yield return null;
         }
     }
 
-    /// <summary>
-    /// Steers as the player's steering method wants it: the steering axis (arrows and keys, which the wheel method
-    /// adds to its wheel), or, for tilt steering, the pointer across the screen, which is the desktop's tilt.
-    /// </summary>
-    private void Steer(VehicleController vehicle, float steering)
-    {
-        if (vehicle.SteeringMethod != SteeringMethod.Accelerometer)
-        {
-            Axis(Horizontal, steering);
-            return;
-        }
-        var screen = Input.ScreenSize;
-        Engine.Current.Input.PointerMove(new System.Numerics.Vector2((steering + 1f) / 2f * screen.X, screen.Y / 2f));
-    }
+    /// <summary>Steers through the steering axis: the arrows and keys, which the wheel method adds to its wheel.</summary>
+    private void Steer(float steering) => Axis(Horizontal, steering);
 
     /// <summary>Keeps the brake on, steering straight, while <paramref name="condition"/> holds.</summary>
     protected IEnumerable<object?> BrakeWhile(Func<bool> condition)
@@ -112,7 +100,7 @@ internal abstract class Pilot
         while (condition())
         {
             Axis(Vertical, -1f);
-            if (Machine?.GetComponent<VehicleController>() is { } vehicle) Steer(vehicle, 0f);
+            Steer(0f);
             yield return null;
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
+using HeavySite.Monetisation;
 using HeavySite.Platform;
 using HeavySite.UI;
 using static HeavySite.Content.Hud.HudStyle;
@@ -10,17 +11,22 @@ namespace HeavySite.Content.Scenes;
 
 /// <summary>
 /// The Menu scene: the start panel with the title, the level grid (locked above the highest level reached),
-/// the settings (steering method, sound volume), the how-to-play page and the loading panel.
+/// the settings (steering method, sound volume), the how-to-play page and the loading panel; the start panel
+/// also carries the cross-promotion banner and the outside links.
 /// </summary>
 internal static class MenuScene
 {
     public const string Name = "Menu";
+    public const string Title = "Heavy Site";
+    public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 BottomCentre = new(0.5f, 0);
 
-    public static void Build()
+    public static void Build() => Build(PromotionSettings.Load(PromotionSettings.DefaultPath));
+
+    public static void Build(PromotionSettings promotion)
     {
         var data = new GameObject("MenuData");
         data.AddComponent<DataManager>();
@@ -39,6 +45,7 @@ internal static class MenuScene
         var menu = canvas.AddComponent<MenuManager>(m => m.dataContainer = data);
 
         panels.startMenu = StartPanel(canvas, panels, audio);
+        MenuPromotion.Build(panels.startMenu, audio, promotion);
         panels.levelsMenu = LevelsPanel(canvas, panels, menu, audio);
         panels.steeringMenu = SettingsPage(canvas, panels, audio);
         panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
@@ -111,9 +118,9 @@ internal static class MenuScene
     private static GameObject StartPanel(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
         var panel = Group(canvas, "StartMenu");
-        var title = Text(panel, "Title", "HEAVY SITE", 96, Accent);
+        var title = Text(panel, "Title", Title.ToUpperInvariant(), 96, Accent);
         Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
-        var subtitle = Text(panel, "Subtitle", "Cranes, diggers and trucks on a city building site", 28, new Color(0.9f, 0.92f, 0.96f));
+        var subtitle = Text(panel, "Subtitle", Tagline, 28, new Color(0.9f, 0.92f, 0.96f));
         Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
         var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
         // Low on the dark skyline, clear of the title and the crane's jib.
@@ -121,14 +128,14 @@ internal static class MenuScene
         note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
-        Place(play, Centre, new Vector2(0, 0), new Vector2(320, 84));
+        Place(play, Centre, new Vector2(0, 50), new Vector2(320, 84));
         KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
-        Place(settings, Centre, new Vector2(0, -104), new Vector2(320, 72));
+        Place(settings, Centre, new Vector2(0, -50), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
-        Place(help, Centre, new Vector2(0, -196), new Vector2(320, 72));
+        Place(help, Centre, new Vector2(0, -138), new Vector2(320, 72));
         var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
-        Place(quit, Centre, new Vector2(0, -288), new Vector2(320, 72));
+        Place(quit, Centre, new Vector2(0, -226), new Vector2(320, 72));
         return panel;
     }
 
@@ -151,7 +158,7 @@ internal static class MenuScene
         Place(grid, Centre, new Vector2(0, 10), new Vector2(1040, 320));
         grid.AddComponent<GridLayout>(g =>
         {
-            g.CellSize = new Vector2(150, 140);
+            g.CellSize = new Vector2(150, 150);
             g.Spacing = new Vector2(22, 24);
             g.Columns = 6;
             g.ChildAlignment = TextAnchor.MiddleCenter;
@@ -165,7 +172,16 @@ internal static class MenuScene
             button.GetComponent<Image>()!.Rounded = 0.25f;
             var caption = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
             caption.Text = level.ToString();
-            caption.FontSize = 56;
+            caption.FontSize = 48;
+            var captionRect = caption.GetComponent<RectTransform>()!;
+            captionRect.SetAnchors(new Vector2(0, 0.55f), Vector2.One);
+            captionRect.SizeDelta = Vector2.Zero;
+            var (name, machine) = LevelCatalog.Describe(level);
+            var best = BestTimes.Of(level) is { } seconds ? $"✓ best {BestTimes.Format(seconds)}" : "";
+            var details = Text(button, ChildNames.LevelDetails, $"{name}\n{MachineNames.Of(machine)}\n{best}", 15, Ink);
+            var detailsRect = Rect(details);
+            detailsRect.SetAnchors(Vector2.Zero, new Vector2(1, 0.55f));
+            detailsRect.SizeDelta = new Vector2(-12, -8);
             var lockImage = Decor(button, ChildNames.ImageLock, Color.White, sprite: HudIcons.Lock);
             lockImage.GetComponent<Image>()!.Enabled = false;
             Rect(lockImage).Stretch();
@@ -186,19 +202,18 @@ internal static class MenuScene
         Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
         (string Method, string Caption)[] options =
         [
-            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"), (SteeringTypes.Accelerometer, "Tilt"),
+            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
         ];
         var images = new Image[options.Length];
         for (var i = 0; i < options.Length; i++)
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2(-230 + i * 230, -176), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -176), new Vector2(210, 70));
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
-        settings.accelerometerOption = images[2];
 
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
         Place(volumeText, TopCentre, new Vector2(0, -290), new Vector2(700, 40));
