@@ -14,7 +14,8 @@ public sealed class TouchControlsDisplay : Component
     /// <summary>The canvases the pedals, sticks and machine panels sit on; disabling them hides them all.</summary>
     public Canvas[] controls = [];
 
-    /// <summary>Shown while the controls are hidden and the machine is operated: its operating keys.</summary>
+    /// <summary>Shown while the controls are hidden and the machine is operated: its operating keys, written in <see cref="machineKeys"/>.</summary>
+    public GameObject? legend;
     public Label? machineKeys;
 
     private bool pointerPlays = true;
@@ -56,12 +57,12 @@ public sealed class TouchControlsDisplay : Component
 
     private void Legend(bool controlsShown)
     {
-        if (machineKeys is null) return;
+        if (legend is null || machineKeys is null) return;
         var player = Managers.Player;
         var operating = player?.player is not null && player.driveRegime == PlayerManager.PlayerState.NonDrive;
         var actions = operating ? MachineProfiles.Of(player!.currentType).Actions : [];
         var show = !controlsShown && actions.Count > 0;
-        machineKeys.GameObject.SetActive(show);
+        if (legend.ActiveSelf != show) legend.SetActive(show);
         if (!show || legendFor == player!.currentType) return;
         legendFor = player.currentType;
         machineKeys.Text = string.Join("   ·   ", actions.Select(a => $"{ActionMap.Caption(a)} {a.Label.ToLowerInvariant()}"));

@@ -14,6 +14,7 @@ public sealed class LevelAutopilotTests
         { 1, 60f },
         { 2, 130f },
         { 5, 100f },
+        { 8, 150f },
         { 9, 200f },
     };
 

@@ -71,7 +71,7 @@ public sealed class CrossPromoBannerTests : IDisposable
         Assert.True(slowest < TimeSpan.FromSeconds(0.25), $"a frame took {slowest.TotalMilliseconds:0} ms");
     }
 
-    private static Button? Focused => GameObject.FindFirstOfType<HeavySite.UI.FocusNavigator>()!.Focused;
+    private static Selectable? Focused => GameObject.FindFirstOfType<HeavySite.UI.FocusNavigator>()!.Focused;
 
     private static bool Logged(string text) => Log.Recent.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
 

@@ -228,9 +228,10 @@ internal static class HudBuilder
         KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
         var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
-        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(560, 30));
+        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(660, 32));
         var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
+        legendText.GetComponent<Label>()!.FontSize = 20;
         Rect(legendText).Stretch();
     }
 
@@ -318,13 +319,14 @@ internal static class HudBuilder
     private static void MachineKeys(GameObject canvas, Canvas[] touch)
     {
         var strip = Decor(canvas, "MachineKeys", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1180, 36));
-        var text = Text(strip, "Text", "", 19, Accent);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1240, 40));
+        var text = Text(strip, "Text", "", 21, Accent);
         Rect(text).Stretch(4);
         strip.SetActive(false);
         canvas.AddComponent<TouchControlsDisplay>(d =>
         {
             d.controls = touch;
+            d.legend = strip;
             d.machineKeys = text.GetComponent<Label>();
         });
     }

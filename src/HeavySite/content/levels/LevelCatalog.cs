@@ -18,6 +18,7 @@ internal static class LevelCatalog
         new(1, "Depot to the gate", VehicleType.Truck, Level01.Build, Level01.Autopilot),
         new(2, "A wall panel", VehicleType.CraneAuto, Level02.Build, Level02.Autopilot),
         new(5, "Spoil to the heap", VehicleType.Truck, Level05.Build, Level05.Autopilot),
+        new(8, "Two piles", VehicleType.PileDriver, Level08.Build, Level08.Autopilot),
         new(9, "Tubes in the trench", VehicleType.CraneAuto, Level09.Build, Level09.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 

@@ -3,6 +3,7 @@ using HeavySite.Cameras;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.PileDriver;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -34,6 +35,7 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
         foreach (var machine in machines.All) ChaseViewOf(machine);
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();

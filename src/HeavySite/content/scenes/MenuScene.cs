@@ -195,7 +195,7 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 520), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 620), panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
 
         var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
@@ -215,11 +215,23 @@ internal static class MenuScene
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
+        var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
+        Place(controlsTitle, TopCentre, new Vector2(0, -270), new Vector2(700, 40));
+        var modes = Enum.GetValues<OnScreenControlsMode>();
+        var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var mode = modes[i];
+            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
+            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -326), new Vector2(210, 70));
+            choice.options[i] = option.GetComponent<Image>()!;
+        }
+
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -290), new Vector2(700, 40));
+        Place(volumeText, TopCentre, new Vector2(0, -420), new Vector2(700, 40));
         settings.volumeLabel = volumeText.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -344), new Vector2(690, 44));
+        Place(slider, TopCentre, new Vector2(0, -474), new Vector2(690, 44));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
         return Hidden(panel);
