@@ -12,21 +12,25 @@ public sealed class LevelReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static void AssertReplaysAsRecorded(InputRecording recording)
+    /// <summary>Two replays side by side, each in an engine of its own, end as the recording did.</summary>
+    private static async Task AssertReplaysAsRecorded(InputRecording recording)
     {
-        for (int run = 1; run <= 2; run++)
+        var verdicts = await Task.WhenAll(Enumerable.Range(1, 2).Select(_ => Task.Run(() =>
         {
             using var host = new HeadlessHost(recording.EngineOptions(new EngineOptions()));
-            var verdict = RecordedRuns.Replay(host, recording);
-            Assert.True(verdict.Same, $"replay {run}: {verdict.Line}");
-            Assert.True(verdict.Won, $"replay {run}: {verdict.Line}");
+            return RecordedRuns.Replay(host, recording);
+        })));
+        Assert.All(verdicts, verdict =>
+        {
+            Assert.True(verdict.Same, verdict.Line);
+            Assert.True(verdict.Won, verdict.Line);
             Assert.Null(verdict.Divergence);
-        }
+        });
     }
 
     [Theory]
     [MemberData(nameof(LevelAutopilotTests.WinBudgets), MemberType = typeof(LevelAutopilotTests))]
-    public void A_recorded_autopilot_win_replays_twice_to_the_same_check_figure_and_win(int plan, float gameSeconds)
+    public async Task A_recorded_autopilot_win_replays_twice_to_the_same_check_figure_and_win(int plan, float gameSeconds)
     {
         var level = LevelCatalog.LevelOfPlan(plan);
         var path = Path.Combine(folder, $"level{level}.hsr");
@@ -45,12 +49,12 @@ public sealed class LevelReplayTests : IDisposable
 
         Assert.Null(problem);
         Assert.Equal((level, RecordedRuns.Won), (recording!.Start.Level, recording.Outcome));
-        AssertReplaysAsRecorded(recording);
+        await AssertReplaysAsRecorded(recording);
     }
 
     /// <summary>A session from the menu, with a restart by key halfway, is one recording too: scene loads replay like the rest.</summary>
     [Fact]
-    public void A_session_from_the_menu_through_a_restart_to_the_win_replays_as_recorded()
+    public async Task A_session_from_the_menu_through_a_restart_to_the_win_replays_as_recorded()
     {
         InputRecording recording;
         using (var host = TestScenes.Host())
@@ -72,7 +76,7 @@ public sealed class LevelReplayTests : IDisposable
         }
 
         Assert.Equal(1, recording.Start.Level);
-        AssertReplaysAsRecorded(recording);
+        await AssertReplaysAsRecorded(recording);
     }
 
     private string Recording(RecordingStart start)
