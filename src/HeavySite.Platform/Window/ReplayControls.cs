@@ -29,17 +29,16 @@ internal sealed class ReplayControls(ReplayDriver replay)
         for (int i = 0; i < frames; i++) replay.Step();
     }
 
-    /// <summary>One line low in the middle, clear of the HUD's texts and buttons: where the replay is and which keys work it.</summary>
-    public void Draw(int width, int height)
+    /// <summary>A thin strip along the window's top edge, above the HUD's texts and panels: where the replay is and which keys work it.</summary>
+    public void Draw(int width)
     {
         var recording = replay.Recording;
         string state = replay.Finished
             ? $"end  -  check figure {endFigure ??= CheckFigure.Of(Engine.Current)}, recorded {recording.CheckFigure}"
             : $"{(paused ? "paused" : $"x{speed}")}  -  Space pause, Right step, 1 2 4 speed";
         var text = $"REPLAY level {recording.Start.Level}  -  {replay.Frame} / {recording.FrameCount}  -  {state}";
-        const int size = 18;
-        int textWidth = Raylib.MeasureText(text, size), x = (width - textWidth) / 2, y = height - 240;
-        Raylib.DrawRectangle(x - 10, y - 7, textWidth + 20, size + 14, new Raylib_cs.Color(0, 0, 0, 180));
-        Raylib.DrawText(text, x, y, size, new Raylib_cs.Color(255, 214, 64, 255));
+        const int size = 16, strip = 20;
+        Raylib.DrawRectangle(0, 0, width, strip, new Raylib_cs.Color(0, 0, 0, 200));
+        Raylib.DrawText(text, (width - Raylib.MeasureText(text, size)) / 2, (strip - size) / 2, size, new Raylib_cs.Color(255, 214, 64, 255));
     }
 }

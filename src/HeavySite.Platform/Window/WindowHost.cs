@@ -93,7 +93,7 @@ public sealed class WindowHost : IDisposable
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, width, height);
-                replayControls?.Draw(width, height);
+                replayControls?.Draw(width);
                 Raylib.EndDrawing();
                 count++;
                 if (frames is { } n && count >= n) break;
