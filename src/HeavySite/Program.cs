@@ -126,13 +126,20 @@ internal static class Program
         return 0;
     }
 
+    /// <summary>--record, or else the setting that keeps each level's last run.</summary>
     private static InputRecorder? StartRecording(LaunchOptions options, Engine engine, string startScene) =>
-        options.Record is null ? null : RecordedRuns.Start(engine, options.Level, startScene);
+        options.Record is null ? RecordedRuns.KeepRuns(engine, options.Level, startScene) : RecordedRuns.Start(engine, options.Level, startScene);
 
-    /// <summary>Writes the recording; exit code 1 when it could not be, otherwise null (the run's own code stands).</summary>
+    /// <summary>Writes the recording; exit code 1 when --record's could not be, otherwise null (the run's own code stands).</summary>
     private static int? FinishRecording(LaunchOptions options, InputRecorder? recorder)
     {
-        if (recorder is null || RecordedRuns.Finish(recorder, options.Record!) is not { } problem) return null;
+        if (recorder is null) return null;
+        if (options.Record is null)
+        {
+            RecordedRuns.KeepLast(recorder);
+            return null;
+        }
+        if (RecordedRuns.Finish(recorder, options.Record) is not { } problem) return null;
         ConsoleLines.Error(problem);
         return 1;
     }

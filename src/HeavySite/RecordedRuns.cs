@@ -22,6 +22,13 @@ internal static class RecordedRuns
     public const string Won = "won";
     public const string NotWon = "not won";
 
+    /// <summary>The setting (1 = on) that keeps each level's last run in <see cref="KeptRunsFolder"/> beside the preference file.</summary>
+    public const string KeepRunsKey = "KeepRuns";
+
+    public const string KeptRunsFolder = "replays";
+
+    private static string Outcome() => LevelStart.Won ? Won : NotWon;
+
     /// <summary>Starts recording on <paramref name="engine"/>; call it after the level is chosen and before the first scene loads.</summary>
     public static InputRecorder Start(Engine engine, int? level, string scene)
     {
@@ -31,10 +38,55 @@ internal static class RecordedRuns
         return engine.StartRecording(start);
     }
 
+    /// <summary>
+    /// With the setting on and a preference file to keep them beside, records the session and keeps each level's run,
+    /// as it ends, in <c>replays/level-NN.hsr</c>: the session up to then, so it replays from the session's start.
+    /// Null when the setting is off.
+    /// </summary>
+    public static InputRecorder? KeepRuns(Engine engine, int? level, string scene)
+    {
+        if (engine.Prefs.GetInt(KeepRunsKey) != 1 || engine.Prefs.Path is not { } prefs) return null;
+        var recorder = Start(engine, level, scene);
+        recorder.SceneEnding += () =>
+        {
+            if (Managers.Missions is { } missions && Scenes.ActiveName == GameScene.Name)
+                Keep(recorder.SoFar(missions.currentMission, Outcome()), prefs);
+        };
+        return recorder;
+    }
+
+    /// <summary>The session ends: a level run that is still on is kept as it stands.</summary>
+    public static void KeepLast(InputRecorder recorder)
+    {
+        var level = Scenes.ActiveName == GameScene.Name ? Managers.Missions?.currentMission : null;
+        var recording = recorder.Finish(Outcome());
+        if (level is { } played && Engine.Current.Prefs.Path is { } prefs)
+            Keep(recording.WithLevel(played), prefs);
+    }
+
+    /// <summary>Where the last run of <paramref name="level"/> is kept for the preference file <paramref name="prefs"/>.</summary>
+    public static string KeptRun(string prefs, int level) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs))!, KeptRunsFolder, $"level-{level:00}.hsr");
+
+    /// <summary>A kept run that cannot be written is reported and the game goes on; the one kept before stays.</summary>
+    private static void Keep(InputRecording recording, string prefs)
+    {
+        var path = KeptRun(prefs, recording.Start.Level);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            recording.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The run of level {recording.Start.Level} cannot be kept in {path}: {e.Message}");
+        }
+    }
+
     /// <summary>Ends the recording and writes it; the sentence why it could not be written, or null.</summary>
     public static string? Finish(InputRecorder recorder, string path)
     {
-        var recording = recorder.Finish(LevelStart.Won ? Won : NotWon);
+        var recording = recorder.Finish(Outcome());
         try
         {
             recording.Save(path);
@@ -77,7 +129,7 @@ internal static class RecordedRuns
     {
         var driver = Prepare(host.Engine, recording);
         driver.Run();
-        return new ReplayVerdict(recording.Start.Level, LevelStart.Won, CheckFigure.Of(host.Engine), recording.CheckFigure, driver.Divergence);
+        return new ReplayVerdict(recording.Start.Level, driver.Outcome == Won, driver.Figure!, recording.CheckFigure, driver.Divergence);
     }
 
     /// <summary>
@@ -88,6 +140,6 @@ internal static class RecordedRuns
     {
         engine.MakeCurrent();
         GameContent.RegisterScenes(autoplay: false);
-        return new ReplayDriver(engine, recording);
+        return new ReplayDriver(engine, recording, Outcome);
     }
 }

@@ -226,8 +226,12 @@ public sealed class Engine : IDisposable
         else LoadSceneNow(name);
     }
 
+    /// <summary>Told just before a scene is torn down, while it still stands (where a kept run of it ends).</summary>
+    internal event Action? SceneEnding;
+
     private void LoadSceneNow(string name)
     {
+        if (ActiveSceneName.Length > 0) SceneEnding?.Invoke();
         foreach (var root in roots.ToArray())
             if (!root.SurvivesSceneLoads) Lifecycle.DestroyNow(root);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);

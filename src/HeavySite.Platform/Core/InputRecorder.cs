@@ -24,9 +24,23 @@ public sealed class InputRecorder
         this.start = start;
         preferences = engine.Prefs.Values();
         firstStep = engine.Clock.FixedStepCount;
+        engine.SceneEnding += OnSceneEnding;
     }
 
     public int FrameCount => frames;
+
+    /// <summary>Raised just before a scene is torn down, while it still stands: where a run of it ends (<see cref="SoFar"/>).</summary>
+    public event Action? SceneEnding;
+
+    private void OnSceneEnding() => SceneEnding?.Invoke();
+
+    /// <summary>
+    /// The run up to now, in the middle of a scene's teardown (call it from <see cref="SceneEnding"/>): it ends with this
+    /// frame, and its check figure is the scene's as it stands. Recording goes on.
+    /// </summary>
+    public InputRecording SoFar(int level, string outcome) =>
+        new(start with { Level = level }, preferences, [.. times], [.. batches], frames, engine.Clock.FixedStepCount - firstStep,
+            CheckFigure.Of(engine), outcome, endsAtSceneEnd: true);
 
     internal void Capture(float delta, InputState state)
     {
@@ -49,6 +63,7 @@ public sealed class InputRecorder
     public InputRecording Finish(string outcome)
     {
         engine.StopRecording(this);
+        engine.SceneEnding -= OnSceneEnding;
         return new InputRecording(start, preferences, times, batches, frames, engine.Clock.FixedStepCount - firstStep, CheckFigure.Of(engine), outcome);
     }
 }

@@ -37,8 +37,9 @@ public sealed class InputRecording
 
     internal InputRecording(
         RecordingStart start, IReadOnlyList<KeyValuePair<string, object>> preferences, IReadOnlyList<FrameTimes> times,
-        IReadOnlyList<InputBatch> batches, int frameCount, long stepCount, string checkFigure, string outcome)
+        IReadOnlyList<InputBatch> batches, int frameCount, long stepCount, string checkFigure, string outcome, bool endsAtSceneEnd = false)
     {
+        EndsAtSceneEnd = endsAtSceneEnd;
         Start = start;
         Preferences = preferences;
         Times = times;
@@ -50,6 +51,10 @@ public sealed class InputRecording
     }
 
     public RecordingStart Start { get; }
+
+    /// <summary>The same run, told as a run of <paramref name="level"/> (a session that started elsewhere and played it).</summary>
+    public InputRecording WithLevel(int level) =>
+        new(Start with { Level = level }, Preferences, Times, Batches, FrameCount, StepCount, CheckFigure, Outcome, EndsAtSceneEnd);
 
     /// <summary><paramref name="options"/> as this recording's run had them: its seed and build kind, and its preferences in memory only.</summary>
     public EngineOptions EngineOptions(EngineOptions options) =>
@@ -68,6 +73,9 @@ public sealed class InputRecording
 
     /// <summary>What the game said of the end ("won", "not won").</summary>
     public string Outcome { get; }
+
+    /// <summary>The run ends as its last frame tears its scene down: the check figure is the scene's just before.</summary>
+    public bool EndsAtSceneEnd { get; }
 
     internal IReadOnlyList<FrameTimes> Times { get; }
     internal IReadOnlyList<InputBatch> Batches { get; }
@@ -121,7 +129,7 @@ public sealed class InputRecording
         }
         for (; t < Times.Count; t++) WriteTimes(w, Times[t]);
         w.WriteLine($"outcome {Escape(Outcome)}");
-        w.WriteLine(Invariant($"end {FrameCount} {StepCount} {CheckFigure}"));
+        w.WriteLine(Invariant($"{(EndsAtSceneEnd ? "cut" : "end")} {FrameCount} {StepCount} {CheckFigure}"));
     }
 
     private static void WriteTimes(TextWriter w, FrameTimes times) => w.WriteLine(Invariant($"t {times.From} {Number(times.Delta)}"));
@@ -220,7 +228,8 @@ public sealed class InputRecording
             while (Peek() is { } line && !line.StartsWith("outcome ", StringComparison.Ordinal)) ReadBody(Next());
             CloseBatch();
             var outcome = Unescape(Fields(Next() ?? throw Early(), "outcome", 1)[1]);
-            var end = Fields(Next() ?? throw Early(), "end", 3);
+            var last = Next() ?? throw Early();
+            var end = Fields(last, last.StartsWith("cut ", StringComparison.Ordinal) ? "cut" : "end", 3);
             int frames = Int(end[1], 0, MaxFrames);
             long steps = Long(end[2]);
             if (batches.Count > 0 && (batches[^1].Frame >= frames || batches[^1].Steps > steps))
@@ -230,7 +239,7 @@ public sealed class InputRecording
             var check = end[3];
             if (check.Length != 16 || !check.All(Uri.IsHexDigit)) throw Fault("the check figure is not 16 hexadecimal digits.");
             if (Peek() is not null) throw Fault("there is more after the end.");
-            return new InputRecording(start, preferences, times, batches, frames, steps, check, outcome);
+            return new InputRecording(start, preferences, times, batches, frames, steps, check, outcome, endsAtSceneEnd: end[0] == "cut");
         }
 
         private string? Peek() => index < lines.Length && !(index == lines.Length - 1 && lines[index].Length == 0) ? lines[index] : null;

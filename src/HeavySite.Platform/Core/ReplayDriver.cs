@@ -9,11 +9,15 @@ public sealed class ReplayDriver
 {
     private readonly Engine engine;
     private readonly InputRecording recording;
+    private readonly Func<string> outcome;
     private readonly long firstStep;
     private int batch;
     private int time;
 
-    public ReplayDriver(Engine engine, InputRecording recording)
+    /// <param name="engine">An engine made with the recording's <see cref="InputRecording.EngineOptions"/>, its scenes registered.</param>
+    /// <param name="recording">The run to play.</param>
+    /// <param name="outcome">The game's word on how the run ended, asked where the recording asked it.</param>
+    public ReplayDriver(Engine engine, InputRecording recording, Func<string> outcome)
     {
         if (engine.Options.Seed != recording.Start.Seed)
             throw new ArgumentException("The engine was not made with the recording's options.", nameof(engine));
@@ -21,6 +25,7 @@ public sealed class ReplayDriver
             throw new RecordingRefusedException($"The recording starts in a scene this game does not have ({recording.Start.Scene}).");
         this.engine = engine;
         this.recording = recording;
+        this.outcome = outcome;
         engine.MakeCurrent();
         engine.Prefs.DeleteAll();
         foreach (var (key, value) in recording.Preferences)
@@ -33,8 +38,15 @@ public sealed class ReplayDriver
             }
         }
         firstStep = engine.Clock.FixedStepCount;
+        if (recording.EndsAtSceneEnd) engine.SceneEnding += TakeFigureAtTheEnd;
         Scenes.Load(recording.Start.Scene);
     }
+
+    /// <summary>The end state's check figure, to hold against the recorded one; null until <see cref="Finished"/>.</summary>
+    public string? Figure { get; private set; }
+
+    /// <summary>How the replayed run ended, in the game's words; null until <see cref="Finished"/>.</summary>
+    public string? Outcome { get; private set; }
 
     public InputRecording Recording => recording;
 
@@ -63,7 +75,23 @@ public sealed class ReplayDriver
         while (time + 1 < times.Count && times[time + 1].From <= Frame) time++;
         engine.Frame(times[time].Delta);
         Frame++;
-        if (Finished) Diverges(recording.StepCount);
+        if (!Finished) return;
+        Diverges(recording.StepCount);
+        if (recording.EndsAtSceneEnd) engine.SceneEnding -= TakeFigureAtTheEnd;
+        if (Figure is not null) return;
+        if (recording.EndsAtSceneEnd) Divergence ??= "its last frame did not end the scene as the recording's did";
+        TakeTheEnd();
+    }
+
+    private void TakeFigureAtTheEnd()
+    {
+        if (Frame == recording.FrameCount - 1) TakeTheEnd();
+    }
+
+    private void TakeTheEnd()
+    {
+        Figure = CheckFigure.Of(engine);
+        Outcome = outcome();
     }
 
     /// <summary>Runs every frame that is left.</summary>

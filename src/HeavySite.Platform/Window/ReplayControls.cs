@@ -12,7 +12,6 @@ internal sealed class ReplayControls(ReplayDriver replay)
 
     private int speed = 1;
     private bool paused;
-    private string? endFigure;
 
     /// <summary>Runs this window frame's share of the recording: none while paused, one when stepped, otherwise the speed's.</summary>
     public void Advance()
@@ -34,7 +33,7 @@ internal sealed class ReplayControls(ReplayDriver replay)
     {
         var recording = replay.Recording;
         string state = replay.Finished
-            ? $"end  -  check figure {endFigure ??= CheckFigure.Of(Engine.Current)}, recorded {recording.CheckFigure}"
+            ? $"end  -  check figure {replay.Figure}, recorded {recording.CheckFigure}"
             : $"{(paused ? "paused" : $"x{speed}")}  -  Space pause, Right step, 1 2 4 speed";
         var text = $"REPLAY level {recording.Start.Level}  -  {replay.Frame} / {recording.FrameCount}  -  {state}";
         const int size = 16, strip = 20;

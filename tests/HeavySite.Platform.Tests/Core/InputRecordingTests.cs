@@ -88,7 +88,7 @@ public sealed class InputRecordingTests : IDisposable
     {
         using var host = new HeadlessHost(recording.EngineOptions(new EngineOptions()));
         host.RegisterScene(Nudged.Scene, build ?? Nudged.Build);
-        var driver = new ReplayDriver(host.Engine, recording);
+        var driver = new ReplayDriver(host.Engine, recording, () => "won");
         driver.Run();
         return (CheckFigure.Of(host.Engine), driver, GameObject.Find("Box")!.Transform.Position);
     }

@@ -13,7 +13,7 @@ public sealed class LevelReplayTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>Two replays side by side, each in an engine of its own, end as the recording did.</summary>
-    private static async Task AssertReplaysAsRecorded(InputRecording recording)
+    private static async Task AssertReplaysAsRecorded(InputRecording recording, bool won = true)
     {
         var verdicts = await Task.WhenAll(Enumerable.Range(1, 2).Select(_ => Task.Run(() =>
         {
@@ -23,7 +23,7 @@ public sealed class LevelReplayTests : IDisposable
         Assert.All(verdicts, verdict =>
         {
             Assert.True(verdict.Same, verdict.Line);
-            Assert.True(verdict.Won, verdict.Line);
+            Assert.True(verdict.Won == won, verdict.Line);
             Assert.Null(verdict.Divergence);
         });
     }
@@ -77,6 +77,37 @@ public sealed class LevelReplayTests : IDisposable
 
         Assert.Equal(1, recording.Start.Level);
         await AssertReplaysAsRecorded(recording);
+    }
+
+    /// <summary>With the setting on, a level's run is kept as it ends — by a restart, or with the session — and replays as it went.</summary>
+    [Fact]
+    public async Task With_the_setting_on_each_run_of_a_level_is_kept_as_it_ends_and_replays()
+    {
+        var prefs = Path.Combine(folder, "preferences.json");
+        var kept = RecordedRuns.KeptRun(prefs, 1);
+        var restarted = Path.Combine(folder, "restarted.hsr");
+        using (var host = new HeadlessHost(new EngineOptions { PrefsPath = prefs }))
+        {
+            Prefs.SetInt(RecordedRuns.KeepRunsKey, 1);
+            LevelStart.Choose(1);
+            GameContent.RegisterScenes(autoplay: true);
+            var recorder = RecordedRuns.KeepRuns(host.Engine, 1, GameScene.Name)!;
+            host.LoadScene(GameScene.Name);
+            host.RunSeconds(6f);
+            host.Input.Press(ActionMap.PrimaryKey(CommonActions.Restart));
+            host.Step(2);
+            File.Copy(kept, restarted);
+            Assert.True(host.RunUntil(() => LevelStart.Won, 60f));
+            RecordedRuns.KeepLast(recorder);
+        }
+
+        var (first, last) = (InputRecording.Load(restarted), InputRecording.Load(kept));
+
+        Assert.Equal((RecordedRuns.NotWon, true), (first.Outcome, first.EndsAtSceneEnd));
+        Assert.Equal((RecordedRuns.Won, false), (last.Outcome, last.EndsAtSceneEnd));
+        Assert.True(last.FrameCount > first.FrameCount);
+        await AssertReplaysAsRecorded(first, won: false);
+        await AssertReplaysAsRecorded(last);
     }
 
     private string Recording(RecordingStart start)
