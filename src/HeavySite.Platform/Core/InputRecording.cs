@@ -89,7 +89,7 @@ public sealed class InputRecording
         {
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var zip = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+                using (var zip = new GZipStream(file, CompressionLevel.Fastest, leaveOpen: true))
                 using (var writer = new StreamWriter(zip, new UTF8Encoding(false)) { NewLine = "\n" })
                     Write(writer);
                 file.Flush(flushToDisk: true);
