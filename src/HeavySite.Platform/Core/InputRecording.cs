@@ -27,7 +27,7 @@ public sealed class InputRecording
     public const int FormatVersion = 1;
     private const string Magic = "HeavySite recording";
 
-    /// <summary>Far above any recording (an hour of autopilot is under a megabyte): a larger file is not one.</summary>
+    /// <summary>Far above any recording (an hour of autopilot is about 2 MB): a larger file is not one.</summary>
     public const long MaxFileBytes = 16 << 20;
 
     private const int MaxTextBytes = 128 << 20;
