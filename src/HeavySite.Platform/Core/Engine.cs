@@ -67,6 +67,8 @@ public sealed class Engine : IDisposable
 
     public EngineOptions Options { get; }
     public Clock Clock { get; } = new();
+
+    public FrameStats Stats { get; } = new();
     public InputFeed Input { get; }
     public PreferenceStore Prefs { get; }
     public LogSink LogSink { get; }
@@ -154,6 +156,19 @@ public sealed class Engine : IDisposable
     }
 
     private void RunPhysicsSteps()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            RunFixedSteps();
+        }
+        finally
+        {
+            Stats.PhysicsMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+    }
+
+    private void RunFixedSteps()
     {
         float step = Clock.FixedDeltaTime;
         Clock.FixedAccumulator += Clock.UnscaledDeltaTime * Clock.TimeScale;

@@ -150,6 +150,8 @@ public sealed class GUIController : Component, IHud
     public void SwitchRegime(int indexNonDrive)
     {
         var player = Managers.Player;
+        // A machine that never drives would be stranded in a driving regime with no way back to operating.
+        if (MachineProfiles.Of(player.currentType).Driving is null) return;
         if (player.driveRegime == PlayerManager.PlayerState.NonDrive)
         {
             player.ChangeDriveRegime(PlayerManager.PlayerState.Drive);

@@ -43,6 +43,7 @@ internal static class HudBuilder
         var clock = canvas.AddComponent<LevelClock>();
         StepReadout(canvas, clock);
         MachineKeys(canvas, touch);
+        if (AppInfo.IsDevelopmentBuild) DevStats(canvas);
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
@@ -314,6 +315,16 @@ internal static class HudBuilder
             r.label = text.GetComponent<Label>();
             r.clock = clock;
         });
+    }
+
+    /// <summary>Development builds: the frame's figures in a strip under the level label.</summary>
+    private static void DevStats(GameObject canvas)
+    {
+        var strip = Decor(canvas, "DevStats", new Color(0.02f, 0.03f, 0.05f, 0.6f), 0.3f);
+        Place(strip, TopLeft, new Vector2(24, -84), new Vector2(560, 30));
+        var text = Text(strip, "Text", "", 17, new Color(0.6f, 1f, 0.6f));
+        Rect(text).Stretch(4);
+        strip.AddComponent<DevStatsPanel>(p => p.label = text.GetComponent<Label>());
     }
 
     /// <summary>The machine's operating keys, above the read-out, for when the on-screen controls are hidden.</summary>
