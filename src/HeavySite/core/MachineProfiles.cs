@@ -11,8 +11,9 @@ public static class MachineProfiles
     [
         new(VehicleType.Truck, MissionType.Truck, PlayerState.Drive, Wheels, HudPanels.Wheels, null,
             OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, []),
+        // The mixer's lever is on its operating panel: the switch stays so the player can reach it.
         new(VehicleType.ConcreteMixer, MissionType.ConcreteMixer, PlayerState.Drive, Wheels, HudPanels.Wheels, HudPanels.ConcreteMixer,
-            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcreteMixer.All),
+            OffersRegimeSwitch: true, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcreteMixer.All),
         new(VehicleType.Excavator, MissionType.Excavator, PlayerState.Drive,
             new DrivingAxes(Axes.ExcavatorMovingVertical, Axes.ExcavatorMovingHorizontal), HudPanels.ExcavatorTravel, HudPanels.Excavator,
             OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.Excavator.All),

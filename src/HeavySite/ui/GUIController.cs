@@ -173,12 +173,13 @@ public sealed class GUIController : Component
 
     public void NonDriveButton(bool enable) => SetActive(nonDriveRegimeButton, enable);
 
-    /// <summary>Hides the machine controls for the concrete-casting film.</summary>
+    /// <summary>Hides the machine controls for the concrete-casting film, the mixer's lever with them: the film is not started twice.</summary>
     public void TurnOffControllers()
     {
         SetActive(staticInterface, false);
         SetActive(driveController, false);
         SetActive(nonDriveRegimeButton, false);
+        SetActive(concreteMixerRegime, false);
     }
 
     public void ShowWinPanel()

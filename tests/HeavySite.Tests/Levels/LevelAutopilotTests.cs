@@ -13,7 +13,9 @@ public sealed class LevelAutopilotTests
     {
         { 1, 60f },
         { 2, 130f },
+        { 3, 50f },
         { 5, 100f },
+        { 6, 120f },
         { 9, 200f },
     };
 

@@ -155,6 +155,7 @@ public class HudInterfaceTests
         Assert.False(hud.Gui.staticInterface!.ActiveSelf);
         Assert.False(hud.Gui.driveController!.ActiveSelf);
         Assert.False(hud.Gui.nonDriveRegimeButton!.ActiveSelf);
+        Assert.False(hud.Gui.concreteMixerRegime!.ActiveSelf);
     }
 
     [Fact]

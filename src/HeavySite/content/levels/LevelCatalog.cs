@@ -13,7 +13,9 @@ internal static class LevelCatalog
     {
         new(1, Level01.Build, Level01.Autopilot),
         new(2, Level02.Build, Level02.Autopilot),
+        new(3, Level03.Build, Level03.Autopilot),
         new(5, Level05.Build, Level05.Autopilot),
+        new(6, Level06.Build, Level06.Autopilot),
         new(9, Level09.Build, Level09.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 
