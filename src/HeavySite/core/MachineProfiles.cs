@@ -24,8 +24,10 @@ public static class MachineProfiles
             new DrivingAxes(Axes.PileDriverMovingVertical, Axes.PileDriverMovingHorizontal), HudPanels.PileDriverTravel, HudPanels.PileDriver,
             OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.PileDriver.All, PanelHasModes: true),
         // These two stand on outriggers or a tower: they start every level operating.
+        // The pump's view stands back far enough to see the boom unfolded over the work.
         new(VehicleType.ConcretePump, MissionType.ConcretePump, PlayerState.NonDrive, null, HudPanels.ConcretePump, HudPanels.ConcretePump,
-            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcretePump.All),
+            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, new ChaseView(30f, 16f), MachineActions.ConcretePump.All,
+            OnlyOperates: true),
         new(VehicleType.CraneTower, MissionType.CraneTower, PlayerState.NonDrive, null, HudPanels.TowerCrane, HudPanels.TowerCrane,
             OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, ChaseView.Default, MachineActions.TowerCrane.All),
     ];

@@ -106,6 +106,8 @@ public sealed class GUIController : Component
             Log.Message("No such vehicle type");
             return;
         }
+        // Switching a machine that only operates would leave the player in a regime with no controls and no way back.
+        if (profile.OnlyOperates) NonDriveButton(false);
         if (profile.RegimeArt == RegimeButtonArt.TowerFace && nonDriveRegimeButton?.GetComponent<Image>() is { } own)
             own.Sprite = craneTowerDrive;
         if (profile.PanelHasModes) NextNonDriveRegime(panel.Transform, indexNonDrive);

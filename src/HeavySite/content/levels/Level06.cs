@@ -17,7 +17,7 @@ internal static class Level06
 {
     public static readonly string[] ColumnKeys = ["L6Column1", "L6Column2"];
 
-    /// <summary>East of the building, facing north, the boom's reach over the top slab's east columns.</summary>
+    /// <summary>East of the building, facing north: the boom reaches over the top slab's east columns, and the view from behind the truck sees it side on.</summary>
     public static readonly Vector3 Start = new(-20, 0, -52.5f);
     public const float StartYaw = 0f;
 

@@ -147,10 +147,13 @@ internal sealed class PumpPilot : Pilot
     /// <summary>
     /// The boom as a chain of hinges in the turret's upright plane (turret y up, z forward): each section turns about its
     /// x by its hinge angle, the next hinge sits at a fixed place on it. Searches the hinge angles that put the hose's
-    /// hinge on a point of that plane, every joint above a clearance, moving the boom as little as may be.
+    /// hinge on a point of that plane, every joint above a clearance and not far above the work, moving the boom as little
+    /// as may be.
     /// </summary>
     private sealed class BoomPlan
     {
+        private const float Headroom = 3f;
+
         private readonly PumpController pump;
         private readonly Vector2[] links;
         private readonly (float Min, float Max)[] limits;
@@ -213,6 +216,7 @@ internal sealed class PumpPilot : Pilot
 
         private float Cost(float[] a, Vector2 target, float clearance, float[] current)
         {
+            var ceiling = MathF.Max(target.X, clearance) + Headroom;
             var p = links[0];
             float phi = 0f, cost = 0f;
             for (int k = 0; k < 4; k++)
@@ -223,6 +227,9 @@ internal sealed class PumpPilot : Pilot
                 p += new Vector2(l.X * cos - l.Y * sin, l.X * sin + l.Y * cos);
                 var low = clearance - p.X;
                 if (low > 0f) cost += low * low * 10f;
+                // A boom arched no higher than it must be stays in the view behind the truck.
+                var high = p.X - ceiling;
+                if (high > 0f) cost += high * high * 0.1f;
                 var turn = a[k] - current[k];
                 cost += turn * turn * 1e-6f;
             }
