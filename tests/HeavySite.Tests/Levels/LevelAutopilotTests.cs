@@ -15,8 +15,9 @@ public sealed class LevelAutopilotTests
         { 2, 130f },
         { 3, 50f },
         { 5, 100f },
-        { 6, 120f },
+        { 6, 90f },
         { 9, 200f },
+        { 12, 130f },
     };
 
     [Theory]

@@ -21,7 +21,8 @@ public sealed class LevelStartTests : IDisposable
 
         Assert.Equal(3, Managers.Missions.currentMission);
         Assert.True(Log.Contains("Called Create from Data Manager"));
-        Assert.Equal((0, 3, 3), (Prefs.GetInt(DataManager.FirstRunKey), Prefs.GetInt(DataManager.CurrentLevelKey), Prefs.GetInt(DataManager.MaxLevelKey)));
+        // Level 3 is the mixer's first level: its tutorial shows, and counts as shown.
+        Assert.Equal((3, 3, 3), (Prefs.GetInt(DataManager.FirstRunKey), Prefs.GetInt(DataManager.CurrentLevelKey), Prefs.GetInt(DataManager.MaxLevelKey)));
     }
 
     [Fact]

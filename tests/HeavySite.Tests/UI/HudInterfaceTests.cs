@@ -24,7 +24,8 @@ public class HudInterfaceTests
 
     [Theory]
     [InlineData(VehicleType.Truck, "driveRegime", false)]
-    [InlineData(VehicleType.ConcreteMixer, "driveRegime", false)]
+    // The mixer keeps its switch: its lever is on its operating panel.
+    [InlineData(VehicleType.ConcreteMixer, "driveRegime", true)]
     [InlineData(VehicleType.Excavator, "excavatorControllers", true)]
     [InlineData(VehicleType.CraneAuto, "driveRegime", true)]
     [InlineData(VehicleType.PileDriver, "pileDriverControllers", true)]
@@ -35,8 +36,14 @@ public class HudInterfaceTests
         using var hud = HudFixture.Start(type, begin: false);
         using var events = new EventCounter(GameEvents.ACTIVATE_DEFAULT_CAMERA);
         hud.BeginLevel();
-        // The pump and the tower crane start operating; the player switches to driving.
-        if (type is VehicleType.ConcretePump or VehicleType.CraneTower) hud.Click(hud.Gui.nonDriveRegimeButton!);
+        // The pump and the tower crane start operating; the tower crane's player switches to driving. The pump only
+        // operates and offers no switch, so the HUD is switched directly.
+        if (type is VehicleType.CraneTower) hud.Click(hud.Gui.nonDriveRegimeButton!);
+        if (type is VehicleType.ConcretePump)
+        {
+            Assert.False(hud.Gui.nonDriveRegimeButton!.ActiveSelf);
+            hud.Gui.SwitchRegime(0);
+        }
 
         Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
         Assert.Equal([shown], ActiveGroups(hud.Gui));

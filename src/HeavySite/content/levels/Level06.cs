@@ -53,8 +53,8 @@ internal static class Level06
                  "Unfold the boom over the first column formwork, lower the hose and fill it; then the second."),
             Text($"Slew the turret with the stick or {ActionMap.Caption(Pump.SlewLeft)} and {ActionMap.Caption(Pump.SlewRight)}. " +
                  $"Each boom section has its own slider: {Keys(0)}, {Keys(1)}, {Keys(2)}, {Keys(3)}.",
-                 $"Hose ({ActionMap.Caption(Pump.Hose)}) lowers or raises the end hose; Concrete ({ActionMap.Caption(Pump.Flow)}) turns the flow on or off. " +
-                 "Concrete comes out only while the hose is down; a section that hits something stops."));
+                 $"Hose ({ActionMap.Caption(Pump.Hose)}) lowers or raises the end hose, Concrete ({ActionMap.Caption(Pump.Flow)}) turns the flow on or off.",
+                 "Concrete comes out only while the hose is down. A section that hits something stops going that way."));
     }
 
     private static string Keys(int section) =>

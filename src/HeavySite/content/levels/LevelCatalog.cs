@@ -17,6 +17,7 @@ internal static class LevelCatalog
         new(5, Level05.Build, Level05.Autopilot),
         new(6, Level06.Build, Level06.Autopilot),
         new(9, Level09.Build, Level09.Autopilot),
+        new(12, Level12.Build, Level12.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 
     public static int Count => Levels.Length;

@@ -24,6 +24,7 @@ internal sealed class PumpPilot : Pilot
     private const float MouthAboveTop = 0.6f;
     private const float PlaceTolerance = 0.2f;
     private const float HoseSwingSeconds = 2.5f;
+    private const float MaxCorrection = 1f;
 
     private readonly IReadOnlyList<Spot> spots;
     private PumpController pump = null!;
@@ -79,12 +80,13 @@ internal sealed class PumpPilot : Pilot
     /// <summary>Horizontal distance of the hose's hinge from over the spot, m.</summary>
     private float HingeError(Spot spot) => Flat(pump.concreteHose!.Position - spot.Top).Length();
 
-    /// <summary>From the second try on, aims past the spot by what the last try missed it by.</summary>
+    /// <summary>From the second try on, aims past the spot by what the last try missed it by, unless a section was stopped.</summary>
     private Vector3 Correction(Spot spot, int attempt)
     {
-        if (attempt == 0) return Vector3.Zero;
+        if (attempt == 0 || pump.armsInputs.Any(a => !a.canMoveUp || !a.canMoveDown)) return Vector3.Zero;
         var miss = pump.concreteHose!.Position - spot.Top;
-        return -new Vector3(miss.X, 0, miss.Z);
+        var flat = new Vector3(miss.X, 0, miss.Z);
+        return flat.Length() > MaxCorrection ? Vector3.Zero : -flat;
     }
 
     private IEnumerable<object?> SlewTo(Vector3 target)
@@ -154,6 +156,12 @@ internal sealed class PumpPilot : Pilot
     {
         private const float Headroom = 3f;
 
+        /// <summary>
+        /// The arch an operator sets up: the first section leans toward the work, the second opens forward, the last two
+        /// reach out and down; folded-back poses would sweep the boom through the ground between one spot and the next.
+        /// </summary>
+        private static readonly (float Min, float Max)[] Shape = [(0f, 75f), (0f, 150f), (-150f, 60f), (-60f, 170f)];
+
         private readonly PumpController pump;
         private readonly Vector2[] links;
         private readonly (float Min, float Max)[] limits;
@@ -166,7 +174,7 @@ internal sealed class PumpPilot : Pilot
             links[0] = Plane(arms[0].arm!.LocalPosition);
             for (int k = 1; k < arms.Length; k++) links[k] = Plane(arms[k].arm!.LocalPosition);
             links[^1] = Plane(pump.concreteHose!.LocalPosition);
-            limits = arms.Select(a => (a.minAngle + 0.5f, a.maxAngle - 0.5f)).ToArray();
+            limits = arms.Select((a, k) => (MathF.Max(a.minAngle + 0.5f, Shape[k].Min), MathF.Min(a.maxAngle - 0.5f, Shape[k].Max))).ToArray();
             HoseLength = pump.hoseEnd!.LocalPosition.Length();
         }
 
