@@ -35,6 +35,9 @@ internal static class Level06
     /// <summary>Every boom joint stays this high: well over the top slab, its rebar and the formwork.</summary>
     public static readonly float Clearance = BuildingSite.SlabTop(P.HalfBuiltStoreys) + ColumnHeight + 1f;
 
+    /// <summary>The autopilot's boom arches no higher than this, so the view behind the truck keeps it in sight.</summary>
+    public static readonly float Ceiling = Clearance + 7f;
+
     public static LevelDefinition Build(LevelSite site)
     {
         var (level, course) = Level(site.Root, "Level06");
@@ -61,5 +64,5 @@ internal static class Level06
         $"{ActionMap.Caption(Pump.Sections[section].Up)} / {ActionMap.Caption(Pump.Sections[section].Down)}";
 
     public static Pilot Autopilot() =>
-        new PumpPilot(ColumnsAt.Select(at => new PumpPilot.Spot(at + Vector3.UnitY * (ColumnHeight + 0.3f), Clearance)).ToArray());
+        new PumpPilot(ColumnsAt.Select(at => new PumpPilot.Spot(at + Vector3.UnitY * (ColumnHeight + 0.3f), Clearance, Ceiling)).ToArray());
 }

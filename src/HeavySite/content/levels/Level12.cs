@@ -26,6 +26,9 @@ internal static class Level12
     /// <summary>Over open ground: the joints only keep clear of the formwork and of anyone walking by.</summary>
     public const float Clearance = 3f;
 
+    /// <summary>The autopilot's boom arches no higher than this, so the view behind the truck keeps it in sight.</summary>
+    public const float Ceiling = 12f;
+
     /// <summary>The formwork's three parts, south to north, each filled from one hose position over its middle.</summary>
     public static Area[] Parts
     {
@@ -57,5 +60,5 @@ internal static class Level12
     }
 
     public static Pilot Autopilot() =>
-        new PumpPilot(Parts.Select(p => new PumpPilot.Spot(new Vector3(p.Centre.X, Depth, p.Centre.Y), Clearance)).ToArray());
+        new PumpPilot(Parts.Select(p => new PumpPilot.Spot(new Vector3(p.Centre.X, Depth, p.Centre.Y), Clearance, Ceiling)).ToArray());
 }

@@ -15,8 +15,11 @@ namespace HeavySite.Content.Levels;
 /// </summary>
 internal sealed class PumpPilot : Pilot
 {
-    /// <summary>Where to pour: the top of the formwork there, and how high every boom joint must stay (world heights, m).</summary>
-    public sealed record Spot(Vector3 Top, float Clearance);
+    /// <summary>
+    /// Where to pour: the top of the formwork there, how high every boom joint must stay, and how high they should not go
+    /// (world heights, m): a boom arched no higher than it must be stays in the view behind the truck.
+    /// </summary>
+    public sealed record Spot(Vector3 Top, float Clearance, float Ceiling);
 
     private const float AngleTolerance = 0.25f;
     private const float SlewTolerance = 0.2f;
@@ -56,7 +59,7 @@ internal sealed class PumpPilot : Pilot
                 Phase = $"spot {i + 1}: unfolding the boom";
                 var mouth = spot.Top + Vector3.UnitY * MouthAboveTop;
                 var hinge = mouth + Vector3.UnitY * plan.HoseLength + Correction(spot, attempt);
-                foreach (var f in Pose(plan.Solve(pump.tower!.InverseTransformPoint(hinge), spot.Clearance))) yield return f;
+                foreach (var f in Pose(plan.Solve(pump.tower!.InverseTransformPoint(hinge), spot))) yield return f;
                 if (HingeError(spot) < PlaceTolerance) break;
             }
 
@@ -149,18 +152,15 @@ internal sealed class PumpPilot : Pilot
     /// <summary>
     /// The boom as a chain of hinges in the turret's upright plane (turret y up, z forward): each section turns about its
     /// x by its hinge angle, the next hinge sits at a fixed place on it. Searches the hinge angles that put the hose's
-    /// hinge on a point of that plane, every joint above a clearance and not far above the work, moving the boom as little
-    /// as may be.
+    /// hinge on a point of that plane, every joint between a clearance and a ceiling, moving the boom as little as may be.
     /// </summary>
     private sealed class BoomPlan
     {
-        private const float Headroom = 3f;
-
         /// <summary>
         /// The arch an operator sets up: the first section leans toward the work, the second opens forward, the last two
         /// reach out and down; folded-back poses would sweep the boom through the ground between one spot and the next.
         /// </summary>
-        private static readonly (float Min, float Max)[] Shape = [(0f, 75f), (0f, 150f), (-150f, 60f), (-60f, 170f)];
+        private static readonly (float Min, float Max)[] Shape = [(0f, 75f), (0f, 120f), (-120f, 60f), (-60f, 150f)];
 
         private readonly PumpController pump;
         private readonly Vector2[] links;
@@ -180,25 +180,31 @@ internal sealed class PumpPilot : Pilot
 
         public float HoseLength { get; }
 
+        private float HeightInTurret(float worldHeight)
+        {
+            var turret = pump.tower!.Position;
+            return pump.tower.InverseTransformPoint(new Vector3(turret.X, worldHeight, turret.Z)).Y;
+        }
+
         /// <summary>(y, z) of a point in its parent's frame.</summary>
         private static Vector2 Plane(Vector3 p) => new(p.Y, p.Z);
 
-        public float[] Solve(Vector3 targetInTurret, float clearanceWorld)
+        public float[] Solve(Vector3 targetInTurret, Spot spot)
         {
             var target = Plane(targetInTurret);
-            var turret = pump.tower!.Position;
-            var clearance = pump.tower.InverseTransformPoint(new Vector3(turret.X, clearanceWorld, turret.Z)).Y;
+            var clearance = HeightInTurret(spot.Clearance);
+            var ceiling = HeightInTurret(spot.Ceiling);
             var current = pump.armsInputs.Select(a => PumpController.SignedAngle(a.parent!, a.arm!)).ToArray();
             var best = (float[])current.Clone();
             var bestCost = float.MaxValue;
-            Search(target, clearance, current, best, ref bestCost, 6f, null);
-            Search(target, clearance, current, best, ref bestCost, 1f, 6f);
-            Search(target, clearance, current, best, ref bestCost, 0.2f, 1f);
+            Search(target, clearance, ceiling, current, best, ref bestCost, 6f, null);
+            Search(target, clearance, ceiling, current, best, ref bestCost, 1f, 6f);
+            Search(target, clearance, ceiling, current, best, ref bestCost, 0.2f, 1f);
             return best;
         }
 
         /// <summary>Grid search with <paramref name="step"/>, over each hinge's range or within <paramref name="around"/> of the best so far.</summary>
-        private void Search(Vector2 target, float clearance, float[] current, float[] best, ref float bestCost, float step, float? around)
+        private void Search(Vector2 target, float clearance, float ceiling, float[] current, float[] best, ref float bestCost, float step, float? around)
         {
             var lo = new float[4];
             var hi = new float[4];
@@ -214,7 +220,7 @@ internal sealed class PumpPilot : Pilot
             for (a[2] = lo[2]; a[2] <= hi[2]; a[2] += step)
             for (a[3] = lo[3]; a[3] <= hi[3]; a[3] += step)
             {
-                var cost = Cost(a, target, clearance, current);
+                var cost = Cost(a, target, clearance, ceiling, current);
                 if (cost >= bestCost) continue;
                 bestCost = cost;
                 Array.Copy(a, found, 4);
@@ -222,9 +228,8 @@ internal sealed class PumpPilot : Pilot
             Array.Copy(found, best, 4);
         }
 
-        private float Cost(float[] a, Vector2 target, float clearance, float[] current)
+        private float Cost(float[] a, Vector2 target, float clearance, float ceiling, float[] current)
         {
-            var ceiling = MathF.Max(target.X, clearance) + Headroom;
             var p = links[0];
             float phi = 0f, cost = 0f;
             for (int k = 0; k < 4; k++)
@@ -235,9 +240,8 @@ internal sealed class PumpPilot : Pilot
                 p += new Vector2(l.X * cos - l.Y * sin, l.X * sin + l.Y * cos);
                 var low = clearance - p.X;
                 if (low > 0f) cost += low * low * 10f;
-                // A boom arched no higher than it must be stays in the view behind the truck.
                 var high = p.X - ceiling;
-                if (high > 0f) cost += high * high * 0.1f;
+                if (high > 0f) cost += high * high * 5f;
                 var turn = a[k] - current[k];
                 cost += turn * turn * 1e-6f;
             }
