@@ -20,10 +20,8 @@ public sealed class WindowHost : IDisposable
 
     public InputFeed Input => Engine.Input;
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a window can be opened: on Linux, the X display named by DISPLAY answers (Wayland sessions provide one).</summary>
+    public static bool HasDisplay => DisplayProbe.CanOpenWindow();
 
     public void RegisterScene(string name, Action build)
     {
@@ -38,10 +36,11 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window and runs frames until it is closed or <paramref name="frames"/> have run; then writes
-    /// the last frame to <paramref name="screenshotPath"/> if given. Returns the process exit code.
+    /// Opens the window and runs frames until it is closed, <paramref name="frames"/> have run or
+    /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
+    /// <paramref name="screenshotPath"/> if given. Returns the process exit code: 1 when the screenshot cannot be written.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null)
+    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null)
     {
         if (!HasDisplay)
         {
@@ -67,7 +66,7 @@ public sealed class WindowHost : IDisposable
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
             {
                 var now = clock.Elapsed.TotalSeconds;
                 // The first frame and long stalls (window dragged, debugger) count as one ordinary frame.
@@ -88,9 +87,9 @@ public sealed class WindowHost : IDisposable
                 Raylib.EndDrawing();
                 count++;
                 if (frames is { } n && count >= n) break;
+                if (gameSeconds is { } seconds && Engine.Clock.GameTime >= seconds) break;
             }
-            if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-            return 0;
+            return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }
         finally
         {
@@ -99,15 +98,16 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Message($"Screenshot written to {full}");
-        else Log.Error($"Screenshot could not be written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}: " +
+                       (Directory.Exists(Path.GetDirectoryName(full)) ? "the folder refuses the file." : "its folder does not exist."));
+        return ok;
     }
 
     public void Dispose() => Engine.Dispose();

@@ -11,4 +11,7 @@ public static class ChildNames
     public const string Image = "Image";
     public const string Text = "Text";
     public const string ImageLock = "ImageLock";
+
+    /// <summary>A level button's name, machine and best time, shown while the level is open.</summary>
+    public const string LevelDetails = "Details";
 }

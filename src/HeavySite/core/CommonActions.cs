@@ -17,14 +17,22 @@ public static class CommonActions
     public static readonly GameAction Pause = new("Pause", "Pause / resume", Binding.Keyboard(Key.Escape).Pad(GamepadButton.Start));
     public static readonly GameAction Next = new("Next", "Next slide, next level", Binding.Keyboard(Key.Enter).Pad(GamepadButton.South));
     public static readonly GameAction Back = new("Back", "Back", Binding.Keyboard(Key.Escape).Pad(GamepadButton.East, GamepadButton.Back));
+    public static readonly GameAction FocusUp = new("FocusUp", "Menus: move up", Binding.Keyboard(Key.Up, Key.W).Pad(GamepadButton.DPadUp).PadAxis(GamepadAxis.LeftY, -1f));
+    public static readonly GameAction FocusDown = new("FocusDown", "Menus: move down", Binding.Keyboard(Key.Down, Key.S).Pad(GamepadButton.DPadDown).PadAxis(GamepadAxis.LeftY));
+    public static readonly GameAction FocusLeft = new("FocusLeft", "Menus: move left", Binding.Keyboard(Key.Left, Key.A).Pad(GamepadButton.DPadLeft).PadAxis(GamepadAxis.LeftX, -1f));
+    public static readonly GameAction FocusRight = new("FocusRight", "Menus: move right", Binding.Keyboard(Key.Right, Key.D).Pad(GamepadButton.DPadRight).PadAxis(GamepadAxis.LeftX));
+    public static readonly GameAction Press = new("Press", "Menus: press", Binding.Keyboard(Key.Enter, Key.Space).Pad(GamepadButton.South));
     public static readonly GameAction OrbitLeft = new("OrbitLeft", "Orbit view: turn left", Binding.Keyboard(Key.Z));
     public static readonly GameAction OrbitRight = new("OrbitRight", "Orbit view: turn right", Binding.Keyboard(Key.X));
     public static readonly GameAction OrbitUp = new("OrbitUp", "Orbit view: tilt up", Binding.Keyboard(Key.R));
     public static readonly GameAction OrbitDown = new("OrbitDown", "Orbit view: tilt down", Binding.Keyboard(Key.F));
 
+    /// <summary>The actions of menus and panels: they work only while one is shown, when driving is off.</summary>
+    public static IReadOnlyList<GameAction> Menus { get; } = [Back, FocusUp, FocusDown, FocusLeft, FocusRight, Press];
+
     public static IReadOnlyList<GameAction> All { get; } =
     [
-        Accelerate, Reverse, Brake, SteerLeft, SteerRight, Gear, Horn, Camera, Regime, Pause, Next, Back,
-        OrbitLeft, OrbitRight, OrbitUp, OrbitDown,
+        Accelerate, Reverse, Brake, SteerLeft, SteerRight, Gear, Horn, Camera, Regime, Pause, Next,
+        OrbitLeft, OrbitRight, OrbitUp, OrbitDown, .. Menus,
     ];
 }

@@ -62,6 +62,15 @@ public static class MachineActions
 
     public static class PileDriver
     {
-        public static IReadOnlyList<GameAction> All { get; } = [];
+        public static readonly GameAction DrillUp = new("PileDriver.DrillUp", "Drill up", Binding.Keyboard(Key.I));
+        public static readonly GameAction DrillDown = new("PileDriver.DrillDown", "Drill down", Binding.Keyboard(Key.K));
+        public static readonly GameAction TubeUp = new("PileDriver.TubeUp", "Tube up", Binding.Keyboard(Key.O));
+        public static readonly GameAction TubeDown = new("PileDriver.TubeDown", "Tube down", Binding.Keyboard(Key.L));
+        public static readonly GameAction HookUp = new("PileDriver.HookUp", "Hook up", Binding.Keyboard(Key.U));
+        public static readonly GameAction HookDown = new("PileDriver.HookDown", "Hook down", Binding.Keyboard(Key.J));
+        public static readonly GameAction SlewLeft = new("PileDriver.SlewLeft", "Slew left", Binding.Keyboard(Key.Q));
+        public static readonly GameAction SlewRight = new("PileDriver.SlewRight", "Slew right", Binding.Keyboard(Key.E));
+
+        public static IReadOnlyList<GameAction> All { get; } = [DrillUp, DrillDown, TubeUp, TubeDown, HookUp, HookDown, SlewLeft, SlewRight];
     }
 }

@@ -34,6 +34,7 @@ public sealed class PlayerManager : Component, IManager
         if (!machine.ActiveSelf) machine.SetActive(true);
         SetVehicleType();
         ChangeDriveRegime(MachineProfiles.Of(currentType).StartRegime);
+        Messenger.Broadcast(GameEvents.PLAYER_MACHINE_CHANGED, machine, MessengerMode.DontRequireListener);
     }
 
     public void SetVehicleType()

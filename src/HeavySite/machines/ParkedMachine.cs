@@ -12,6 +12,7 @@ public sealed class ParkedMachine : Component
 {
     private VehicleController? drive;
     private bool played;
+    private bool subscribed;
 
     protected override void Awake()
     {
@@ -19,18 +20,26 @@ public sealed class ParkedMachine : Component
         if (drive is null) Log.Warning($"ParkedMachine on '{Name}' needs a VehicleController beside it; it does nothing.");
     }
 
-    protected override void Update()
+    protected override void Start()
     {
-        if (drive is null) return;
-        var isPlayer = PlayerMachine() == GameObject;
-        if (isPlayer == played) return;
-        played = isPlayer;
-        drive.InputEnabled = isPlayer;
+        Messenger.AddListener<GameObject>(GameEvents.PLAYER_MACHINE_CHANGED, OnPlayerMachineChanged);
+        subscribed = true;
+        // The level may have handed this machine over before it first ran.
+        var player = Managers.Player;
+        SetPlayed(EngineObject.Exists(player) && player.player == GameObject);
     }
 
-    private static GameObject? PlayerMachine()
+    protected override void OnDestroy()
     {
-        var player = Managers.Player;
-        return EngineObject.Exists(player) ? player.player : null;
+        if (subscribed) Messenger.RemoveListener<GameObject>(GameEvents.PLAYER_MACHINE_CHANGED, OnPlayerMachineChanged);
+    }
+
+    private void OnPlayerMachineChanged(GameObject machine) => SetPlayed(machine == GameObject);
+
+    private void SetPlayed(bool isPlayer)
+    {
+        if (drive is null || isPlayer == played) return;
+        played = isPlayer;
+        drive.InputEnabled = isPlayer;
     }
 }

@@ -1,9 +1,6 @@
 using System.Collections;
-using HeavySite.Cameras;
 using HeavySite.Core;
-using HeavySite.Monetisation;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Missions;
 
@@ -12,7 +9,7 @@ namespace HeavySite.Missions;
 /// when a step's count is reached exactly, and wins after the last step. Every level start, win and loss is
 /// followed 2 s later (real time) by an interstitial advert.
 /// </summary>
-public sealed class MissionManager : Component, IManager
+public sealed class MissionManager : Component, ILevelPlay
 {
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
@@ -20,18 +17,32 @@ public sealed class MissionManager : Component, IManager
     /// <summary>Levels after which winning asks for a rating.</summary>
     private static readonly int[] RateUsLevels = { 1, 3, 5 };
 
-    public GUIController? guiController;
+    public IHud? guiController;
     public TaskController? taskController;
     public MultiMission[] missions = Array.Empty<MultiMission>();
 
     public MultiMission? thisMultiMission;
     public Mission? thisMission;
-    public int missionIndex;
+    public int missionIndex { get; private set; }
 
     public int currentMission { get; private set; }
     public int maxMission { get; private set; }
     public MissionType currentMissionType { get; private set; }
     public int currentProgress { get; private set; }
+
+    public int LevelCount => missions.Length;
+
+    public StepStatus Step
+    {
+        get
+        {
+            // A step without guidance has no gates, whatever the marker kept from the step before.
+            var gates = taskController is { GameObject.ActiveSelf: true } guide ? guide.checkpoints.Length : 0;
+            var passed = gates == 0 ? 0 : Math.Clamp(taskController!.nextCheckpointIndex, 0, gates);
+            return new StepStatus(thisMission?.description ?? string.Empty, currentProgress, thisMission?.progressToFinish ?? 0,
+                passed, gates, missionIndex, thisMultiMission?.multiMission.Length ?? 0);
+        }
+    }
 
     private bool subscribed;
 
@@ -62,7 +73,7 @@ public sealed class MissionManager : Component, IManager
         {
             if (currentMission < 0 && AppInfo.IsDevelopmentBuild) Log.Message("Current mission was not set");
             // A hand-edited or old preference file: play the first level rather than fail.
-            Log.Warning($"Stored current level {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
+            Log.Warning($"Stored {DataManager.CurrentLevelKey} {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
             data.ResetCurrentLevel();
             currentMission = 1;
         }
@@ -88,6 +99,8 @@ public sealed class MissionManager : Component, IManager
         SetActive(thisMission.objectsToDeactivateStart, false);
         // After the switching, so checkpoints that the step itself shows are among those it guides through.
         taskController?.Navigator(thisMission);
+        if (missionIndex == 0) Messenger.Broadcast(GameEvents.LEVEL_STARTED, currentMission, MessengerMode.DontRequireListener);
+        Messenger.Broadcast(GameEvents.STEP_STARTED, missionIndex, thisMultiMission?.multiMission.Length ?? 0, MessengerMode.DontRequireListener);
     }
 
     public void ChangeMissionProgress(int param)
@@ -122,6 +135,7 @@ public sealed class MissionManager : Component, IManager
         guiController?.ShowWinPanel();
         var data = Managers.Data;
         if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length) data.IncreaseMaxLevel();
+        Messenger.Broadcast(GameEvents.LEVEL_WON, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -131,6 +145,7 @@ public sealed class MissionManager : Component, IManager
         Managers.Audio.PlayFailMusic();
         Managers.PauseManager.Pause();
         guiController?.ShowLosePanel();
+        Messenger.Broadcast(GameEvents.LEVEL_LOST, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -150,7 +165,7 @@ public sealed class MissionManager : Component, IManager
     public IEnumerator AdvertSequence()
     {
         yield return WaitUnscaled(AdvertDelay);
-        BrimoAdsManager.Instance?.ShowInterstitial();
+        GameObject.FindFirstOfType<IInterstitials>()?.ShowInterstitial();
     }
 
     public IEnumerator CrashSequence()
@@ -200,9 +215,7 @@ public sealed class MissionManager : Component, IManager
             return;
         }
         view.GetComponent<ChaseCamera>()?.Initialize(machine.Transform, machine.GetComponent<Rigidbody>(), view.GetComponent<Camera>());
-        if (view.GetComponent<CamManager>() is not { } cameras) return;
-        cameras.target = machine.Transform;
-        cameras.Init();
+        view.GetComponent<IPlayerFollower>()?.Follow(machine.Transform);
     }
 
     private void ShowRateUs()

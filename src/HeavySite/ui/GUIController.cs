@@ -9,7 +9,7 @@ namespace HeavySite.UI;
 /// lose and loading panels, the cargo-crash warning, the level label, the mission text slides and the two
 /// concrete-pump toggles. Every reference is set by the scene.
 /// </summary>
-public sealed class GUIController : Component
+public sealed class GUIController : Component, IHud
 {
     public GameObject? driveController;
     public GameObject? concreteMixerRegime;
@@ -24,6 +24,9 @@ public sealed class GUIController : Component
     public GameObject? craneTowerRegime;
     public GameObject? staticInterface;
     public GameObject? winPanel;
+
+    /// <summary>Shown in place of the win panel after the last level.</summary>
+    public GameObject? endingPanel;
     public GameObject? losePanel;
     public GameObject? pausePanel;
     public GameObject? loadingPanel;
@@ -187,8 +190,12 @@ public sealed class GUIController : Component
     public void ShowWinPanel()
     {
         EnableInterface(false);
-        SetActive(winPanel, true);
+        var last = Managers.Missions is { LevelCount: > 0 } missions && missions.currentMission >= missions.LevelCount;
+        SetActive(last && endingPanel is not null ? endingPanel : winPanel, true);
     }
+
+    /// <summary>True while the win panel or, after the last level, the ending is shown.</summary>
+    public bool WinShown => winPanel is { ActiveInHierarchy: true } || endingPanel is { ActiveInHierarchy: true };
 
     public void ShowLosePanel()
     {
@@ -207,7 +214,7 @@ public sealed class GUIController : Component
         missionTextCurrent = texts.GetMissionText();
         var tutorialParts = tutorialTextCurrent?.textPart ?? Array.Empty<string>();
         fullMissionText = [.. tutorialParts, .. missionTextCurrent.textPart];
-        if (pauseDescription is not null) pauseDescription.Text = string.Concat(missionTextCurrent.textPart);
+        if (pauseDescription is not null) pauseDescription.Text = string.Join(" ", missionTextCurrent.textPart);
         ShowNextSlide();
     }
 

@@ -26,7 +26,7 @@ public sealed class KeyboardControls : Component
     protected override void Update()
     {
         if (guiController is not { } gui) return;
-        var overlay = Shown(gui.pausePanel) || Shown(gui.winPanel) || Shown(gui.losePanel) || Shown(gui.loadingPanel);
+        var overlay = Shown(gui.pausePanel) || gui.WinShown || Shown(gui.losePanel) || Shown(gui.loadingPanel);
 
         if (ActionMap.Pressed(CommonActions.Pause))
             TogglePause(gui, overlay);
@@ -93,12 +93,10 @@ public sealed class KeyboardControls : Component
         else if (!overlay) Messenger.Broadcast(UIEvents.PAUSE_CLICKED, MessengerMode.DontRequireListener);
     }
 
+    /// <summary>The next slide; on the pause, win and lose panels the key presses the focused button instead.</summary>
     private static void Proceed(GUIController gui, bool overlay)
     {
-        if (Shown(gui.loadingPanel)) return;
-        if (Shown(gui.winPanel)) Messenger.Broadcast(UIEvents.NEXT_LEVEL_CLICKED, MessengerMode.DontRequireListener);
-        else if (Shown(gui.losePanel)) Messenger.Broadcast(UIEvents.RESTART_CLICKED, MessengerMode.DontRequireListener);
-        else if (!overlay && Shown(gui.missionText)) gui.ShowNextSlide();
+        if (!overlay && Shown(gui.missionText)) gui.ShowNextSlide();
     }
 
     /// <summary>Tab is a click on the switch button, so its icon swaps too; a hidden button means no switch.</summary>

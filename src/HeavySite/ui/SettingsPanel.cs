@@ -49,10 +49,10 @@ public sealed class SettingsPanel : Component
 
     private void ShowSteering()
     {
-        var current = MenuManager.Data?.steeringType ?? SteeringTypes.Arrows;
-        Highlight(arrowsOption, current is not (SteeringTypes.Wheel or SteeringTypes.Accelerometer));
-        Highlight(wheelOption, current == SteeringTypes.Wheel);
-        Highlight(accelerometerOption, current == SteeringTypes.Accelerometer);
+        var current = SteeringTypes.InEffect(MenuManager.Data?.steeringType ?? SteeringTypes.Arrows);
+        Highlight(arrowsOption, current == SteeringMethod.Arrows);
+        Highlight(wheelOption, current == SteeringMethod.Wheel);
+        Highlight(accelerometerOption, current == SteeringMethod.Accelerometer);
     }
 
     private void Highlight(Image? option, bool selected)
@@ -60,9 +60,10 @@ public sealed class SettingsPanel : Component
         if (option is not null) option.Color = selected ? selectedColor : idleColor;
     }
 
+    /// <summary>A drag saves when it lets go; a key moves the slider in one step, so that step is saved at once.</summary>
     private void VolumeChanged(float volume)
     {
-        SoundVolume.Set(volume, save: false);
+        SoundVolume.Set(volume, save: volumeSlider is { IsPressed: false });
         ShowVolume(volume);
     }
 

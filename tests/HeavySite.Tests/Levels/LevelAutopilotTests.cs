@@ -16,6 +16,7 @@ public sealed class LevelAutopilotTests
         { 3, 50f },
         { 5, 100f },
         { 6, 90f },
+        { 8, 150f },
         { 9, 200f },
         { 12, 130f },
     };
@@ -45,7 +46,7 @@ public sealed class LevelAutopilotTests
         Assert.Equal(LevelCatalog.Plans, WinBudgets.Select(row => (int)row[0]).Order());
     }
 
-    /// <summary>The pilot steers the way the player's stored steering method listens: the wheel method, and tilt (the pointer on the desktop).</summary>
+    /// <summary>The pilot steers the way the player's stored steering method listens: the wheel, and arrows for a stored tilt, which a desktop cannot do.</summary>
     [Theory]
     [InlineData(SteeringTypes.Wheel)]
     [InlineData(SteeringTypes.Accelerometer)]
@@ -58,7 +59,7 @@ public sealed class LevelAutopilotTests
 
         var (won, line) = LevelStart.Autoplay(host, gameSeconds: 60f);
 
-        var method = steering == SteeringTypes.Wheel ? SteeringMethod.Wheel : SteeringMethod.Accelerometer;
+        var method = steering == SteeringTypes.Wheel ? SteeringMethod.Wheel : SteeringMethod.Arrows;
         Assert.Equal(method, Managers.Player.player!.GetComponent<VehicleController>()!.SteeringMethod);
         Assert.True(won, $"{line} steering by {steering}; the autopilot was {GameObject.FindFirstOfType<Autopilot>()!.Phase}");
     }

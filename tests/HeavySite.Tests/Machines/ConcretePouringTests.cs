@@ -173,11 +173,11 @@ public sealed class ConcretePouringTests : IDisposable
         Assert.InRange(slab.Transform.LocalScale.Y, 0.19f, 0.23f);
         host.RunSeconds(1.5f);
         Assert.InRange(slab.Transform.LocalScale.Y, 0.3f, 0.32f);
-        Assert.Equal(0, Managers.Missions.currentProgress);
+        Assert.Equal(0, Managers.Missions.Step.Done);
         host.RunSeconds(1.2f);
-        Assert.Equal(1, Managers.Missions.currentProgress);
+        Assert.Equal(1, Managers.Missions.Step.Done);
         host.RunSeconds(5f);
-        Assert.Equal(1, Managers.Missions.currentProgress);
+        Assert.Equal(1, Managers.Missions.Step.Done);
     }
 
     [Fact]
@@ -187,14 +187,14 @@ public sealed class ConcretePouringTests : IDisposable
         Messenger.Broadcast(GameEvents.FILM_START, "Sunset", MessengerMode.DontRequireListener);
         host.RunSeconds(6f);
         Assert.Equal(0.1f, slab.Transform.LocalScale.Y, 4);
-        Assert.Equal(0, Managers.Missions.currentProgress);
+        Assert.Equal(0, Managers.Missions.Step.Done);
 
         Messenger.Broadcast(GameEvents.FILM_START, GameManager.FilmConcreteCasting, MessengerMode.DontRequireListener);
         Messenger.Broadcast(GameEvents.FILM_START, GameManager.FilmConcreteCasting, MessengerMode.DontRequireListener);
         host.RunSeconds(3.6f);
         Assert.InRange(slab.Transform.LocalScale.Y, 0.29f, 0.33f);
         host.RunSeconds(3f);
-        Assert.Equal(2, Managers.Missions.currentProgress);
+        Assert.Equal(2, Managers.Missions.Step.Done);
     }
 
     [Fact]
@@ -203,9 +203,9 @@ public sealed class ConcretePouringTests : IDisposable
         var slab = Slab(0.5f, 0.3f);
         Messenger.Broadcast(GameEvents.FILM_START, GameManager.FilmConcreteCasting, MessengerMode.DontRequireListener);
         host.RunSeconds(3.3f);
-        Assert.Equal(0, Managers.Missions.currentProgress);
+        Assert.Equal(0, Managers.Missions.Step.Done);
         host.RunSeconds(0.4f);
-        Assert.Equal(1, Managers.Missions.currentProgress);
+        Assert.Equal(1, Managers.Missions.Step.Done);
         Assert.Equal(0.5f, slab.Transform.LocalScale.Y, 4);
     }
 }

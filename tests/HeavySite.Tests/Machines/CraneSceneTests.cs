@@ -52,7 +52,7 @@ public sealed class CraneSceneTests : IDisposable
         Assert.True(op.Hold(op.Hook, top: false, () =>
         {
             if (EngineObject.Exists(panel)) lowest = MathF.Min(lowest, panel.Transform.Position.Y);
-            return gui.winPanel!.ActiveSelf;
+            return gui.WinShown;
         }, 30));
         Assert.True(Log.Contains("Level 1 completed"));
         Assert.False(EngineObject.Exists(panel));

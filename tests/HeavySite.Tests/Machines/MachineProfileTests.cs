@@ -35,8 +35,8 @@ public sealed class MachineProfileTests
     public void Actions_have_one_name_each_and_no_key_does_two_things_in_one_machine()
     {
         Assert.Equal(ActionMap.All.Count, ActionMap.All.Select(a => a.Name).Distinct().Count());
-        // Back works in the menu only, where nothing else listens to its key.
-        var shared = CommonActions.All.Where(a => a != CommonActions.Back).ToList();
+        // The menus' actions work only while a menu or panel is shown, when nothing drives.
+        var shared = CommonActions.All.Except(CommonActions.Menus).ToList();
         foreach (var profile in MachineProfiles.All)
         {
             var keys = shared.Concat(profile.Actions).SelectMany(a => ActionMap.BindingOf(a).Keys.Select(k => (Key: k, a.Name)));

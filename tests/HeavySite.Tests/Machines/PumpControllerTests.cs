@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.ConcretePump;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using static HeavySite.Core.PlayerManager;
 
@@ -27,6 +28,7 @@ public sealed class PumpControllerTests : IDisposable
     private (PumpController Pump, Rigidbody Body) Pump(PlayerState regime = PlayerState.NonDrive, bool player = true)
     {
         var machine = ConcretePumpBuilder.Build(player ? Vector3.Zero : new Vector3(50, 0, 0), Quaternion.Identity);
+        foreach (var (sensor, section) in ConcretePumpBuilder.Sensors(machine)) sensor.AddComponent<DetectCollision>(d => d.arm = section);
         var body = machine.GetComponent<Rigidbody>()!;
         body.UseGravity = false;
         var canvas = UIBuilder.Canvas();

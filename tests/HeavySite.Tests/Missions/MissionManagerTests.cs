@@ -96,6 +96,42 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_level_announces_its_start_each_step_and_its_end_to_whoever_listens()
+    {
+        var heard = new List<string>();
+        Action<int> started = level => heard.Add($"started {level}");
+        Action<int, int> step = (index, count) => heard.Add($"step {index + 1}/{count}");
+        Action<int> won = level => heard.Add($"won {level}");
+        Action<int> lost = level => heard.Add($"lost {level}");
+        Messenger.AddListener(GameEvents.LEVEL_STARTED, started);
+        Messenger.AddListener(GameEvents.STEP_STARTED, step);
+        Messenger.AddListener(GameEvents.LEVEL_WON, won);
+        Messenger.AddListener(GameEvents.LEVEL_LOST, lost);
+        try
+        {
+            var scene = Load(2, 2, () =>
+            [
+                TestScenes.Level("Level1", new Mission { missionType = MissionType.Truck, positionStart = start, key = "x", progressToFinish = 1 }),
+                TestScenes.Level("Level2",
+                    new Mission { missionType = MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1 },
+                    new Mission { key = "b", progressToFinish = 1 }),
+            ]);
+            TestScenes.ActionDone("a");
+            TestScenes.ActionDone("b");
+            scene.Missions.LoseMission();
+        }
+        finally
+        {
+            Messenger.RemoveListener(GameEvents.LEVEL_STARTED, started);
+            Messenger.RemoveListener(GameEvents.STEP_STARTED, step);
+            Messenger.RemoveListener(GameEvents.LEVEL_WON, won);
+            Messenger.RemoveListener(GameEvents.LEVEL_LOST, lost);
+        }
+
+        Assert.Equal(["started 2", "step 1/2", "step 2/2", "won 2", "lost 2"], heard);
+    }
+
+    [Fact]
     public void Guidance_runs_through_the_checkpoints_the_step_itself_switches_on()
     {
         GameObject course = null!;
@@ -154,7 +190,7 @@ public sealed class MissionManagerTests : IDisposable
     public void The_first_step_activates_its_machine_at_the_start_and_points_the_cameras_at_it()
     {
         CamManager cameras = null!;
-        Load(2, 2, () =>
+        var scene = Load(2, 2, () =>
         {
             var view = new GameObject("MainCamera") { Tag = "MainCamera" };
             view.AddComponent<Camera>();
@@ -170,7 +206,7 @@ public sealed class MissionManagerTests : IDisposable
         Assert.False(machines[VehicleType.Truck].ActiveSelf);
         Assert.Equal(start.Position, pump.Transform.Position);
         Assert.True(MathEx.SameRotation(start.Rotation, pump.Transform.Rotation));
-        Assert.Equal(MissionType.ConcretePump, Managers.Missions.currentMissionType);
+        Assert.Equal(MissionType.ConcretePump, scene.Missions.currentMissionType);
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         Assert.Same(pump.Transform, cameras.target);
     }
@@ -250,7 +286,8 @@ public sealed class MissionManagerTests : IDisposable
             TestScenes.Level("Level1", new Mission { missionType = MissionType.Excavator, positionStart = start }),
             TestScenes.Level("Level2", new Mission { missionType = MissionType.Truck, positionStart = start }),
         });
-        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains($"Stored current level {stored} is outside 1..2"));
+        // The progress store turns levels below 1 away on its own; the mission manager knows the upper end.
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.StartsWith($"Stored CurrentLevel {stored} is "));
         Assert.Equal(1, scene.Missions.currentMission);
         Assert.Same(machines[VehicleType.Excavator], scene.Player.player);
         Assert.Equal(1, Prefs.GetInt(DataManager.CurrentLevelKey));

@@ -16,7 +16,7 @@ public sealed class RateUsTests : IDisposable
     public void The_ads_rigs_prompt_opens_one_dialog_and_rating_opens_this_games_store_page()
     {
         HeavySite.Content.Scenes.AdsRig.Build();
-        var prompt = GameObject.FindFirstOfType<HeavySite.Missions.IRateUsPrompt>()!;
+        var prompt = GameObject.FindFirstOfType<HeavySite.Core.IRateUsPrompt>()!;
         prompt.ShowRateUs();
         prompt.ShowRateUs();
         host.Step();

@@ -131,4 +131,18 @@ public class MenuTests
         Panels.ChooseSteering();
         Assert.All(new[] { Panels.steeringMenu, Panels.missionsMenu, Panels.levelsMenu, Panels.loadingMenu, Panels.startMenu }, p => Assert.False(p!.ActiveSelf));
     }
+
+    [Fact]
+    public void The_menu_says_so_while_progress_will_not_be_kept()
+    {
+        static bool NoteShown() => GameObject.Find("ProgressNote")!.GetComponent<Label>()!.Enabled;
+        using (var kept = Menu(maxLevel: 2))
+            Assert.False(NoteShown());
+
+        using var host = new HeadlessHost(new EngineOptions { PrefsUnusableReason = "its folder cannot be written" });
+        host.RegisterScene(MenuScene.Name, MenuScene.Build);
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        Assert.True(NoteShown());
+    }
 }

@@ -140,7 +140,7 @@ public static class CityBuilder
         if (isSite) Road.Driveway(chunk, BuildingSite.Driveway);
 
         if (isPark) Park.Furnish(chunk, inner);
-        else if (!isSite) Plots(chunk, inner, new Random(B.LayoutSeed * 1000 + ix * 10 + iz));
+        else if (!isSite) Plots(chunk, inner, new SeededRandom(B.LayoutSeed * 1000 + ix * 10 + iz));
         chunk.Finish();
         return lamps;
     }
@@ -169,7 +169,7 @@ public static class CityBuilder
     /// Buildings in rows along the four sides of a block, set back behind front gardens with trees, and a courtyard
     /// of lawn and trees in the middle.
     /// </summary>
-    private static void Plots(StaticChunk chunk, Area inner, Random rng)
+    private static void Plots(StaticChunk chunk, Area inner, SeededRandom rng)
     {
         var decor = chunk.Shapes(WorldLayers.Decor);
         var lot = inner.Inset(B.Setback);

@@ -31,17 +31,24 @@ internal static class HudBuilder
         gui.craneNonDrive = HudIcons.HookBadge;
         gui.craneTowerDrive = HudIcons.TowerCraneFace;
 
-        MachinePanels(canvas, gui);
+        var panels = MachinePanels(canvas, gui);
         DrivingControls(canvas, gui);
+        // Pedals, sticks and machine panels each sit on a canvas of their own, which the display switches off to hide them.
+        Canvas[] touch = [gui.driveController!.AddComponent<Canvas>(), panels.AddComponent<Canvas>()];
         StaticInterface(canvas, gui);
         RegimeSwitch(canvas, gui);
         MissionText(canvas, gui);
         CargoCrash(canvas, gui);
         PausePanel(canvas, gui);
-        WinPanel(canvas, gui);
+        var clock = canvas.AddComponent<LevelClock>();
+        StepReadout(canvas, clock);
+        MachineKeys(canvas, touch);
+        WinPanel(canvas, gui, clock);
+        EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
         LoadingPanel(canvas, gui);
 
+        Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
         canvas.AddComponent<KeyboardControls>(k =>
         {
             k.guiController = gui;
@@ -52,7 +59,7 @@ internal static class HudBuilder
     }
 
     /// <summary>Empty groups for the machines' operating panels; the concrete pump's two toggles are the HUD's own.</summary>
-    private static void MachinePanels(GameObject canvas, GUIController gui)
+    private static GameObject MachinePanels(GameObject canvas, GUIController gui)
     {
         var panels = Group(canvas, "MachinePanels");
         gui.concreteMixerRegime = Hidden(Group(panels, HudPanels.ConcreteMixer));
@@ -68,6 +75,7 @@ internal static class HudBuilder
         var hose = Button(gui.concretePumpRegime, "HoseButton", "Hose: up", Muted, null, 24);
         Place(hose, RightMiddle, new Vector2(-36, -90), new Vector2(200, 70));
         OnClick(hose, () => Toggle(hose, gui.ConcreteHoseButtonClicked, () => gui.concreteHoseStatus, "Hose: down", "Hose: up"));
+        return panels;
     }
 
     /// <summary>Flips a toggle of the HUD and shows its new state on the button.</summary>
@@ -292,11 +300,44 @@ internal static class HudBuilder
         gui.pausePanel = Hidden(panel);
     }
 
-    private static void WinPanel(GameObject canvas, GUIController gui)
+    /// <summary>What the step asks, how far it is, the speed and the time: a strip above the key legend.</summary>
+    private static void StepReadout(GameObject canvas, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 330));
+        var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(600, 62));
+        var text = Text(strip, "Text", "", 19, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<StepReadout>(r =>
+        {
+            r.label = text.GetComponent<Label>();
+            r.clock = clock;
+        });
+    }
+
+    /// <summary>The machine's operating keys, above the read-out, for when the on-screen controls are hidden.</summary>
+    private static void MachineKeys(GameObject canvas, Canvas[] touch)
+    {
+        var strip = Decor(canvas, "MachineKeys", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1180, 36));
+        var text = Text(strip, "Text", "", 19, Accent);
+        Rect(text).Stretch(4);
+        strip.SetActive(false);
+        canvas.AddComponent<TouchControlsDisplay>(d =>
+        {
+            d.controls = touch;
+            d.legend = strip;
+            d.machineKeys = text.GetComponent<Label>();
+        });
+    }
+
+    private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
+    {
+        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
         var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
-        Place(text, TopCentre, new Vector2(0, -110), new Vector2(620, 60));
+        Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
+        var figures = Text(card, "Figures", "", 24, Accent);
+        Place(figures, TopCentre, new Vector2(0, -150), new Vector2(620, 40));
+        clock.winFigures = figures.GetComponent<Label>();
         var next = Button(card, "NextLevel", "Next level  ▶", Accent);
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
         KeyCap(next, ActionMap.Caption(CommonActions.Next));
@@ -304,6 +345,21 @@ internal static class HudBuilder
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
         gui.winPanel = Hidden(panel);
+    }
+
+    /// <summary>After the last level: the site is finished, the figures of the run, and the way back to the menu.</summary>
+    private static void EndingPanel(GameObject canvas, GUIController gui, LevelClock clock)
+    {
+        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 380));
+        var text = Text(card, "Text", "Every machine has done its work: the building stands.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -104), new Vector2(700, 50));
+        var figures = Text(card, "Figures", "", 24, Accent);
+        Place(figures, TopCentre, new Vector2(0, -156), new Vector2(700, 40));
+        clock.endingFigures = figures.GetComponent<Label>();
+        var menu = BackToMenuButton(card);
+        var again = RestartButton(card, "Play again", Muted);
+        ButtonRow(card, 220, menu, again);
+        gui.endingPanel = Hidden(panel);
     }
 
     private static void LosePanel(GameObject canvas, GUIController gui)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Content.Hud;
 
@@ -113,6 +114,34 @@ internal static class HudStyle
         var heading = Text(card, "Title", title, 48, titleColor ?? Accent);
         Place(heading, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(cardSize.X - 60, 64));
         return (panel, card);
+    }
+
+    /// <summary>
+    /// Keyboard and gamepad focus for <paramref name="canvas"/>'s panels (topmost first), marked by a bright frame of
+    /// four bars that never catches the pointer.
+    /// </summary>
+    public static FocusNavigator Focus(GameObject canvas, params GameObject?[] panels)
+    {
+        const float bar = 5f;
+        var frame = UIBuilder.Element(canvas, "FocusFrame");
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] edges =
+        [
+            (new(0, 1), new(1, 1), new(0, bar)), (new(0, 0), new(1, 0), new(0, bar)),
+            (new(0, 0), new(0, 1), new(bar, 0)), (new(1, 0), new(1, 1), new(bar, 0)),
+        ];
+        foreach (var (min, max, size) in edges)
+        {
+            var rt = Rect(Decor(frame, "Edge", Color.White));
+            rt.SetAnchors(min, max);
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = size;
+        }
+        frame.SetActive(false);
+        return canvas.AddComponent<FocusNavigator>(f =>
+        {
+            f.frame = frame;
+            f.panels = panels.OfType<GameObject>().ToList();
+        });
     }
 
     /// <summary>A row of buttons along the bottom of a card, left to right.</summary>

@@ -1,6 +1,7 @@
 using HeavySite.Core;
 using HeavySite.Monetisation;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 
@@ -65,7 +66,7 @@ public sealed class Autopilot : Component
 
     private void TurnSlides()
     {
-        var gui = Managers.Missions.guiController;
+        var gui = GameObject.FindFirstOfType<GUIController>();
         if (gui?.missionText is not { ActiveInHierarchy: true })
         {
             slideShown = 0f;

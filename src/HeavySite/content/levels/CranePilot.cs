@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using Crane = HeavySite.Core.MachineActions.TruckCrane;
 
@@ -33,6 +34,7 @@ internal sealed class CranePilot : Pilot
     private HookController hook = null!;
     private Rigidbody block = null!;
     private TruckCraneKeys keys = null!;
+    private TaskController guide = null!;
 
     public CranePilot(IReadOnlyList<Vector3>? routeToWorkPlace, params Lift[] lifts)
     {
@@ -91,7 +93,8 @@ internal sealed class CranePilot : Pilot
         crane = machine?.GetComponent<CraneController>()!;
         hook = machine is null ? null! : TruckCraneBuilder.HookOf(machine)!;
         keys = GameObject.FindFirstOfType<TruckCraneKeys>()!;
-        if (crane is null || hook is null || keys is null)
+        guide = GameObject.FindFirstOfType<TaskController>()!;
+        if (crane is null || hook is null || keys is null || guide is null)
         {
             Log.Error("Crane autopilot: the player machine is not a truck crane with a hook and a shown panel.");
             return false;
@@ -101,7 +104,7 @@ internal sealed class CranePilot : Pilot
     }
 
     /// <summary>Where the guidance points: the waiting cargo, then the drop zone.</summary>
-    private static Vector3 Guidance => Managers.Missions.taskController!.Transform.Position;
+    private Vector3 Guidance => guide.Transform.Position;
 
     private static bool Exists(GameObject? o) => EngineObject.Exists(o);
 

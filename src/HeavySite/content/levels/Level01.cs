@@ -47,8 +47,10 @@ internal static class Level01
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = [step]),
             Text("Drive the dump truck out of the depot and round the site through the three yellow gates.",
                  "Then bring it back to the site gate and stop on the green pad. The arrow shows the way."),
-            Text("Drive: W or ↑ (or the pedal), brake: S, ↓ or Space. Steer: A and D, ← and →, or the arrows on screen.",
-                 "G flips the gear, H sounds the horn, C changes the camera, Esc pauses, Enter turns these slides over."));
+            Text($"Drive: {Keys(CommonActions.Accelerate)} (or the pedal), brake: {Keys(CommonActions.Reverse, CommonActions.Brake)}. " +
+                 $"Steer: {Keys(CommonActions.SteerLeft)} and {Keys(CommonActions.SteerRight)}, or the arrows on screen.",
+                 $"{Keys(CommonActions.Gear)} flips the gear, {Keys(CommonActions.Horn)} sounds the horn, {Keys(CommonActions.Camera)} changes the camera, " +
+                 $"{Keys(CommonActions.Pause)} pauses, {Keys(CommonActions.Next)} turns these slides over."));
     }
 
     public static Pilot Autopilot() => new DrivePilot(Route, CruiseSpeed);

@@ -7,6 +7,7 @@ using HeavySite.Missions;
 using static HeavySite.Content.Levels.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
 using P = HeavySite.Content.City.CityPlan.Site;
+using Crane = HeavySite.Core.MachineActions.TruckCrane;
 
 namespace HeavySite.Content.Levels;
 
@@ -68,8 +69,10 @@ internal static class Level02
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps),
             Text("Drive the truck crane from the depot down the site road onto the crane pad, and stop there.",
                  "Then switch to the crane, hook the wall panel in the yard and set it into the green frame on the slab."),
-            Text("The regime button (or Tab) switches between driving and the crane. C changes the view; Z and X turn it.",
-                 "Slew with the stick or Q and E. Boom: I up, K down. Telescope: O out, L in. Hook: U up, J down.",
+            Text($"The regime button (or {Keys(CommonActions.Regime)}) switches between driving and the crane. " +
+                 $"{Keys(CommonActions.Camera)} changes the view; {Keys(CommonActions.OrbitLeft)} and {Keys(CommonActions.OrbitRight)} turn it.",
+                 $"Slew with the stick or {Keys(Crane.SlewLeft)} and {Keys(Crane.SlewRight)}. Boom: {Keys(Crane.BoomUp)} up, {Keys(Crane.BoomDown)} down. " +
+                 $"Telescope: {Keys(Crane.TelescopeOut)} out, {Keys(Crane.TelescopeIn)} in. Hook: {Keys(Crane.HookUp)} up, {Keys(Crane.HookDown)} down.",
                  "A slider moves its part only at its very end; let go and it springs back to the middle."));
     }
 

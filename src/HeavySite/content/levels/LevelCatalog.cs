@@ -1,3 +1,5 @@
+using HeavySite.Core;
+
 namespace HeavySite.Content.Levels;
 
 /// <summary>
@@ -7,17 +9,20 @@ namespace HeavySite.Content.Levels;
 /// </summary>
 internal static class LevelCatalog
 {
-    private sealed record Entry(int Plan, Func<LevelSite, LevelDefinition> Build, Func<Pilot> Autopilot);
+    /// <param name="Name">What the level select calls the level.</param>
+    /// <param name="Machine">The machine the level is played in.</param>
+    private sealed record Entry(int Plan, string Name, VehicleType Machine, Func<LevelSite, LevelDefinition> Build, Func<Pilot> Autopilot);
 
     private static readonly Entry[] Levels = new Entry[]
     {
-        new(1, Level01.Build, Level01.Autopilot),
-        new(2, Level02.Build, Level02.Autopilot),
-        new(3, Level03.Build, Level03.Autopilot),
-        new(5, Level05.Build, Level05.Autopilot),
-        new(6, Level06.Build, Level06.Autopilot),
-        new(9, Level09.Build, Level09.Autopilot),
-        new(12, Level12.Build, Level12.Autopilot),
+        new(1, "Depot to the gate", VehicleType.Truck, Level01.Build, Level01.Autopilot),
+        new(2, "A wall panel", VehicleType.CraneAuto, Level02.Build, Level02.Autopilot),
+        new(3, "A slab cast", VehicleType.ConcreteMixer, Level03.Build, Level03.Autopilot),
+        new(5, "Spoil to the heap", VehicleType.Truck, Level05.Build, Level05.Autopilot),
+        new(6, "Two columns", VehicleType.ConcretePump, Level06.Build, Level06.Autopilot),
+        new(8, "Two piles", VehicleType.PileDriver, Level08.Build, Level08.Autopilot),
+        new(9, "Tubes in the trench", VehicleType.CraneAuto, Level09.Build, Level09.Autopilot),
+        new(12, "The long slab", VehicleType.ConcretePump, Level12.Build, Level12.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 
     public static int Count => Levels.Length;
@@ -32,6 +37,9 @@ internal static class LevelCatalog
             if (Levels[i].Plan == plan) return i + 1;
         throw new ArgumentOutOfRangeException(nameof(plan), plan, "No level is planned under this number.");
     }
+
+    /// <summary>The name and machine of level <paramref name="level"/> (1-based), for the level select.</summary>
+    public static (string Name, VehicleType Machine) Describe(int level) => (Levels[level - 1].Name, Levels[level - 1].Machine);
 
     /// <summary>Builds every level into the scene being built, in play order.</summary>
     public static LevelDefinition[] Build(LevelSite site) => Levels.Select(l => l.Build(site)).ToArray();

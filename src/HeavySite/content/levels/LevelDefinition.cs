@@ -1,5 +1,5 @@
+using HeavySite.Core;
 using HeavySite.Missions;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 

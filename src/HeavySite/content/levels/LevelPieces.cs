@@ -2,7 +2,6 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 
@@ -124,6 +123,9 @@ internal static class LevelPieces
     }
 
     public static TextList Text(params string[] slides) => new() { textPart = slides };
+
+    /// <summary>The keys of <paramref name="actions"/> as the texts name them.</summary>
+    public static string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
 
     /// <summary>One step of a level; the arguments read as the step's description.</summary>
     public static Mission Step(

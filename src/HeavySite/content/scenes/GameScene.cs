@@ -3,6 +3,7 @@ using HeavySite.Cameras;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.PileDriver;
 using HeavySite.Machines.Lifting.ConcretePump;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Road.ConcreteMixer;
@@ -39,6 +40,7 @@ internal static class GameScene
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
         ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
         ConcreteMixerPanel.Build(hud.concreteMixerRegime!);
+        PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
         foreach (var machine in machines.All) ChaseViewOf(machine);
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();

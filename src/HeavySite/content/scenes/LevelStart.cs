@@ -39,6 +39,6 @@ internal static class LevelStart
             : (false, $"level {level} not won");
     }
 
-    /// <summary>True while the HUD shows its win panel.</summary>
-    public static bool Won => GameObject.FindFirstOfType<GUIController>()?.winPanel is { ActiveInHierarchy: true };
+    /// <summary>True while the HUD shows its win panel, or the ending after the last level.</summary>
+    public static bool Won => GameObject.FindFirstOfType<GUIController>()?.WinShown == true;
 }

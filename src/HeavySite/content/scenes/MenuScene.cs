@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
+using HeavySite.Monetisation;
 using HeavySite.Platform;
 using HeavySite.UI;
 using static HeavySite.Content.Hud.HudStyle;
@@ -10,17 +11,22 @@ namespace HeavySite.Content.Scenes;
 
 /// <summary>
 /// The Menu scene: the start panel with the title, the level grid (locked above the highest level reached),
-/// the settings (steering method, sound volume), the how-to-play page and the loading panel.
+/// the settings (steering method, sound volume), the how-to-play page and the loading panel; the start panel
+/// also carries the cross-promotion banner and the outside links.
 /// </summary>
 internal static class MenuScene
 {
     public const string Name = "Menu";
+    public const string Title = "Heavy Site";
+    public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 BottomCentre = new(0.5f, 0);
 
-    public static void Build()
+    public static void Build() => Build(PromotionSettings.Load(PromotionSettings.DefaultPath));
+
+    public static void Build(PromotionSettings promotion)
     {
         var data = new GameObject("MenuData");
         data.AddComponent<DataManager>();
@@ -39,14 +45,17 @@ internal static class MenuScene
         var menu = canvas.AddComponent<MenuManager>(m => m.dataContainer = data);
 
         panels.startMenu = StartPanel(canvas, panels, audio);
+        MenuPromotion.Build(panels.startMenu, audio, promotion);
         panels.levelsMenu = LevelsPanel(canvas, panels, menu, audio);
         panels.steeringMenu = SettingsPage(canvas, panels, audio);
         panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
         panels.loadingMenu = LoadingPanel(canvas);
+        panels.quitDialog = QuitDialog(canvas, panels, audio);
         menu.loadingMenu = panels.loadingMenu;
         panels.Initialize();
 
         canvas.AddComponent<MenuKeyboardControls>(k => k.uiController = panels);
+        Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.missionsMenu, panels.startMenu);
     }
 
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
@@ -109,19 +118,37 @@ internal static class MenuScene
     private static GameObject StartPanel(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
         var panel = Group(canvas, "StartMenu");
-        var title = Text(panel, "Title", "HEAVY SITE", 96, Accent);
+        var title = Text(panel, "Title", Title.ToUpperInvariant(), 96, Accent);
         Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
-        var subtitle = Text(panel, "Subtitle", "Cranes, diggers and trucks on a city building site", 28, new Color(0.9f, 0.92f, 0.96f));
+        var subtitle = Text(panel, "Subtitle", Tagline, 28, new Color(0.9f, 0.92f, 0.96f));
         Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
+        var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
+        // Low on the dark skyline, clear of the title and the crane's jib.
+        Place(note, Centre, new Vector2(0, -272), new Vector2(1100, 34));
+        note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
-        Place(play, Centre, new Vector2(0, 0), new Vector2(320, 84));
+        Place(play, Centre, new Vector2(0, 50), new Vector2(320, 84));
         KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
-        Place(settings, Centre, new Vector2(0, -104), new Vector2(320, 72));
+        Place(settings, Centre, new Vector2(0, -50), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
-        Place(help, Centre, new Vector2(0, -196), new Vector2(320, 72));
+        Place(help, Centre, new Vector2(0, -138), new Vector2(320, 72));
+        var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
+        Place(quit, Centre, new Vector2(0, -226), new Vector2(320, 72));
         return panel;
+    }
+
+    /// <summary>The question Esc asks on the start panel; staying is the first choice.</summary>
+    private static GameObject QuitDialog(GameObject canvas, UIController panels, AudioManagesInMenu audio)
+    {
+        var (dialog, card) = Overlay(canvas, "QuitDialog", "Quit HeavySite?", new Vector2(560, 300));
+        var text = Text(card, "Text", "Your progress is saved.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -110), new Vector2(500, 40));
+        var stay = MenuButton(card, "Stay", "Stay", Accent, audio, panels.StayInGame);
+        var quit = MenuButton(card, "Quit", "Quit", Muted, audio, panels.Quit);
+        ButtonRow(card, 200, stay, quit);
+        return Hidden(dialog);
     }
 
     private static GameObject LevelsPanel(GameObject canvas, UIController panels, MenuManager menu, AudioManagesInMenu audio)
@@ -131,7 +158,7 @@ internal static class MenuScene
         Place(grid, Centre, new Vector2(0, 10), new Vector2(1040, 320));
         grid.AddComponent<GridLayout>(g =>
         {
-            g.CellSize = new Vector2(150, 140);
+            g.CellSize = new Vector2(150, 150);
             g.Spacing = new Vector2(22, 24);
             g.Columns = 6;
             g.ChildAlignment = TextAnchor.MiddleCenter;
@@ -145,7 +172,16 @@ internal static class MenuScene
             button.GetComponent<Image>()!.Rounded = 0.25f;
             var caption = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
             caption.Text = level.ToString();
-            caption.FontSize = 56;
+            caption.FontSize = 48;
+            var captionRect = caption.GetComponent<RectTransform>()!;
+            captionRect.SetAnchors(new Vector2(0, 0.55f), Vector2.One);
+            captionRect.SizeDelta = Vector2.Zero;
+            var (name, machine) = LevelCatalog.Describe(level);
+            var best = BestTimes.Of(level) is { } seconds ? $"✓ best {BestTimes.Format(seconds)}" : "";
+            var details = Text(button, ChildNames.LevelDetails, $"{name}\n{MachineNames.Of(machine)}\n{best}", 15, Ink);
+            var detailsRect = Rect(details);
+            detailsRect.SetAnchors(Vector2.Zero, new Vector2(1, 0.55f));
+            detailsRect.SizeDelta = new Vector2(-12, -8);
             var lockImage = Decor(button, ChildNames.ImageLock, Color.White, sprite: HudIcons.Lock);
             lockImage.GetComponent<Image>()!.Enabled = false;
             Rect(lockImage).Stretch();
@@ -159,32 +195,43 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 520), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 620), panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
 
         var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
         Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
         (string Method, string Caption)[] options =
         [
-            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"), (SteeringTypes.Accelerometer, "Tilt"),
+            (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
         ];
         var images = new Image[options.Length];
         for (var i = 0; i < options.Length; i++)
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2(-230 + i * 230, -176), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -176), new Vector2(210, 70));
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
-        settings.accelerometerOption = images[2];
+
+        var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
+        Place(controlsTitle, TopCentre, new Vector2(0, -270), new Vector2(700, 40));
+        var modes = Enum.GetValues<OnScreenControlsMode>();
+        var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var mode = modes[i];
+            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
+            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -326), new Vector2(210, 70));
+            choice.options[i] = option.GetComponent<Image>()!;
+        }
 
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -290), new Vector2(700, 40));
+        Place(volumeText, TopCentre, new Vector2(0, -420), new Vector2(700, 40));
         settings.volumeLabel = volumeText.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -344), new Vector2(690, 44));
+        Place(slider, TopCentre, new Vector2(0, -474), new Vector2(690, 44));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
         return Hidden(panel);

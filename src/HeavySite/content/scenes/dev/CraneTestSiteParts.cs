@@ -1,7 +1,7 @@
+using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.Scenes.Dev;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Effects;
 using HeavySite.Platform;
 
 namespace HeavySite.Content.Scenes.Dev;

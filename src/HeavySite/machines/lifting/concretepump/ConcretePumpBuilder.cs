@@ -1,7 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Machines.Road.DumpTruck;
-using HeavySite.Missions;
 using HeavySite.Platform;
 using M = HeavySite.Machines.MachineColours;
 
@@ -130,7 +129,7 @@ public static class ConcretePumpBuilder
         return root;
     }
 
-    /// <summary>One boom section: the beam, its hinge pin and ram, and the volume that tells the pump when it touches something.</summary>
+    /// <summary>One boom section: the beam, its hinge pin and ram, and the volume that watches for what it touches.</summary>
     private static GameObject Section(GameObject parent, int k, Vector3 hinge)
     {
         var length = Plan.SectionLengths[k];
@@ -145,8 +144,18 @@ public static class ConcretePumpBuilder
         sensor.Transform.SetParent(section.Transform, false);
         sensor.Transform.LocalPosition = new Vector3(0, length * 0.5f, 0);
         sensor.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(thickness, length * 0.9f, thickness); });
-        sensor.AddComponent<DetectCollision>(d => d.arm = section);
         return section;
+    }
+
+    /// <summary>
+    /// Each boom section with the volume along it that should tell the pump when the section touches something; the
+    /// scene gives the volumes their collision sensors.
+    /// </summary>
+    public static IEnumerable<(GameObject Sensor, GameObject Section)> Sensors(GameObject pump)
+    {
+        foreach (var arm in pump.GetComponent<PumpController>()?.armsInputs ?? [])
+            if (arm.arm?.Find($"{arm.arm.GameObject.Name} Sensor") is { } sensor)
+                yield return (sensor.GameObject, arm.arm.GameObject);
     }
 
     /// <summary>Four outriggers: folded against the deck for the road, swung out onto their pads while the pump works.</summary>

@@ -1,9 +1,9 @@
 using HeavySite.Platform;
 
-namespace HeavySite.Content.Scenes.Dev;
+namespace HeavySite.Effects;
 
 /// <summary>Moves the heights of its grid patch every frame: the demo's check of the per-frame mesh update path.</summary>
-internal sealed class DemoRipple : Component
+public sealed class DemoRipple : Component
 {
     private Mesh? mesh;
     private float[] baseHeights = [];

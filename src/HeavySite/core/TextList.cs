@@ -1,4 +1,4 @@
-namespace HeavySite.UI;
+namespace HeavySite.Core;
 
 /// <summary>The parts of one text; each part is one slide.</summary>
 public sealed class TextList
