@@ -55,7 +55,7 @@ internal static class Level06
             Text("The concrete pump stands set up by the half-built building. Two columns on its top slab wait for concrete.",
                  "Unfold the boom over the first column formwork, lower the hose and fill it; then the second."),
             Text($"Slew the turret with the stick or {ActionMap.Caption(Pump.SlewLeft)} and {ActionMap.Caption(Pump.SlewRight)}. " +
-                 $"Each boom section has its own slider: {Keys(0)}, {Keys(1)}, {Keys(2)}, {Keys(3)}.",
+                 $"Each boom section has its own slider: {Keys(0)}, {Keys(1)}, {Keys(2)}, and {Keys(3)} for the last.",
                  $"Hose ({ActionMap.Caption(Pump.Hose)}) lowers or raises the end hose, Concrete ({ActionMap.Caption(Pump.Flow)}) turns the flow on or off.",
                  "Concrete comes out only while the hose is down. A section that hits something stops going that way."));
     }
