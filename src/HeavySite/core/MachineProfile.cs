@@ -9,7 +9,7 @@ namespace HeavySite.Core;
 /// <param name="OperatingPanel">The HUD group shown while operating; none for a machine without working equipment.</param>
 /// <param name="OffersRegimeSwitch">False hides the drive / operate button while driving: the level switches for the player.</param>
 /// <param name="PanelHasModes">The operating panel shows one of its children at a time.</param>
-/// <param name="OnlyOperates">The machine is never driven in its levels: the drive / operate button is hidden while operating too.</param>
+/// <param name="OnlyOperates">The machine has nothing to switch to: the drive / operate button is hidden while operating too.</param>
 public sealed record MachineProfile(
     VehicleType Vehicle,
     MissionType Mission,

@@ -109,7 +109,7 @@ public sealed class GUIController : Component, IHud
             Log.Message("No such vehicle type");
             return;
         }
-        // Switching a machine that only operates would leave the player in a regime with no controls and no way back.
+        // On a machine that only operates the switch would do nothing: it gives its place to the machine's own buttons.
         if (profile.OnlyOperates) NonDriveButton(false);
         if (profile.RegimeArt == RegimeButtonArt.TowerFace && nonDriveRegimeButton?.GetComponent<Image>() is { } own)
             own.Sprite = craneTowerDrive;
@@ -152,6 +152,8 @@ public sealed class GUIController : Component, IHud
     public void SwitchRegime(int indexNonDrive)
     {
         var player = Managers.Player;
+        // A machine that never drives would be stranded in a driving regime with no way back to operating.
+        if (MachineProfiles.Of(player.currentType).Driving is null) return;
         if (player.driveRegime == PlayerManager.PlayerState.NonDrive)
         {
             player.ChangeDriveRegime(PlayerManager.PlayerState.Drive);

@@ -22,6 +22,20 @@ public class HudInterfaceTests
     private static string[] ActiveGroups(GUIController gui) =>
         GroupObjects(gui).Select((g, i) => (g, i)).Where(p => p.g!.ActiveSelf).Select(p => Groups[p.i]).ToArray();
 
+    /// <summary>A machine without driving axes would be stranded in a driving regime: the switch leaves it operating.</summary>
+    [Theory]
+    [InlineData(VehicleType.ConcretePump, "concretePumpRegime")]
+    [InlineData(VehicleType.CraneTower, "craneTowerRegime")]
+    public void A_machine_that_never_drives_stays_operating_when_the_switch_is_pressed(VehicleType type, string shown)
+    {
+        using var hud = HudFixture.Start(type);
+        hud.Click(hud.Gui.nonDriveRegimeButton!);
+        hud.Press(Key.Tab);
+
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+        Assert.Equal([shown], ActiveGroups(hud.Gui));
+    }
+
     [Theory]
     [InlineData(VehicleType.Truck, "driveRegime", false)]
     // The mixer keeps its switch: its lever is on its operating panel.
@@ -29,21 +43,11 @@ public class HudInterfaceTests
     [InlineData(VehicleType.Excavator, "excavatorControllers", true)]
     [InlineData(VehicleType.CraneAuto, "driveRegime", true)]
     [InlineData(VehicleType.PileDriver, "pileDriverControllers", true)]
-    [InlineData(VehicleType.ConcretePump, "concretePumpRegime", false)]
-    [InlineData(VehicleType.CraneTower, "craneTowerRegime", false)]
     public void Driving_shows_the_machines_controls_and_resets_the_camera(VehicleType type, string shown, bool switchShown)
     {
         using var hud = HudFixture.Start(type, begin: false);
         using var events = new EventCounter(GameEvents.ACTIVATE_DEFAULT_CAMERA);
         hud.BeginLevel();
-        // The pump and the tower crane start operating; the tower crane's player switches to driving. The pump only
-        // operates and offers no switch, so the HUD is switched directly.
-        if (type is VehicleType.CraneTower) hud.Click(hud.Gui.nonDriveRegimeButton!);
-        if (type is VehicleType.ConcretePump)
-        {
-            Assert.False(hud.Gui.nonDriveRegimeButton!.ActiveSelf);
-            hud.Gui.SwitchRegime(0);
-        }
 
         Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
         Assert.Equal([shown], ActiveGroups(hud.Gui));

@@ -56,7 +56,7 @@ internal static class PileDriverPanel
 
     private static void Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var label = UIBuilder.Label(parent, name, text, 18, color);
+        var label = UIBuilder.Label(parent, name, text, 20, color);
         label.GetComponent<Label>()!.Shadow = true;
         label.GetComponent<RectTransform>()!.Place(anchor, position, size);
     }
