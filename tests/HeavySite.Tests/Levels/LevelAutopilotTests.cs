@@ -23,7 +23,7 @@ public sealed class LevelAutopilotTests
         // Played by day until the night lighting lands (see TowerCraneLevelTests).
         { 10, 331f },
         { 11, 290f },
-        { 12, 130f },
+        { 12, 120f },
     };
 
     [Theory]
