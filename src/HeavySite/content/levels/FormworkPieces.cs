@@ -17,7 +17,8 @@ internal static class FormworkPieces
     public static readonly Color WetConcrete = new(0.44f, 0.45f, 0.47f);
 
     private const float Board = 0.08f;
-    private const float HopperHeight = 0.3f;
+    /// <summary>The hopper on top of a column formwork, which the hose pours into.</summary>
+    public const float HopperHeight = 0.3f;
 
     /// <summary>A column formwork standing on <paramref name="foot"/>: open box, hopper on top; full when its fill reaches the top.</summary>
     public static Pour Column(Transform parent, string name, Vector3 foot, Vector2 inside, float height, string key, float speed)

@@ -42,14 +42,17 @@ internal static class Level06
     {
         var (level, course) = Level(site.Root, "Level06");
         var start = Point(level.Transform, "Start", Start, StartYaw);
-        var columns = ColumnsAt.Select((at, i) =>
-            FormworkPieces.Column(course.Transform, $"Column{i + 1}", at, ColumnInside, ColumnHeight, ColumnKeys[i], PourSpeed)).ToArray();
+        for (var i = 0; i < ColumnsAt.Length; i++)
+            FormworkPieces.Column(course.Transform, $"Column{i + 1}", ColumnsAt[i], ColumnInside, ColumnHeight, ColumnKeys[i], PourSpeed);
+
+        // The guidance stands on top of each formwork, so its beacon hides nothing of the column filling below it.
+        var tops = ColumnsAt.Select((at, i) => Point(course.Transform, $"Column{i + 1}Top", PourSpot(at))).ToArray();
 
         var m = MissionType.ConcretePump;
         var steps = new[]
         {
-            Step(m, ColumnKeys[0], "Fill the first column formwork on the top slab", start: start, finish: columns[0].Transform, show: [course]),
-            Step(m, ColumnKeys[1], "Fill the second column formwork", finish: columns[1].Transform),
+            Step(m, ColumnKeys[0], "Fill the first column formwork on the top slab", start: start, finish: tops[0], show: [course]),
+            Step(m, ColumnKeys[1], "Fill the second column formwork", finish: tops[1]),
         };
         return new LevelDefinition(level.AddComponent<MultiMission>(s => s.multiMission = steps),
             Text("The concrete pump stands set up by the half-built building. Two columns on its top slab wait for concrete.",
@@ -63,6 +66,9 @@ internal static class Level06
     private static string Keys(int section) =>
         $"{ActionMap.Caption(Pump.Sections[section].Up)} / {ActionMap.Caption(Pump.Sections[section].Down)}";
 
+    /// <summary>The top of the column formwork standing on <paramref name="foot"/>, its hopper included.</summary>
+    private static Vector3 PourSpot(Vector3 foot) => foot + Vector3.UnitY * (ColumnHeight + FormworkPieces.HopperHeight);
+
     public static Pilot Autopilot() =>
-        new PumpPilot(ColumnsAt.Select(at => new PumpPilot.Spot(at + Vector3.UnitY * (ColumnHeight + 0.3f), Clearance, Ceiling)).ToArray());
+        new PumpPilot(ColumnsAt.Select(at => new PumpPilot.Spot(PourSpot(at), Clearance, Ceiling)).ToArray());
 }
