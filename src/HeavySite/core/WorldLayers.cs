@@ -17,6 +17,9 @@ public static class WorldLayers
     public const string Decor = "Decor";
     public const string Traffic = "Traffic";
 
+    /// <summary>Formwork waiting for concrete: what the concrete pump's pour ray looks for.</summary>
+    public const string Formwork = "Formwork";
+
     // "Water" is layer 4 from the engine's start; the rest take free numbers above the engine's own.
     private static readonly (int Layer, string Name, float CullDistance)[] Table =
     [
@@ -27,7 +30,8 @@ public static class WorldLayers
         (11, Building, 520f),
         (12, Terrain, 400f),
         (13, Decor, 230f),
-        (14, Traffic, 180f),
+        (14, Formwork, 400f),
+        (15, Traffic, 180f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>
