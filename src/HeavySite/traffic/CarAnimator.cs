@@ -16,6 +16,7 @@ public sealed class CarAnimator : Component
 
     private CarAI? car;
     private float wheelAngle;
+    private Camera? camera;
 
     protected override void Awake() => car = GetComponent<CarAI>();
 
@@ -32,6 +33,10 @@ public sealed class CarAnimator : Component
         if (brakeLights is not null) brakeLights.Enabled = speed < car.defSpeed * 0.5f;
     }
 
-    private bool InSight() =>
-        Camera.Main is not { } camera || Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) < wheelsSeenWithin * wheelsSeenWithin;
+    // The main camera is looked up again only when it goes away: the look-up walks every camera.
+    private bool InSight()
+    {
+        if (camera is not { IsActiveAndEnabled: true }) camera = Camera.Main;
+        return camera is null || Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) < wheelsSeenWithin * wheelsSeenWithin;
+    }
 }
