@@ -7,9 +7,9 @@ namespace HeavySite.Bench;
 
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
-/// autopilot, the memory kept after many restarts of a level, and frames per second in a window.
+/// autopilot, the memory kept after many restarts of a level, and frame times in a window.
 /// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-window
-/// (the window one under xvfb-run -a -s "-screen 0 1280x720x24").
+/// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24").
 /// </summary>
 internal static class LevelTimings
 {
@@ -57,7 +57,17 @@ internal static class LevelTimings
         return 0;
     }
 
-    /// <summary>Level 1 played by its autopilot in a 1280×720 window without the frame cap: frames per second.</summary>
+    private const int WindowWidth = 1280, WindowHeight = 720;
+    private const int WarmFrames = 60;
+    private const int DrawnFrames = 1000;
+    // Every fourth simulated frame is drawn: the views of a whole level at a quarter of the drawing time.
+    private const int SimFramesPerDrawn = 4;
+
+    /// <summary>
+    /// Every level played by its autopilot in a 1280×720 window without the frame cap, each drawn frame split into
+    /// simulation, submit (our draw calls: on software GL the vertex, clip and bin work happens here, on this thread),
+    /// raster (what is left for the rasteriser threads, waited for with glFinish) and present.
+    /// </summary>
     public static int Window()
     {
         if (!WindowHost.HasDisplay)
@@ -66,32 +76,65 @@ internal static class LevelTimings
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "HeavySite level benchmark");
+        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite level benchmark");
         try
         {
-            using var host = Start(1);
             using var renderer = new RaylibRenderer();
-            var times = new List<double>();
-            var sw = new Stopwatch();
-            for (int frame = 0; frame < 1200 && !LevelStart.Won; frame++)
-            {
-                sw.Restart();
-                host.Engine.MakeCurrent();
-                host.Step();
-                Raylib.BeginDrawing();
-                renderer.Draw(host.Engine, 1280, 720);
-                Raylib.EndDrawing();
-                if (frame >= 60) times.Add(sw.Elapsed.TotalMilliseconds);
-            }
-            var median = Percentile(times, 0.5);
-            Console.WriteLine($"level 1 in a 1280×720 window: {times.Count} frames, median {median:0.00} ms " +
-                              $"({1000 / median:0} frames per second uncapped), p99 {Percentile(times, 0.99):0.00} ms");
+            Console.WriteLine($"{WindowWidth}×{WindowHeight}, uncapped; per level {DrawnFrames} drawn frames at most (one in {SimFramesPerDrawn} " +
+                              "simulated), medians in ms; frame = sim + submit + raster + present");
+            for (int level = 1; level <= LevelCatalog.Count; level++) WindowLevel(level, renderer);
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void WindowLevel(int level, RaylibRenderer renderer)
+    {
+        using var host = Start(level);
+        Held();
+        List<double> frame = [], sim = [], submit = [], raster = [], present = [];
+        List<int> triangles = [], draws = [];
+        var sw = new Stopwatch();
+        for (int drawn = 0; drawn < WarmFrames + DrawnFrames; drawn++)
+        {
+            host.Engine.MakeCurrent();
+            if (drawn % 30 == 0 && LevelStart.Won) break;
+            sw.Restart();
+            host.Step(SimFramesPerDrawn);
+            // Only the last simulated frame belongs to this drawn frame.
+            var simulated = sw.Elapsed.TotalMilliseconds / SimFramesPerDrawn;
+            sw.Restart();
+            Raylib.BeginDrawing();
+            renderer.Draw(host.Engine, WindowWidth, WindowHeight);
+            Rlgl.DrawRenderBatchActive();
+            var submitted = sw.Elapsed.TotalMilliseconds;
+            Gl.Finish();
+            var rastered = sw.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            var total = sw.Elapsed.TotalMilliseconds;
+            if (drawn < WarmFrames) continue;
+            frame.Add(simulated + total);
+            sim.Add(simulated);
+            submit.Add(submitted);
+            raster.Add(rastered - submitted);
+            present.Add(total - rastered);
+            triangles.Add(renderer.Stats.Triangles);
+            draws.Add(renderer.Stats.Draws);
+        }
+        Console.WriteLine($"level {level}: {frame.Count} frames, frame median {Percentile(frame, 0.5):0.00} p99 {Percentile(frame, 0.99):0.00}" +
+                          $" (sim {Percentile(sim, 0.5):0.00}, submit {Percentile(submit, 0.5):0.00}, raster {Percentile(raster, 0.5):0.00}," +
+                          $" present {Percentile(present, 0.5):0.00}); triangles median {Percentile(triangles, 0.5)} max {triangles.Max()}," +
+                          $" draws median {Percentile(draws, 0.5)}");
+    }
+
+    /// <summary>glFinish from the GL library raylib draws with: the only way to wait for software GL's rasteriser threads.</summary>
+    private static class Gl
+    {
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+        public static extern void Finish();
     }
 
     private static HeadlessHost Start(int level)
@@ -110,5 +153,5 @@ internal static class LevelTimings
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    private static double Percentile(List<double> xs, double p) => xs.Order().ElementAt(Math.Min((int)(xs.Count * p), xs.Count - 1));
+    private static T Percentile<T>(List<T> xs, double p) => xs.Order().ElementAt(Math.Min((int)(xs.Count * p), xs.Count - 1));
 }

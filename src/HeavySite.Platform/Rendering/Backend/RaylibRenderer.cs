@@ -14,6 +14,9 @@ internal sealed class RaylibRenderer : IDisposable
         _ui = new UIRenderer(_textures, _font);
     }
 
+    /// <summary>Mesh draw calls and triangles of the last frame's 3D view.</summary>
+    public RenderStats Stats => _scene.Stats;
+
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine, int width, int height)
     {
@@ -29,3 +32,6 @@ internal sealed class RaylibRenderer : IDisposable
         _font.Dispose();
     }
 }
+
+/// <summary>Mesh draw calls and the triangles they submitted: the cost that software GL pays on one thread.</summary>
+internal readonly record struct RenderStats(int Draws, int Triangles);

@@ -31,8 +31,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
+    /// <summary>What the last <see cref="Draw"/> handed to GL.</summary>
+    public RenderStats Stats { get; private set; }
+
     public void Draw(RenderWorld world, int width, int height)
     {
+        Stats = default;
         var settings = world.Settings;
         var camera = world.DrawingCamera;
         if (camera is null)
@@ -158,10 +162,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             list.Add(Mirror.ModelMatrix(r.WorldMatrix));
         }
 
+        var draws = 0;
+        var triangles = 0;
         foreach (var (mesh, material, matrices) in _order)
         {
             if (_meshes.Get(mesh) is { } gpu)
             {
+                draws++;
+                triangles += gpu.TriangleCount * matrices.Count;
                 var textured = material.Texture is not null;
                 var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
                 if (matrices.Count == 1)
@@ -183,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _batches.Clear();
         _order.Clear();
+        Stats = new RenderStats(draws, triangles);
     }
 
     private void DrawLines(RenderWorld world)
