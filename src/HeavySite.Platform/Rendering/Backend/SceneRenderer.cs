@@ -15,9 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _batches = new();
-    private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
-    private readonly Stack<List<Matrix4x4>> _spareLists = new();
+    private readonly DrawList _drawList = new();
     private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
     private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
@@ -140,59 +138,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<(float Distance, int Order, Light Light)> ByDistanceThenOrder = (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
-    /// <summary>
-    /// Visible renderers grouped by mesh and material: a group of one is a plain draw, larger groups are one
-    /// instanced draw each — software GL pays per call, so a street of identical lamps costs about one lamp.
-    /// </summary>
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
-        var culling = new Culling(camera, aspect);
-        foreach (var r in world.MeshRenderers.Items)
-        {
-            if (r.Mesh is null) continue;
-            var (centre, radius) = r.WorldBounds();
-            if (!culling.IsVisible(centre, radius, r.GameObject.Layer)) continue;
-            var key = (r.Mesh, r.Material);
-            if (!_batches.TryGetValue(key, out var list))
-            {
-                list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
-                _batches[key] = list;
-                _order.Add((r.Mesh, r.Material, list));
-            }
-            list.Add(Mirror.ModelMatrix(r.WorldMatrix));
-        }
-
+        _drawList.Gather(world, camera, aspect);
         var draws = 0;
-        var triangles = 0;
-        foreach (var (mesh, material, matrices) in _order)
+        foreach (var batch in _drawList.Batches)
         {
-            if (_meshes.Get(mesh) is { } gpu)
-            {
-                draws++;
-                triangles += gpu.TriangleCount * matrices.Count;
-                var textured = material.Texture is not null;
-                var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
-                if (matrices.Count == 1)
-                {
-                    var program = textured ? _single : _singlePlain;
-                    program.SetMaterial(material, texture);
-                    Raylib.DrawMesh(gpu, program.Material, matrices[0]);
-                }
-                else
-                {
-                    var program = textured ? _instanced : _instancedPlain;
-                    program.SetMaterial(material, texture);
-                    var span = CollectionsMarshal.AsSpan(matrices);
-                    fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, program.Material, m, span.Length);
-                }
-            }
-            matrices.Clear();
-            _spareLists.Push(matrices);
+            if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
+            draws++;
+            var material = batch.Material;
+            var textured = material.Texture is not null;
+            var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
+            var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+            for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
+            var program = matrices.Length == 1 ? (textured ? _single : _singlePlain) : (textured ? _instanced : _instancedPlain);
+            program.SetMaterial(material, texture);
+            program.SetFade(FadeRange(camera, batch.Layer));
+            if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
+            else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }
-        _batches.Clear();
-        _order.Clear();
-        Stats = new RenderStats(draws, triangles);
+        Stats = new RenderStats(draws, _drawList.Triangles);
     }
+
+    /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>
+    private static Vector2 FadeRange(Camera camera, int layer)
+    {
+        var far = camera.CullDistance(layer);
+        return far < camera.FarClipPlane ? new Vector2(far * (1f - FadeShare), far) : Vector2.Zero;
+    }
+
+    private const float FadeShare = 0.25f;
 
     private void DrawLines(RenderWorld world)
     {
