@@ -57,6 +57,35 @@ internal static class LevelTimings
         return 0;
     }
 
+    /// <summary>
+    /// Headless, every level played by its autopilot: the triangles its 16:9 view submits (median and the worst view)
+    /// and, for the worst view, how they split over the layers. The same gathering the window draws with.
+    /// </summary>
+    public static int Triangles()
+    {
+        Console.WriteLine($"triangles submitted per view, one in {SimFramesPerDrawn} frames of each level's autopilot run; target ≤ 60000 in any view");
+        var list = new DrawList();
+        for (int level = 1; level <= LevelCatalog.Count; level++)
+        {
+            using var host = Start(level);
+            var counts = new List<int>();
+            var worst = "";
+            for (int frame = 0; frame < 60 * 400 && !(frame % 120 == 0 && LevelStart.Won); frame += SimFramesPerDrawn)
+            {
+                host.Step(SimFramesPerDrawn);
+                if (RenderWorld.Current.DrawingCamera is not { } camera) continue;
+                list.Gather(RenderWorld.Current, camera, WindowWidth / (float)WindowHeight);
+                if (counts.Count == 0 || list.Triangles > counts.Max())
+                    worst = string.Join(", ", list.Batches.GroupBy(b => Layers.LayerToName(b.Layer) is { Length: > 0 } n ? n : b.Layer.ToString())
+                        .Select(g => (g.Key, Triangles: g.Sum(b => b.Mesh.Triangles.Length / 3 * b.Matrices.Count)))
+                        .OrderByDescending(g => g.Triangles).Select(g => $"{g.Key} {g.Triangles}"));
+                counts.Add(list.Triangles);
+            }
+            Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst})");
+        }
+        return 0;
+    }
+
     private const int WindowWidth = 1280, WindowHeight = 720;
     private const int WarmFrames = 60;
     private const int DrawnFrames = 1000;

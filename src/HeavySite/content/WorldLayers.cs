@@ -16,6 +16,9 @@ public static class WorldLayers
     public const string Terrain = "Terrain";
     public const string Decor = "Decor";
 
+    /// <summary>Buildings' near detail (pilasters): drawn only, never solid, and not as far as the buildings.</summary>
+    public const string Facade = "Facade";
+
     /// <summary>Tag of the waypoint objects the traffic drives along.</summary>
     public const string NodeTag = "Node";
 
@@ -37,7 +40,8 @@ public static class WorldLayers
         (10, Grass, 900f),
         (11, Building, 520f),
         (12, Terrain, 400f),
-        (13, Decor, 230f),
+        (13, Decor, 160f),
+        (14, Facade, 200f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>
