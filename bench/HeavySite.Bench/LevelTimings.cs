@@ -8,7 +8,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
 /// autopilot, the memory kept after many restarts of a level, and frame times in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-window
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level]
 /// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24").
 /// </summary>
 internal static class LevelTimings
@@ -97,7 +97,7 @@ internal static class LevelTimings
     /// simulation, submit (our draw calls: on software GL the vertex, clip and bin work happens here, on this thread),
     /// raster (what is left for the rasteriser threads, waited for with glFinish) and present.
     /// </summary>
-    public static int Window()
+    public static int Window(int? onlyLevel = null)
     {
         if (!WindowHost.HasDisplay)
         {
@@ -110,8 +110,9 @@ internal static class LevelTimings
         {
             using var renderer = new RaylibRenderer();
             Console.WriteLine($"{WindowWidth}×{WindowHeight}, uncapped; per level {DrawnFrames} drawn frames at most (one in {SimFramesPerDrawn} " +
-                              "simulated), medians in ms; frame = sim + submit + raster + present");
-            for (int level = 1; level <= LevelCatalog.Count; level++) WindowLevel(level, renderer);
+                              "simulated), medians in ms; frame = sim + submit + raster + present (wall), then the CPU time of submit " +
+                              "and of the rasteriser threads together");
+            for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer);
             return 0;
         }
         finally
@@ -124,7 +125,7 @@ internal static class LevelTimings
     {
         using var host = Start(level);
         Held();
-        List<double> frame = [], sim = [], submit = [], raster = [], present = [];
+        List<double> frame = [], sim = [], submit = [], raster = [], present = [], submitCpu = [], rasterCpu = [];
         List<int> triangles = [], draws = [];
         var sw = new Stopwatch();
         for (int drawn = 0; drawn < WarmFrames + DrawnFrames; drawn++)
@@ -135,13 +136,16 @@ internal static class LevelTimings
             host.Step(SimFramesPerDrawn);
             // Only the last simulated frame belongs to this drawn frame.
             var simulated = sw.Elapsed.TotalMilliseconds / SimFramesPerDrawn;
+            var (thread0, process0) = (Cpu.Thread(), Cpu.Process());
             sw.Restart();
             Raylib.BeginDrawing();
             renderer.Draw(host.Engine, WindowWidth, WindowHeight);
             Rlgl.DrawRenderBatchActive();
             var submitted = sw.Elapsed.TotalMilliseconds;
+            var thread1 = Cpu.Thread();
             Gl.Finish();
             var rastered = sw.Elapsed.TotalMilliseconds;
+            var (thread2, process2) = (Cpu.Thread(), Cpu.Process());
             Raylib.EndDrawing();
             var total = sw.Elapsed.TotalMilliseconds;
             if (drawn < WarmFrames) continue;
@@ -150,13 +154,39 @@ internal static class LevelTimings
             submit.Add(submitted);
             raster.Add(rastered - submitted);
             present.Add(total - rastered);
+            submitCpu.Add(thread1 - thread0);
+            // What the other threads (the rasterisers) spent while this one submitted and waited.
+            rasterCpu.Add(process2 - process0 - (thread2 - thread0));
             triangles.Add(renderer.Stats.Triangles);
             draws.Add(renderer.Stats.Draws);
         }
         Console.WriteLine($"level {level}: {frame.Count} frames, frame median {Percentile(frame, 0.5):0.00} p99 {Percentile(frame, 0.99):0.00}" +
                           $" (sim {Percentile(sim, 0.5):0.00}, submit {Percentile(submit, 0.5):0.00}, raster {Percentile(raster, 0.5):0.00}," +
-                          $" present {Percentile(present, 0.5):0.00}); triangles median {Percentile(triangles, 0.5)} max {triangles.Max()}," +
-                          $" draws median {Percentile(draws, 0.5)}");
+                          $" present {Percentile(present, 0.5):0.00}); CPU submit {Percentile(submitCpu, 0.5):0.00}, raster threads " +
+                          $"{Percentile(rasterCpu, 0.5):0.00}; triangles median {Percentile(triangles, 0.5)} max {triangles.Max()}, " +
+                          $"draws median {Percentile(draws, 0.5)}");
+    }
+
+    /// <summary>CPU time in milliseconds, of this thread and of the whole process: less swayed by other work on the machine than wall time.</summary>
+    private static class Cpu
+    {
+        private const int ProcessClock = 2, ThreadClock = 3;
+
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long Seconds;
+            public long Nanoseconds;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        public static double Thread() => Read(ThreadClock);
+
+        public static double Process() => Read(ProcessClock);
+
+        private static double Read(int clock) => ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
     }
 
     /// <summary>glFinish from the GL library raylib draws with: the only way to wait for software GL's rasteriser threads.</summary>

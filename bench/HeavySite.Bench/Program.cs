@@ -6,6 +6,7 @@ if (args is ["render", .. var rest]) return RenderBench.Run(rest.FirstOrDefault(
 if (args is ["level-frames"]) return LevelTimings.Frames();
 if (args is ["level-restarts"]) return LevelTimings.Restarts();
 if (args is ["level-window"]) return LevelTimings.Window();
+if (args is ["level-window", var one] && int.TryParse(one, out var level)) return LevelTimings.Window(level);
 if (args is ["level-triangles"]) return LevelTimings.Triangles();
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

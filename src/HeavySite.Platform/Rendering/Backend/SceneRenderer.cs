@@ -142,9 +142,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _drawList.Gather(world, camera, aspect);
         var draws = 0;
+        // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
+        Rlgl.DisableColorBlend();
         foreach (var batch in _drawList.Batches)
         {
             if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
+            if (batch.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
             var material = batch.Material;
             var textured = material.Texture is not null;
@@ -157,6 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }
+        Rlgl.EnableColorBlend();
         Stats = new RenderStats(draws, _drawList.Triangles);
     }
 
