@@ -58,12 +58,16 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps 60 frames per second itself, so it can tell the time a frame keeps the machine busy from the
+        // wait for the next: the render scale is chosen on the first.
+        Raylib.SetTargetFPS(0);
         var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
         try
         {
             using var renderer = new RaylibRenderer();
             var input = new RaylibInput();
+            var governor = new RenderScaleGovernor();
+            var stats = new FrameStatsLine();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
@@ -84,10 +88,16 @@ public sealed class WindowHost : IDisposable
                 audio?.Update();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(Engine, width, height);
+                renderer.Draw(Engine, width, height, governor.Scale);
+                if (Engine.Options.Development) renderer.DrawFrameStats(stats.Text);
                 Raylib.EndDrawing();
+                // On software GL the swap waits for the rasteriser threads, so this is the whole frame's work.
+                var busy = clock.Elapsed.TotalSeconds - now;
+                governor.Observe((float)busy, RenderScale.Chosen);
+                stats.Add(now, busy, governor.Scale, renderer.Stats);
                 count++;
                 if (frames is { } n && count >= n) break;
+                if (RenderScaleGovernor.Budget - busy is var wait and > 0) Raylib.WaitTime(wait);
             }
             if (screenshotPath is not null) SaveScreenshot(screenshotPath);
             return 0;
@@ -111,4 +121,25 @@ public sealed class WindowHost : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>The development build's frame figures, refreshed twice a second so they can be read.</summary>
+internal sealed class FrameStatsLine
+{
+    private double _since = double.NaN;
+    private int _frames;
+    private double _busy;
+
+    public string Text { get; private set; } = "";
+
+    public void Add(double now, double busySeconds, float scale, RenderStats drawn)
+    {
+        if (double.IsNaN(_since)) _since = now;
+        _frames++;
+        _busy += busySeconds;
+        if (now - _since < 0.5) return;
+        Text = $"{_frames / (now - _since):0} fps · {_busy / _frames * 1000:0.0} ms busy · 3D at {scale * 100:0} % · " +
+               $"{drawn.Triangles:N0} triangles in {drawn.Draws} draws";
+        (_since, _frames, _busy) = (now, 0, 0);
+    }
 }

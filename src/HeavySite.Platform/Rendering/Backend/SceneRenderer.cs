@@ -29,10 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
-    /// <summary>What the last <see cref="Draw"/> handed to GL.</summary>
+    /// <summary>What the last <see cref="DrawView"/> handed to GL.</summary>
     public RenderStats Stats { get; private set; }
 
-    public void Draw(RenderWorld world, int width, int height)
+    /// <summary>
+    /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
+    /// </summary>
+    public void DrawView(RenderWorld world, int width, int height)
     {
         Stats = default;
         var settings = world.Settings;
@@ -62,8 +66,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
-        DrawTexts(world, camera);
         _meshes.EndFrame();
+    }
+
+    /// <summary>The 3D texts, at the window's full resolution over the view.</summary>
+    public void DrawOverlay(RenderWorld world)
+    {
+        if (world.DrawingCamera is { } camera) DrawTexts(world, camera);
     }
 
     private void DrawSky(Camera camera, SkyMaterial sky, int width, int height)
@@ -73,8 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var horizon = height * 0.5f;
         if (flat.LengthSquared() > 1e-6f)
         {
+            // Window pixels, scaled to the target the view is drawn into.
             var p = camera.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * 10000f);
-            horizon = p.Z > 0 ? p.Y : (t.Forward.Y > 0 ? height : 0);
+            horizon = p.Z > 0 ? p.Y * height / Screen.Height : (t.Forward.Y > 0 ? height : 0);
         }
         else horizon = t.Forward.Y > 0 ? height : 0;
         var top = FontAtlas.ToRl(sky.Top);
