@@ -8,7 +8,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
 /// autopilot, the memory kept after many restarts of a level, and frame times in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level]
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] | level-cold level
 /// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24").
 /// </summary>
 internal static class LevelTimings
@@ -84,6 +84,52 @@ internal static class LevelTimings
             Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst})");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The first level in a fresh process, as a player meets it after the menu: the window and GL are up (one empty
+    /// frame drawn), nothing of the game has run. Times the scene build, its first frame of play, its first draw
+    /// (shaders, GPU upload) and the present. Run it in a new process each time; a second start is no longer cold.
+    /// </summary>
+    public static int Cold(int level)
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite cold start benchmark");
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            var sw = Stopwatch.StartNew();
+            var host = new HeadlessHost();
+            LevelStart.Choose(level);
+            GameContent.RegisterScenes(autoplay: true);
+            host.LoadScene(GameScene.Name);
+            var built = sw.Elapsed.TotalMilliseconds;
+            host.Step();
+            var stepped = sw.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            renderer.Draw(host.Engine, WindowWidth, WindowHeight);
+            Rlgl.DrawRenderBatchActive();
+            Gl.Finish();
+            var drawn = sw.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            var total = sw.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"level {level} cold: {total:0} ms to its first frame on screen (build {built:0}, first step {stepped - built:0}, " +
+                              $"first draw {drawn - stepped:0}, present {total - drawn:0})");
+            host.Dispose();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private const int WindowWidth = 1280, WindowHeight = 720;

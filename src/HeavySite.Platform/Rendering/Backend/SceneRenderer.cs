@@ -91,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bottom = FontAtlas.ToRl(sky.Bottom);
         Raylib.ClearBackground(bottom);
         var h = (int)Math.Clamp(horizon, 0, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
+        // A plain sky is the clear colour alone.
+        if (h > 0 && sky.Top != sky.Bottom) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
     }
 
     private void SetFrameUniforms(RenderWorld world, RenderSettingsState s, Vector3 camPos)
