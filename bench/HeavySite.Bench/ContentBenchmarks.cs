@@ -4,7 +4,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using HeavySite.Content;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 
 namespace HeavySite.Bench;

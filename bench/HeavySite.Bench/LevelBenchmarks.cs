@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using HeavySite.Content;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 
 namespace HeavySite.Bench;

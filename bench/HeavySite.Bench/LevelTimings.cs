@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using Raylib_cs;
 

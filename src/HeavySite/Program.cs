@@ -1,5 +1,9 @@
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
+
+// The command line answers on the terminal: the one place in the game that writes there.
+#pragma warning disable RS0030
 
 namespace HeavySite;
 
@@ -8,7 +12,10 @@ internal static class Program
     private const int DefaultHeadlessFrames = 600;
     private const float DefaultAutoplaySeconds = 300f;
 
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args);
+
+    /// <summary>The whole run for <paramref name="args"/>; returns the exit code (2 for a command line that cannot work).</summary>
+    internal static int Run(IReadOnlyList<string> args)
     {
         LaunchOptions options;
         try
@@ -17,28 +24,41 @@ internal static class Program
         }
         catch (LaunchOptionsException e)
         {
-            Console.Error.WriteLine(e.Message);
+            ConsoleLines.Error(e.Message);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            ConsoleLines.Out(LaunchOptions.Usage);
             return 0;
         }
 
         if (options.Level is > 0 and var level && level > LevelCatalog.Count)
         {
-            Console.Error.WriteLine($"--level {level}: the game has levels 1 to {LevelCatalog.Count}.");
+            ConsoleLines.Error($"--level {level}: the game has levels 1 to {LevelCatalog.Count}.");
             return 2;
         }
 
-        var prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath("HeavySite");
+        string? screenshot = null;
+        if (options.Screenshot is { } shot && !options.Headless)
+        {
+            var (path, problem, refused) = StartupFiles.Screenshot(shot);
+            if (problem is not null) ConsoleLines.Error(refused ? $"{problem}\n{LaunchOptions.Usage}" : problem);
+            if (refused) return 2;
+            screenshot = path;
+        }
+
+        var storage = StartupFiles.Plan(options.PrefsPath);
+        if (storage.Problem is not null) ConsoleLines.Error(storage.Refused ? $"{storage.Problem}\n{LaunchOptions.Usage}" : storage.Problem);
+        if (storage.Refused) return 2;
+
         // A headless autopilot run prints one line of its own; the log goes to the log file.
         var quiet = options.Headless && options.Autoplay;
         var engineOptions = new EngineOptions
         {
-            PrefsPath = prefsPath,
-            LogPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "HeavySite.log"),
+            PrefsPath = storage.PrefsPath,
+            PrefsUnusableReason = storage.Problem,
+            LogPath = storage.LogPath,
             EchoLog = !quiet,
             Seed = options.Seed ?? Environment.TickCount,
             Development = options.Development || BuildInfo.IsDebug,
@@ -46,27 +66,27 @@ internal static class Program
         // HEAVYSITE_SCENE picks another start scene (the demo, or the Game scene at its stored level).
         var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s
             : options.Level is not null || options.Autoplay ? GameScene.Name : GameContent.StartScene;
-        return options.Headless ? RunHeadless(options, engineOptions, startScene) : RunWindow(options, engineOptions, startScene);
+        return options.Headless ? RunHeadless(options, engineOptions, startScene) : RunWindow(options, engineOptions, startScene, screenshot);
     }
 
-    private static int RunWindow(LaunchOptions options, EngineOptions engineOptions, string startScene)
+    private static int RunWindow(LaunchOptions options, EngineOptions engineOptions, string startScene, string? screenshot)
     {
         if (!WindowHost.HasDisplay)
         {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            ConsoleLines.Error(WindowHost.NoDisplayMessage);
             return 1;
         }
         using var host = new WindowHost(engineOptions);
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
         host.LoadScene(startScene);
-        return host.Run(options.Frames, options.Screenshot);
+        return host.Run(options.Frames, screenshot);
     }
 
     private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions, string startScene)
     {
         if (options.Screenshot is not null)
-            Console.Error.WriteLine("--screenshot is ignored with --headless: only the window draws pictures.");
+            ConsoleLines.Error("--screenshot is ignored with --headless: only the window draws pictures.");
         using var host = new HeadlessHost(engineOptions);
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
@@ -74,7 +94,7 @@ internal static class Program
         if (options.Autoplay)
         {
             var (won, line) = LevelStart.Autoplay(host, options.Seconds ?? DefaultAutoplaySeconds);
-            Console.WriteLine(line);
+            ConsoleLines.Out(line);
             return won ? 0 : 1;
         }
         if (options.Seconds is { } seconds)

@@ -76,7 +76,7 @@ public static class TestScenes
         machine.AddComponent<Rigidbody>();
         machine.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 1.5f, 4f));
         machine.AddComponent<VehicleController>();
-        new GameObject(PlayerManager.AudioSourcesName).Transform.SetParent(machine.Transform);
+        new GameObject(ChildNames.AudioSources).Transform.SetParent(machine.Transform);
         machine.SetActive(active);
         return machine;
     }
@@ -111,7 +111,7 @@ public static class TestScenes
         Enumerable.Range(1, count)
             .Select(n => Level($"Level{n}", new Mission
             {
-                missionType = MissionManager.MissionType.Truck, positionStart = start, positionFinish = finish, key = $"key{n}",
+                missionType = MissionType.Truck, positionStart = start, positionFinish = finish, key = $"key{n}",
             }))
             .ToArray();
 

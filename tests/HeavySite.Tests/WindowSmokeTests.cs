@@ -1,5 +1,5 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;

@@ -9,6 +9,12 @@ public static class AppInfo
     /// <summary>The application's package identifier, used to build store addresses.</summary>
     public static string PackageIdentifier => Engine.Current.Options.PackageIdentifier;
 
+    /// <summary>True once the game has asked to end; the window closes after the frame.</summary>
+    public static bool QuitRequested => Engine.Current.QuitRequested;
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public static void Quit() => Engine.Current.QuitRequested = true;
+
     /// <summary>"Linux", "Windows" or "macOS".</summary>
     public static string Platform =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";

@@ -36,6 +36,10 @@ public sealed class Engine : IDisposable
     private readonly List<EngineObject> destroyQueue = new();
     private readonly Dictionary<string, Action> sceneBuilders = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> systems = new();
+    private readonly Dictionary<Type, object> locals = new();
+
+    /// <summary>Set when the game asks to end; the host stops after the frame.</summary>
+    internal bool QuitRequested { get; set; }
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();
@@ -49,7 +53,7 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         LogSink = new LogSink { EchoToConsole = Options.EchoLog };
         if (Options.LogPath is not null) LogSink.OpenFile(Options.LogPath);
-        Prefs = new PreferenceStore(Options.PrefsPath, LogSink);
+        Prefs = new PreferenceStore(Options.PrefsPath, LogSink, Options.PrefsUnusableReason);
         Random = new Random(Options.Seed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -85,6 +89,15 @@ public sealed class Engine : IDisposable
     public int RunningSequences => Scheduler.RunningCount;
 
     public void MakeCurrent() => current = this;
+
+    /// <summary>One plain value of <typeparamref name="T"/> per engine, created on first use and never hooked into the frame.</summary>
+    internal T Local<T>() where T : class, new()
+    {
+        if (locals.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var value = new T();
+        locals[typeof(T)] = value;
+        return value;
+    }
 
     /// <summary>One instance of a system per engine, created on first use and hooked into the frame by the interfaces it implements.</summary>
     public T GetSystem<T>() where T : class, new()

@@ -6,6 +6,9 @@ public sealed record EngineOptions
     /// <summary>Preference file; null keeps preferences in memory only.</summary>
     public string? PrefsPath { get; init; }
 
+    /// <summary>Why preferences live in memory although a file was wanted (its location cannot be used); null when not.</summary>
+    public string? PrefsUnusableReason { get; init; }
+
     /// <summary>Log file; null writes no file.</summary>
     public string? LogPath { get; init; }
 

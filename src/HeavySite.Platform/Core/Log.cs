@@ -26,24 +26,34 @@ public static class Log
     public static bool Contains(string text) => Engine.Current.LogSink.Recent.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
 }
 
-/// <summary>Where one engine's log lines go. Keeps a bounded tail for tests and the development overlay.</summary>
+/// <summary>
+/// Where one engine's log lines go. Keeps a bounded tail for tests and the development overlay. The file is best
+/// effort: when it cannot be opened or written the console is told once and the game goes on without it.
+/// </summary>
 public sealed class LogSink : IDisposable
 {
     private const int Capacity = 1000;
     private readonly Queue<LogEntry> recent = new();
     private StreamWriter? file;
+    private string? filePath;
 
     public bool EchoToConsole { get; set; }
 
     public IReadOnlyList<LogEntry> Recent => recent.ToArray();
 
-    /// <summary>Also appends every line to <paramref name="path"/> (created with its folder).</summary>
+    /// <summary>Also appends every line to <paramref name="path"/>; its folder must exist.</summary>
     public void OpenFile(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        file?.Dispose();
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        CloseFile();
+        try
+        {
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            filePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ConsoleLines.Error($"The log file {path} cannot be opened ({e.Message}); the game goes on without it.");
+        }
     }
 
     public void Write(LogLevel level, string text)
@@ -53,15 +63,34 @@ public sealed class LogSink : IDisposable
         recent.Enqueue(entry);
         if (EchoToConsole)
         {
-            if (level == LogLevel.Message) Console.Out.WriteLine(entry.ToString());
-            else Console.Error.WriteLine(entry.ToString());
+            if (level == LogLevel.Message) ConsoleLines.Out(entry.ToString());
+            else ConsoleLines.Error(entry.ToString());
         }
-        file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {entry}");
+        if (file is null) return;
+        try
+        {
+            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {entry}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleLines.Error($"The log file {filePath} cannot be written ({e.Message}); the game goes on without it.");
+            CloseFile();
+        }
     }
 
-    public void Dispose()
+    public void Dispose() => CloseFile();
+
+    private void CloseFile()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        // Disposing flushes: a full disk must not stop the game on its way out either.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

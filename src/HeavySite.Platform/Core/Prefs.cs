@@ -15,4 +15,7 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>Why progress will not outlast this run (the file cannot be used, or the last save failed); null while it will.</summary>
+    public static string? NotKeptReason => Store.NotKeptReason;
 }

@@ -10,6 +10,9 @@ namespace HeavySite.Platform;
 /// </summary>
 public sealed class VehicleController : Component, ICollisionEnterHandler
 {
+    /// <summary>The child under which the controller keeps its engine, skid, crash, wind and brake sounds.</summary>
+    public const string SoundsChildName = "All Audio Sources";
+
     private const float AccelerometerDeadZone = 0.05f;
 
     private readonly Drivetrain drivetrain = new();
@@ -84,6 +87,13 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
 
     public SteeringMethod SteeringMethod =>
         UseAccelerometer ? SteeringMethod.Accelerometer : UseSteeringWheel ? SteeringMethod.Wheel : SteeringMethod.Arrows;
+
+    /// <summary>Puts the two settings where <paramref name="method"/> wants them; tilt leaves the wheel setting as it was.</summary>
+    public void ApplySteering(SteeringMethod method)
+    {
+        UseAccelerometer = method == SteeringMethod.Accelerometer;
+        if (method != SteeringMethod.Accelerometer) UseSteeringWheel = method == SteeringMethod.Wheel;
+    }
 
     // ---- input ----
     /// <summary>Axis for throttle (positive) and brake (negative).</summary>

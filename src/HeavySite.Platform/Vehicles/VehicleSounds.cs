@@ -6,7 +6,7 @@ namespace HeavySite.Platform;
 /// </summary>
 internal sealed class VehicleSounds
 {
-    public const string RootName = "All Audio Sources";
+    public const string RootName = VehicleController.SoundsChildName;
     public const string Engine = "Engine", Skid = "Skid", Crash = "Crash", Wind = "Wind", Brake = "Brake";
     private static readonly string[] Names = [Engine, Skid, Crash, Wind, Brake];
 

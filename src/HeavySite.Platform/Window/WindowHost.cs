@@ -20,10 +20,8 @@ public sealed class WindowHost : IDisposable
 
     public InputFeed Input => Engine.Input;
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a window can be opened: on Linux, the X display named by DISPLAY answers (Wayland sessions provide one).</summary>
+    public static bool HasDisplay => DisplayProbe.CanOpenWindow();
 
     public void RegisterScene(string name, Action build)
     {
@@ -71,7 +69,7 @@ public sealed class WindowHost : IDisposable
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
             {
                 var now = clock.Elapsed.TotalSeconds;
                 // The first frame and long stalls (window dragged, debugger) count as one ordinary frame.
@@ -112,7 +110,6 @@ public sealed class WindowHost : IDisposable
     private static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Cameras;
@@ -9,7 +10,7 @@ namespace HeavySite.Cameras;
 /// button, through <see cref="CameraController"/>) moves on to the next view that is enabled and that the
 /// current machine has.
 /// </summary>
-public sealed class CamManager : Component
+public sealed class CamManager : Component, IPlayerFollower
 {
     public const int ModeCount = 10;
     public const float MountedFieldOfView = 60f;
@@ -56,6 +57,13 @@ public sealed class CamManager : Component
     }
 
     /// <summary>Back to mode 0 without changing the view; takes the chase camera's target and finds (or adds) the orbit camera.</summary>
+    /// <summary>Follows <paramref name="machine"/> from its default camera on.</summary>
+    public void Follow(Transform machine)
+    {
+        target = machine;
+        Init();
+    }
+
     public void Init()
     {
         cameraChangeCount = 0;
@@ -98,7 +106,7 @@ public sealed class CamManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) ChangeCamera();
+        if (ActionMap.KeyPressed(CommonActions.Camera)) ChangeCamera();
     }
 
     private bool IsEnabled(int mode) => enabledCams.Length != ModeCount || enabledCams[mode];

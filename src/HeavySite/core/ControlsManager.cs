@@ -22,22 +22,7 @@ public sealed class ControlsManager : Component
 
     public void ChangeSteering(string param)
     {
-        foreach (var controller in controllers)
-        {
-            switch (param)
-            {
-                case SteeringTypes.Accelerometer:
-                    controller.UseAccelerometer = true;
-                    break;
-                case SteeringTypes.Arrows:
-                    controller.UseAccelerometer = false;
-                    controller.UseSteeringWheel = false;
-                    break;
-                case SteeringTypes.Wheel:
-                    controller.UseAccelerometer = false;
-                    controller.UseSteeringWheel = true;
-                    break;
-            }
-        }
+        if (SteeringTypes.Parse(param) is not { } method) return;
+        foreach (var controller in controllers) controller.ApplySteering(method);
     }
 }

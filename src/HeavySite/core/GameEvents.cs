@@ -20,4 +20,19 @@ public static class GameEvents
     public const string IN_CORRECT_ZONE = "IN_CORRECT_ZONE";
     public const string ATTACH_TRY = "ATTACH_TRY";
     public const string DRILL_UNDER_TERRAIN = "DRILL_UNDER_TERRAIN";
+
+    /// <summary>(int level) The level has started: its machine is placed and its first step set up.</summary>
+    public const string LEVEL_STARTED = "LEVEL_STARTED";
+
+    /// <summary>(int step index, int step count) A step of the level has started.</summary>
+    public const string STEP_STARTED = "STEP_STARTED";
+
+    /// <summary>(int level) The level is won.</summary>
+    public const string LEVEL_WON = "LEVEL_WON";
+
+    /// <summary>(int level) The level is lost.</summary>
+    public const string LEVEL_LOST = "LEVEL_LOST";
+
+    /// <summary>(scene object machine) The player manager has handed the player a machine.</summary>
+    public const string PLAYER_MACHINE_CHANGED = "PLAYER_MACHINE_CHANGED";
 }

@@ -1,5 +1,4 @@
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Core;
 
@@ -24,7 +23,7 @@ public sealed class GameManager : Component, IManager
     public Camera? cameraFilm;
     public Camera? mainCamera;
     public Transform? playerAnchor;
-    public GUIController? guiController;
+    public IHud? guiController;
 
     public List<GameObject> vehicleList = new();
 
@@ -35,6 +34,19 @@ public sealed class GameManager : Component, IManager
     public GameObject? GetExcavator => excavator;
     public GameObject? GetConcreteMixer => concreteMixer;
     public GameObject? GetTruck => truck;
+
+    /// <summary>The machine of kind <paramref name="vehicle"/> in this level's slots; null when the scene has none.</summary>
+    public GameObject? Machine(VehicleType vehicle) => vehicle switch
+    {
+        VehicleType.Truck => truck,
+        VehicleType.ConcreteMixer => concreteMixer,
+        VehicleType.Excavator => excavator,
+        VehicleType.CraneAuto => crane,
+        VehicleType.PileDriver => pileDriver,
+        VehicleType.ConcretePump => concretePump,
+        VehicleType.CraneTower => craneTower,
+        _ => null,
+    };
 
     public void Initialize()
     {
@@ -60,34 +72,12 @@ public sealed class GameManager : Component, IManager
             Log.Warning($"GameManager has no machine in {string.Join(", ", missing)}; levels that use them cannot start them.");
     }
 
+    /// <summary>Applies a stored steering method to every machine; an unknown name changes nothing.</summary>
     public void SetSteeringType(string param)
     {
-        switch (param)
-        {
-            case SteeringTypes.Accelerometer:
-                UseAccelerometer(true);
-                break;
-            case SteeringTypes.Arrows:
-                UseAccelerometer(false);
-                UseSteeringWheel(false);
-                break;
-            case SteeringTypes.Wheel:
-                UseAccelerometer(false);
-                UseSteeringWheel(true);
-                break;
-        }
-    }
-
-    public void UseAccelerometer(bool enable)
-    {
+        if (SteeringTypes.Parse(param) is not { } method) return;
         foreach (var machine in vehicleList)
-            if (machine.GetComponent<VehicleController>() is { } controller) controller.UseAccelerometer = enable;
-    }
-
-    public void UseSteeringWheel(bool enable)
-    {
-        foreach (var machine in vehicleList)
-            if (machine.GetComponent<VehicleController>() is { } controller) controller.UseSteeringWheel = enable;
+            machine.GetComponent<VehicleController>()?.ApplySteering(method);
     }
 
     public void MoveNextLevel()

@@ -1,7 +1,4 @@
-using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.Traffic;
-using HeavySite.UI;
 
 namespace HeavySite.Core;
 
@@ -13,16 +10,16 @@ namespace HeavySite.Core;
 public sealed class Managers : Component
 {
     // Slots live with the running engine, so each engine (one per test thread) has its own.
-    private static RegistrySlots Slots => Engine.Current.GetSystem<RegistrySlots>();
+    private static RegistrySlots Slots => EngineLocal.Get<RegistrySlots>();
 
     public static TimeManager PauseManager => Slots.PauseManager!;
     public static DataManager Data => Slots.Data!;
-    public static AudioManager Audio => Slots.Audio!;
+    public static ISounds Audio => Slots.Audio!;
     public static PlayerManager Player => Slots.Player!;
-    public static MissionManager Missions => Slots.Missions!;
+    public static ILevelPlay Missions => Slots.Missions!;
     public static GameManager Game => Slots.Game!;
-    public static BotController Bots => Slots.Bots!;
-    public static TextManager Text => Slots.Text!;
+    public static ITraffic Bots => Slots.Bots!;
+    public static ITexts Text => Slots.Text!;
 
     /// <summary>The order in which the managers are initialised; built once at start-up.</summary>
     public List<IManager> startUpSequence = new();
@@ -32,18 +29,18 @@ public sealed class Managers : Component
         var slots = Slots;
         slots.PauseManager = GetComponent<TimeManager>();
         slots.Data = GetComponent<DataManager>();
-        slots.Audio = GetComponent<AudioManager>();
+        slots.Audio = GetComponent<ISounds>();
         slots.Player = GetComponent<PlayerManager>();
-        slots.Missions = GetComponent<MissionManager>();
+        slots.Missions = GetComponent<ILevelPlay>();
         slots.Game = GetComponent<GameManager>();
-        slots.Bots = GetComponent<BotController>();
-        slots.Text = GetComponent<TextManager>();
+        slots.Bots = GetComponent<ITraffic>();
+        slots.Text = GetComponent<ITexts>();
 
         IManager?[] order = { slots.PauseManager, slots.Data, slots.Game, slots.Player, slots.Missions, slots.Bots, slots.Text, slots.Audio };
         if (Array.IndexOf(order, null) >= 0)
         {
-            Log.Error($"The registry object '{GameObject.Name}' lacks a manager (it needs TimeManager, DataManager, AudioManager, " +
-                      "PlayerManager, MissionManager, GameManager, BotController and TextManager); the level does not start.");
+            Log.Error($"The registry object '{GameObject.Name}' lacks a manager (it needs the time, data, audio, player, " +
+                      "mission, game, traffic and text managers); the level does not start.");
             return;
         }
         startUpSequence = new List<IManager>(order!);
@@ -55,11 +52,11 @@ public sealed class Managers : Component
     {
         public TimeManager? PauseManager;
         public DataManager? Data;
-        public AudioManager? Audio;
+        public ISounds? Audio;
         public PlayerManager? Player;
-        public MissionManager? Missions;
+        public ILevelPlay? Missions;
         public GameManager? Game;
-        public BotController? Bots;
-        public TextManager? Text;
+        public ITraffic? Bots;
+        public ITexts? Text;
     }
 }

@@ -11,9 +11,6 @@ public sealed class PlayerManager : Component, IManager
 {
     public enum PlayerState { Drive = 0, NonDrive = 1 }
 
-    /// <summary>The child under which the driving controller keeps its engine, skid, crash, wind and brake sounds.</summary>
-    public const string AudioSourcesName = "All Audio Sources";
-
     private const float StopStep = 0.02f;
 
     public GameObject? player;
@@ -36,9 +33,8 @@ public sealed class PlayerManager : Component, IManager
         player = machine;
         if (!machine.ActiveSelf) machine.SetActive(true);
         SetVehicleType();
-        // These two stand on outriggers or a tower: they start every level operating.
-        bool operating = currentType is VehicleType.ConcretePump or VehicleType.CraneTower;
-        ChangeDriveRegime(operating ? PlayerState.NonDrive : PlayerState.Drive);
+        ChangeDriveRegime(MachineProfiles.Of(currentType).StartRegime);
+        Messenger.Broadcast(GameEvents.PLAYER_MACHINE_CHANGED, machine, MessengerMode.DontRequireListener);
     }
 
     public void SetVehicleType()
@@ -57,7 +53,7 @@ public sealed class PlayerManager : Component, IManager
     public void ChangeDriveRegime(PlayerState state)
     {
         driveRegime = state;
-        if (player?.Transform.Find(AudioSourcesName) is { } sounds)
+        if (player?.Transform.Find(ChildNames.AudioSources) is { } sounds)
             sounds.GameObject.SetActive(state == PlayerState.Drive);
     }
 

@@ -10,7 +10,7 @@ public sealed class Checkpoint : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(PlayerTag.Player))
+        if (other.CompareTag(Tags.Player))
             Messenger.Broadcast(GameEvents.CHECKPOINT_ENTERED, checkpointIndex, MessengerMode.DontRequireListener);
     }
 }

@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Missions;
@@ -9,11 +10,11 @@ public sealed class CorrectZoneReached : Component, ITriggerEnterHandler, ITrigg
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(PlayerTag.Player)) other.GameObject.SendMessage(Message, true);
+        if (other.CompareTag(Tags.Player)) other.GameObject.SendMessage(Message, true);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerTag.Player)) other.GameObject.SendMessage(Message, false);
+        if (other.CompareTag(Tags.Player)) other.GameObject.SendMessage(Message, false);
     }
 }

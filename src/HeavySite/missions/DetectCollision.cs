@@ -6,8 +6,6 @@ namespace HeavySite.Missions;
 /// <summary>An arm section's collision sensor: tells the concrete pump when something other than the pump touches it.</summary>
 public sealed class DetectCollision : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public const string PumpTag = "ConcretePump";
-
     public GameObject? arm;
 
     public void OnTriggerEnter(Collider other) => Report(other, GameEvents.COLLISION_DETECTED);
@@ -16,7 +14,7 @@ public sealed class DetectCollision : Component, ITriggerEnterHandler, ITriggerE
 
     private void Report(Collider other, string eventName)
     {
-        if (other.CompareTag(PumpTag)) return;
+        if (other.CompareTag(Tags.ConcretePump)) return;
         if (arm is null)
         {
             Log.Warning($"DetectCollision on '{GameObject.Name}' has no arm; the contact is not reported.");

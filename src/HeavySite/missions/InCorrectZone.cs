@@ -6,19 +6,17 @@ namespace HeavySite.Missions;
 /// <summary>A machine's zone sensor: reports when a "CorrectZone" volume is entered or left, and "out" when disabled.</summary>
 public sealed class InCorrectZone : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public const string CorrectZoneTag = "CorrectZone";
-
     public string messageInZone = string.Empty;
     public string messageOutZone = "None";
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(CorrectZoneTag)) Report(messageInZone);
+        if (other.CompareTag(Tags.CorrectZone)) Report(messageInZone);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(CorrectZoneTag)) Report(messageOutZone);
+        if (other.CompareTag(Tags.CorrectZone)) Report(messageOutZone);
     }
 
     // A disabled sensor can no longer see the zone, so the machine must not think it is still inside.

@@ -6,10 +6,8 @@ namespace HeavySite.Missions;
 /// <summary>The cargo's allowed area: cargo leaving it loses the level.</summary>
 public sealed class LoseCargo : Component, ITriggerExitHandler
 {
-    public const string CargoTag = "Cargo";
-
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(CargoTag)) Managers.Missions.LoseMission();
+        if (other.CompareTag(Tags.Cargo)) Managers.Missions.LoseMission();
     }
 }

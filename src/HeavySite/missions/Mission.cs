@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Missions;
@@ -5,7 +6,7 @@ namespace HeavySite.Missions;
 /// <summary>One step of a level: its machine and start (first step only), what counts, where guidance leads, what it switches.</summary>
 public sealed class Mission
 {
-    public MissionManager.MissionType missionType;
+    public MissionType missionType;
 
     /// <summary>Where the player machine starts the level; read from the first step only.</summary>
     public Transform? positionStart;

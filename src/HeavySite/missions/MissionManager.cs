@@ -1,9 +1,6 @@
 using System.Collections;
-using HeavySite.Cameras;
 using HeavySite.Core;
-using HeavySite.Monetisation;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Missions;
 
@@ -12,28 +9,40 @@ namespace HeavySite.Missions;
 /// when a step's count is reached exactly, and wins after the last step. Every level start, win and loss is
 /// followed 2 s later (real time) by an interstitial advert.
 /// </summary>
-public sealed class MissionManager : Component, IManager
+public sealed class MissionManager : Component, ILevelPlay
 {
-    public enum MissionType { Excavator = 0, Truck = 1, CraneAuto = 2, ConcreteMixer = 3, TruckTrailer = 4, PileDriver = 5, CraneTower = 6, ConcretePump = 7 }
-
     public const float AdvertDelay = 2f;
     public const float CrashDisplayTime = 1f;
 
     /// <summary>Levels after which winning asks for a rating.</summary>
     private static readonly int[] RateUsLevels = { 1, 3, 5 };
 
-    public GUIController? guiController;
+    public IHud? guiController;
     public TaskController? taskController;
     public MultiMission[] missions = Array.Empty<MultiMission>();
 
     public MultiMission? thisMultiMission;
     public Mission? thisMission;
-    public int missionIndex;
+    public int missionIndex { get; private set; }
 
     public int currentMission { get; private set; }
     public int maxMission { get; private set; }
     public MissionType currentMissionType { get; private set; }
     public int currentProgress { get; private set; }
+
+    public int LevelCount => missions.Length;
+
+    public StepStatus Step
+    {
+        get
+        {
+            // A step without guidance has no gates, whatever the marker kept from the step before.
+            var gates = taskController is { GameObject.ActiveSelf: true } guide ? guide.checkpoints.Length : 0;
+            var passed = gates == 0 ? 0 : Math.Clamp(taskController!.nextCheckpointIndex, 0, gates);
+            return new StepStatus(thisMission?.description ?? string.Empty, currentProgress, thisMission?.progressToFinish ?? 0,
+                passed, gates, missionIndex, thisMultiMission?.multiMission.Length ?? 0);
+        }
+    }
 
     private bool subscribed;
 
@@ -64,7 +73,7 @@ public sealed class MissionManager : Component, IManager
         {
             if (currentMission < 0 && AppInfo.IsDevelopmentBuild) Log.Message("Current mission was not set");
             // A hand-edited or old preference file: play the first level rather than fail.
-            Log.Warning($"Stored current level {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
+            Log.Warning($"Stored {DataManager.CurrentLevelKey} {currentMission} is outside 1..{missions.Length}; level 1 is played instead.");
             data.ResetCurrentLevel();
             currentMission = 1;
         }
@@ -90,6 +99,8 @@ public sealed class MissionManager : Component, IManager
         SetActive(thisMission.objectsToDeactivateStart, false);
         // After the switching, so checkpoints that the step itself shows are among those it guides through.
         taskController?.Navigator(thisMission);
+        if (missionIndex == 0) Messenger.Broadcast(GameEvents.LEVEL_STARTED, currentMission, MessengerMode.DontRequireListener);
+        Messenger.Broadcast(GameEvents.STEP_STARTED, missionIndex, thisMultiMission?.multiMission.Length ?? 0, MessengerMode.DontRequireListener);
     }
 
     public void ChangeMissionProgress(int param)
@@ -124,6 +135,7 @@ public sealed class MissionManager : Component, IManager
         guiController?.ShowWinPanel();
         var data = Managers.Data;
         if (data.maxLevel == data.currentLevel && data.maxLevel < missions.Length) data.IncreaseMaxLevel();
+        Messenger.Broadcast(GameEvents.LEVEL_WON, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -133,6 +145,7 @@ public sealed class MissionManager : Component, IManager
         Managers.Audio.PlayFailMusic();
         Managers.PauseManager.Pause();
         guiController?.ShowLosePanel();
+        Messenger.Broadcast(GameEvents.LEVEL_LOST, currentMission, MessengerMode.DontRequireListener);
         StartCoroutine(nameof(AdvertSequence));
     }
 
@@ -152,7 +165,7 @@ public sealed class MissionManager : Component, IManager
     public IEnumerator AdvertSequence()
     {
         yield return WaitUnscaled(AdvertDelay);
-        BrimoAdsManager.Instance?.ShowInterstitial();
+        GameObject.FindFirstOfType<IInterstitials>()?.ShowInterstitial();
     }
 
     public IEnumerator CrashSequence()
@@ -176,7 +189,7 @@ public sealed class MissionManager : Component, IManager
     private void ActivatePlayer()
     {
         var player = Managers.Player;
-        if (currentMissionType != MissionType.TruckTrailer) player.Activate(MachineFor(currentMissionType));
+        if (MachineProfiles.ForMission(currentMissionType) is { } profile) player.Activate(Managers.Game.Machine(profile.Vehicle));
         var machine = player.player;
         if (machine is null) return;
         if (thisMission?.positionStart is { } start)
@@ -191,36 +204,18 @@ public sealed class MissionManager : Component, IManager
         PointCamerasAt(machine);
     }
 
-    private static GameObject? MachineFor(MissionType type)
-    {
-        var game = Managers.Game;
-        return type switch
-        {
-            MissionType.Excavator => game.GetExcavator,
-            MissionType.Truck => game.GetTruck,
-            MissionType.CraneAuto => game.GetCrane,
-            MissionType.ConcreteMixer => game.GetConcreteMixer,
-            MissionType.PileDriver => game.GetPileDriver,
-            MissionType.CraneTower => game.GetCraneTower,
-            MissionType.ConcretePump => game.GetConcretePump,
-            _ => null,
-        };
-    }
-
     /// <summary>The main camera's chase view and its camera manager follow the newly placed machine.</summary>
     private static void PointCamerasAt(GameObject machine)
     {
         // Cameras register when enabled, after the start-up has run, so the scene's reference comes first.
-        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(GUIController.MainCameraTag);
+        var view = Managers.Game.mainCamera?.GameObject ?? GameObject.FindWithTag(Tags.MainCamera);
         if (view is null)
         {
             Log.Warning("There is no main camera to follow the player machine.");
             return;
         }
         view.GetComponent<ChaseCamera>()?.Initialize(machine.Transform, machine.GetComponent<Rigidbody>(), view.GetComponent<Camera>());
-        if (view.GetComponent<CamManager>() is not { } cameras) return;
-        cameras.target = machine.Transform;
-        cameras.Init();
+        view.GetComponent<IPlayerFollower>()?.Follow(machine.Transform);
     }
 
     private void ShowRateUs()

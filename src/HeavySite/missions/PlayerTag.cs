@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Missions;
@@ -5,8 +6,6 @@ namespace HeavySite.Missions;
 /// <summary>The tags that level triggers test on the colliders entering them.</summary>
 public static class PlayerTag
 {
-    public const string Player = "Player";
-
     /// <summary>A solid collider of the player machine (its trigger volumes do not count).</summary>
-    public static bool IsSolidPlayer(Collider other) => other.CompareTag(Player) && !other.IsTrigger;
+    public static bool IsSolidPlayer(Collider other) => other.CompareTag(Tags.Player) && !other.IsTrigger;
 }

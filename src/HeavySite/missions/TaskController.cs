@@ -104,7 +104,7 @@ public sealed class TaskController : Component, ITriggerEnterHandler, ITriggerEx
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag.Player)) return;
+        if (!other.CompareTag(Tags.Player)) return;
         playerInside.Add(other);
         correct_zone = true;
         arrow?.GameObject.SetActive(false);

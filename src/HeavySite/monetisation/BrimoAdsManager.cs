@@ -1,4 +1,5 @@
 using System.Collections;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Monetisation;
@@ -10,7 +11,7 @@ namespace HeavySite.Monetisation;
 /// events, and in debug mode shows its own placeholder panel instead of any advert. It survives scene loads;
 /// a later duplicate destroys itself. The SDK key and advert unit identifiers come from the ads settings file.
 /// </summary>
-public sealed class BrimoAdsManager : Component
+public sealed class BrimoAdsManager : Component, IInterstitials
 {
     public const string AdCanvasName = "AdCanvas";
     public const string FakeMessageTextName = "FakeMessageText";
@@ -44,7 +45,7 @@ public sealed class BrimoAdsManager : Component
     /// <summary>The advertising SDK; the desktop stand-in unless set before the manager wakes.</summary>
     public IAdsSdk Sdk { get; set; } = new DesktopAdsSdk();
 
-    private static AdsSlot Slot => Engine.Current.GetSystem<AdsSlot>();
+    private static AdsSlot Slot => EngineLocal.Get<AdsSlot>();
 
     /// <summary>The live manager of this engine.</summary>
     public static BrimoAdsManager? Instance => Slot.Instance;

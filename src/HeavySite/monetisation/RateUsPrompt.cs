@@ -1,4 +1,4 @@
-using HeavySite.Missions;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Monetisation;

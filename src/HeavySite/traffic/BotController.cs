@@ -4,7 +4,7 @@ using HeavySite.Platform;
 namespace HeavySite.Traffic;
 
 /// <summary>The traffic manager of the registry; the spawner it starts arrives with the traffic.</summary>
-public sealed class BotController : Component, IManager
+public sealed class BotController : Component, ITraffic
 {
     public void Initialize()
     {

@@ -8,7 +8,7 @@ namespace HeavySite.UI;
 /// from a pool of 2D sources under <see cref="audioSources2D"/> that grows by a clone of
 /// <see cref="vacantAudioTemplate"/> whenever every source is busy, and never shrinks.
 /// </summary>
-public sealed class AudioManager : Component, IManager
+public sealed class AudioManager : Component, ISounds
 {
     public AudioClip? winMusic;
     public AudioClip? failMusic;

@@ -9,7 +9,7 @@ namespace HeavySite.UI;
 /// lose and loading panels, the cargo-crash warning, the level label, the mission text slides and the two
 /// concrete-pump toggles. Every reference is set by the scene.
 /// </summary>
-public sealed class GUIController : Component
+public sealed class GUIController : Component, IHud
 {
     public GameObject? driveController;
     public GameObject? concreteMixerRegime;
@@ -24,6 +24,9 @@ public sealed class GUIController : Component
     public GameObject? craneTowerRegime;
     public GameObject? staticInterface;
     public GameObject? winPanel;
+
+    /// <summary>Shown in place of the win panel after the last level.</summary>
+    public GameObject? endingPanel;
     public GameObject? losePanel;
     public GameObject? pausePanel;
     public GameObject? loadingPanel;
@@ -34,8 +37,6 @@ public sealed class GUIController : Component
     public GameObject? gearbox;
     public Sprite? craneNonDrive;
     public Sprite? craneTowerDrive;
-
-    public const string MainCameraTag = "MainCamera";
 
     /// <summary>The control groups that pause, win and lose dim.</summary>
     public HashSet<GameObject> interfaceObjects = new();
@@ -84,43 +85,14 @@ public sealed class GUIController : Component
 
     public void SetDriveInterface()
     {
-        SetActive(pileDriverRegime, false);
-        SetActive(concreteMixerRegime, false);
-        SetActive(craneRegime, false);
-        SetActive(excavatorRegime, false);
-        SetActive(concretePumpRegime, false);
-        SetActive(craneTowerRegime, false);
-        SetActive(excavatorControllers, false);
-        SetActive(pileDriverControllers, false);
-        SetActive(driveRegime, false);
+        foreach (var group in MachineGroups()) SetActive(group, false);
 
-        switch (Managers.Player.currentType)
-        {
-            case VehicleType.Truck:
-            case VehicleType.ConcreteMixer:
-                NonDriveButton(false);
-                SetActive(driveRegime, true);
-                break;
-            case VehicleType.Excavator:
-                SetActive(excavatorControllers, true);
-                break;
-            case VehicleType.CraneAuto:
-                SetActive(driveRegime, true);
-                if (nonDriveRegimeButton?.Transform.Find("Image")?.GameObject.GetComponent<Image>() is { } icon)
-                    icon.Sprite = craneNonDrive;
-                break;
-            case VehicleType.PileDriver:
-                SetActive(pileDriverControllers, true);
-                break;
-            case VehicleType.ConcretePump:
-                NonDriveButton(false);
-                SetActive(concretePumpRegime, true);
-                break;
-            case VehicleType.CraneTower:
-                NonDriveButton(false);
-                SetActive(craneTowerRegime, true);
-                break;
-        }
+        var profile = MachineProfiles.Of(Managers.Player.currentType);
+        if (!profile.OffersRegimeSwitch) NonDriveButton(false);
+        SetActive(Group(profile.DrivePanel), true);
+        if (profile.RegimeArt == RegimeButtonArt.HookBadge &&
+            nonDriveRegimeButton?.Transform.Find(ChildNames.Image)?.GameObject.GetComponent<Image>() is { } icon)
+            icon.Sprite = craneNonDrive;
         Messenger.Broadcast(GameEvents.ACTIVATE_DEFAULT_CAMERA, MessengerMode.DontRequireListener);
     }
 
@@ -131,36 +103,48 @@ public sealed class GUIController : Component
         SetActive(excavatorControllers, false);
         SetActive(driveRegime, false);
 
-        switch (Managers.Player.currentType)
+        var profile = MachineProfiles.Of(Managers.Player.currentType);
+        if (Group(profile.OperatingPanel) is not { } panel)
         {
-            case VehicleType.ConcreteMixer:
-                SetActive(concreteMixerRegime, true);
-                break;
-            case VehicleType.Excavator:
-                SetActive(excavatorRegime, true);
+            Log.Message("No such vehicle type");
+            return;
+        }
+        if (profile.RegimeArt == RegimeButtonArt.TowerFace && nonDriveRegimeButton?.GetComponent<Image>() is { } own)
+            own.Sprite = craneTowerDrive;
+        if (profile.PanelHasModes) NextNonDriveRegime(panel.Transform, indexNonDrive);
+        else panel.SetActive(true);
+        switch (profile.OperatingView)
+        {
+            case OperatingView.NextCameraMode:
                 BroadcastCameraClicked();
                 break;
-            case VehicleType.CraneAuto:
-                SetActive(craneRegime, true);
-                BroadcastCameraClicked();
-                break;
-            case VehicleType.PileDriver:
-                if (pileDriverRegime is not null) NextNonDriveRegime(pileDriverRegime.Transform, indexNonDrive);
-                BroadcastCameraClicked();
-                break;
-            case VehicleType.ConcretePump:
-                SetActive(concretePumpRegime, true);
-                break;
-            case VehicleType.CraneTower:
-                if (nonDriveRegimeButton?.GetComponent<Image>() is { } own) own.Sprite = craneTowerDrive;
-                SetActive(craneTowerRegime, true);
+            case OperatingView.SwitchView:
                 ChangeCameraView();
-                break;
-            default:
-                Log.Message("No such vehicle type");
                 break;
         }
     }
+
+    /// <summary>The HUD group a machine profile names; null for none or a group this HUD lacks.</summary>
+    public GameObject? Group(string? name) => name switch
+    {
+        HudPanels.Wheels => driveRegime,
+        HudPanels.ExcavatorTravel => excavatorControllers,
+        HudPanels.PileDriverTravel => pileDriverControllers,
+        HudPanels.ConcreteMixer => concreteMixerRegime,
+        HudPanels.TruckCrane => craneRegime,
+        HudPanels.Excavator => excavatorRegime,
+        HudPanels.PileDriver => pileDriverRegime,
+        HudPanels.ConcretePump => concretePumpRegime,
+        HudPanels.TowerCrane => craneTowerRegime,
+        _ => null,
+    };
+
+    /// <summary>The groups of driving and operating controls that belong to one machine kind or another.</summary>
+    private IEnumerable<GameObject?> MachineGroups() =>
+    [
+        pileDriverRegime, concreteMixerRegime, craneRegime, excavatorRegime, concretePumpRegime, craneTowerRegime,
+        excavatorControllers, pileDriverControllers, driveRegime,
+    ];
 
     /// <summary>Flips the drive regime, then shows the interface of the new one.</summary>
     public void SwitchRegime(int indexNonDrive)
@@ -203,8 +187,12 @@ public sealed class GUIController : Component
     public void ShowWinPanel()
     {
         EnableInterface(false);
-        SetActive(winPanel, true);
+        var last = Managers.Missions is { LevelCount: > 0 } missions && missions.currentMission >= missions.LevelCount;
+        SetActive(last && endingPanel is not null ? endingPanel : winPanel, true);
     }
+
+    /// <summary>True while the win panel or, after the last level, the ending is shown.</summary>
+    public bool WinShown => winPanel is { ActiveInHierarchy: true } || endingPanel is { ActiveInHierarchy: true };
 
     public void ShowLosePanel()
     {
@@ -337,7 +325,7 @@ public sealed class GUIController : Component
 
     /// <summary>The tower crane switches the main camera's view directly; a scene without a camera controller ignores it.</summary>
     private static void ChangeCameraView() =>
-        GameObject.FindWithTag(MainCameraTag)?.GetComponent<CameraController>()?.ChangeView();
+        GameObject.FindWithTag(Tags.MainCamera)?.GetComponent<CameraController>()?.ChangeView();
 
     private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
 }

@@ -4,10 +4,9 @@ using HeavySite.Platform;
 namespace HeavySite.UI;
 
 /// <summary>
-/// Desktop keys and gamepad of the Game scene, mapped onto what the HUD's buttons do: Esc pauses and resumes,
-/// Enter shows the next slide (or goes on from the win and lose panels), Tab switches the regime, H sounds the
-/// horn, G flips the gear, and the driving keys feed the machine's driving axes (S reverses once stopped).
-/// C belongs to the camera manager.
+/// Desktop keys and gamepad of the Game scene, mapped onto what the HUD's buttons do: pause and resume, the next
+/// slide (or on from the win and lose panels), the regime switch, the horn, the gear, and the driving actions feeding
+/// the machine's driving axes (the back key reverses once stopped). Which key does what is the action map's.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -21,17 +20,17 @@ public sealed class KeyboardControls : Component
     /// <summary>Below this speed (m/s) the driving keys change gear instead of braking.</summary>
     public const float GearChangeSpeed = 0.5f;
 
-    private (string Vertical, string Horizontal)? fedAxes;
+    private DrivingAxes? fedAxes;
     private bool hornHeld;
 
     protected override void Update()
     {
         if (guiController is not { } gui) return;
-        var overlay = Shown(gui.pausePanel) || Shown(gui.winPanel) || Shown(gui.losePanel) || Shown(gui.loadingPanel);
+        var overlay = Shown(gui.pausePanel) || gui.WinShown || Shown(gui.losePanel) || Shown(gui.loadingPanel);
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (ActionMap.Pressed(CommonActions.Pause))
             TogglePause(gui, overlay);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South))
+        else if (ActionMap.Pressed(CommonActions.Next))
             Proceed(gui, overlay);
 
         if (overlay)
@@ -41,19 +40,19 @@ public sealed class KeyboardControls : Component
             return;
         }
 
-        if (Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadButton.West))
+        if (ActionMap.Pressed(CommonActions.Regime))
             SwitchRegime(gui);
-        if (Input.GetKeyDown(Key.G) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (ActionMap.Pressed(CommonActions.Gear))
             gearSelector?.Toggle();
-        if (Input.GetGamepadButtonDown(GamepadButton.North))
+        // The key belongs to the camera manager; the pad's button is a click on the camera button.
+        if (ActionMap.PadPressed(CommonActions.Camera))
             Messenger.Broadcast(UIEvents.CAMERA_CLICKED, MessengerMode.DontRequireListener);
-        Horn(Input.GetKey(Key.H) || Input.GetGamepadButton(GamepadButton.RightShoulder));
+        Horn(ActionMap.Held(CommonActions.Horn));
 
-        var keyVertical = KeyVertical(Input.GetKey(Key.W) || Input.GetKey(Key.Up), Input.GetKey(Key.S) || Input.GetKey(Key.Down), Input.GetKey(Key.Space));
-        var keyHorizontal = Axis(Input.GetKey(Key.D) || Input.GetKey(Key.Right), Input.GetKey(Key.A) || Input.GetKey(Key.Left));
-        var padBrake = Math.Max(Clamp01(Input.GetGamepadAxis(GamepadAxis.LeftTrigger)), Input.GetGamepadButton(GamepadButton.East) ? 1f : 0f);
-        var padVertical = Clamp01(Input.GetGamepadAxis(GamepadAxis.RightTrigger)) - padBrake;
-        var padHorizontal = Math.Clamp(Input.GetGamepadAxis(GamepadAxis.LeftX), -1f, 1f);
+        var keyVertical = KeyVertical(ActionMap.KeyHeld(CommonActions.Accelerate), ActionMap.KeyHeld(CommonActions.Reverse), ActionMap.KeyHeld(CommonActions.Brake));
+        var keyHorizontal = Axis(ActionMap.KeyHeld(CommonActions.SteerRight), ActionMap.KeyHeld(CommonActions.SteerLeft));
+        var padVertical = ActionMap.PadValue(CommonActions.Accelerate) - ActionMap.PadValue(CommonActions.Brake);
+        var padHorizontal = ActionMap.PadValue(CommonActions.SteerRight) - ActionMap.PadValue(CommonActions.SteerLeft);
         Drive(DrivingAxes(), keyVertical, keyHorizontal, padVertical, padHorizontal);
     }
 
@@ -64,19 +63,13 @@ public sealed class KeyboardControls : Component
     }
 
     /// <summary>The driving axes of the player's machine while it is driven; none while operating or for a fixed machine.</summary>
-    private static (string, string)? DrivingAxes()
+    private static DrivingAxes? DrivingAxes()
     {
         if (Managers.Player is not { } player || player.driveRegime != PlayerManager.PlayerState.Drive) return null;
-        return player.currentType switch
-        {
-            VehicleType.Truck or VehicleType.ConcreteMixer or VehicleType.CraneAuto => ("Vertical", "Horizontal"),
-            VehicleType.Excavator => ("ExcavatorMovingVertical", "ExcavatorMovingHorizontal"),
-            VehicleType.PileDriver => ("PileDriverMovingVertical", "PileDriverMovingHorizontal"),
-            _ => null,
-        };
+        return MachineProfiles.Of(player.currentType).Driving;
     }
 
-    private void Drive((string Vertical, string Horizontal)? axes, float keyVertical, float keyHorizontal, float padVertical, float padHorizontal)
+    private void Drive(DrivingAxes? axes, float keyVertical, float keyHorizontal, float padVertical, float padHorizontal)
     {
         if (fedAxes is { } old && old != axes)
         {
@@ -100,12 +93,10 @@ public sealed class KeyboardControls : Component
         else if (!overlay) Messenger.Broadcast(UIEvents.PAUSE_CLICKED, MessengerMode.DontRequireListener);
     }
 
+    /// <summary>The next slide; on the pause, win and lose panels the key presses the focused button instead.</summary>
     private static void Proceed(GUIController gui, bool overlay)
     {
-        if (Shown(gui.loadingPanel)) return;
-        if (Shown(gui.winPanel)) Messenger.Broadcast(UIEvents.NEXT_LEVEL_CLICKED, MessengerMode.DontRequireListener);
-        else if (Shown(gui.losePanel)) Messenger.Broadcast(UIEvents.RESTART_CLICKED, MessengerMode.DontRequireListener);
-        else if (!overlay && Shown(gui.missionText)) gui.ShowNextSlide();
+        if (!overlay && Shown(gui.missionText)) gui.ShowNextSlide();
     }
 
     /// <summary>Tab is a click on the switch button, so its icon swaps too; a hidden button means no switch.</summary>
@@ -147,5 +138,4 @@ public sealed class KeyboardControls : Component
 
     private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 
-    private static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 }

@@ -1,8 +1,12 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.UI;
 
-/// <summary>Desktop keys of the menu: Esc (or the pad's B / Back) goes back to the start panel, Enter (or A) opens the levels from it.</summary>
+/// <summary>
+/// The back key of the menu (Esc, or the pad's B or Back): back to the start panel; on the start panel it asks whether
+/// to quit, and in that question it stays. Moving between buttons and pressing them is the focus navigator's.
+/// </summary>
 public sealed class MenuKeyboardControls : Component
 {
     public UIController? uiController;
@@ -10,13 +14,9 @@ public sealed class MenuKeyboardControls : Component
     protected override void Update()
     {
         if (uiController is null) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East) || Input.GetGamepadButtonDown(GamepadButton.Back))
-        {
-            if (!uiController.AtStart) uiController.Initialize();
-        }
-        else if ((Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South)) && uiController.AtStart)
-        {
-            uiController.ShowLevels();
-        }
+        if (!ActionMap.Pressed(CommonActions.Back)) return;
+        if (uiController.AskingToQuit) uiController.StayInGame();
+        else if (uiController.AtStart) uiController.AskToQuit();
+        else uiController.Initialize();
     }
 }

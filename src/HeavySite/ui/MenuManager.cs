@@ -16,8 +16,8 @@ public sealed class MenuManager : Component
     /// <summary>The menu's progress store, set when the menu first runs; one per engine.</summary>
     public static DataManager? Data
     {
-        get => Engine.Current.GetSystem<MenuDataSlot>().Data;
-        private set => Engine.Current.GetSystem<MenuDataSlot>().Data = value;
+        get => EngineLocal.Get<MenuDataSlot>().Data;
+        private set => EngineLocal.Get<MenuDataSlot>().Data = value;
     }
 
     protected override void Start()
@@ -52,8 +52,9 @@ public sealed class MenuManager : Component
 
     private static void SetUnlocked(GameObject levelButton, bool unlocked)
     {
-        if (levelButton.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } caption) caption.Enabled = unlocked;
-        if (levelButton.Transform.Find("ImageLock")?.GameObject.GetComponent<Image>() is { } lockImage) lockImage.Enabled = !unlocked;
+        if (levelButton.Transform.Find(ChildNames.Text)?.GameObject.GetComponent<Label>() is { } caption) caption.Enabled = unlocked;
+        if (levelButton.Transform.Find(ChildNames.ImageLock)?.GameObject.GetComponent<Image>() is { } lockImage) lockImage.Enabled = !unlocked;
+        if (levelButton.Transform.Find(ChildNames.LevelDetails)?.GameObject.GetComponent<Label>() is { } details) details.Enabled = unlocked;
         if (levelButton.GetComponent<Button>() is { } button) button.Enabled = unlocked;
     }
 

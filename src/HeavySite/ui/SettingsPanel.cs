@@ -51,10 +51,10 @@ public sealed class SettingsPanel : Component
 
     private void ShowSteering()
     {
-        var current = MenuManager.Data?.steeringType ?? SteeringTypes.Arrows;
-        Highlight(arrowsOption, current is not (SteeringTypes.Wheel or SteeringTypes.Accelerometer));
-        Highlight(wheelOption, current == SteeringTypes.Wheel);
-        Highlight(accelerometerOption, current == SteeringTypes.Accelerometer);
+        var current = SteeringTypes.InEffect(MenuManager.Data?.steeringType ?? SteeringTypes.Arrows);
+        Highlight(arrowsOption, current == SteeringMethod.Arrows);
+        Highlight(wheelOption, current == SteeringMethod.Wheel);
+        Highlight(accelerometerOption, current == SteeringMethod.Accelerometer);
     }
 
     /// <summary>Stores the 3D view's resolution: automatic, or fixed at one of the render scale's steps.</summary>

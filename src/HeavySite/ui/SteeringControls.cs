@@ -14,9 +14,9 @@ public sealed class SteeringControls : Component
 
     public void Apply(string steeringType)
     {
-        wheel?.SetActive(steeringType == SteeringTypes.Wheel);
-        tilt?.SetActive(steeringType == SteeringTypes.Accelerometer);
-        // Arrows also stand in for an unknown stored method, so a machine is never left without steering.
-        arrows?.SetActive(steeringType is not (SteeringTypes.Wheel or SteeringTypes.Accelerometer));
+        var method = SteeringTypes.InEffect(steeringType);
+        wheel?.SetActive(method == SteeringMethod.Wheel);
+        tilt?.SetActive(method == SteeringMethod.Accelerometer);
+        arrows?.SetActive(method == SteeringMethod.Arrows);
     }
 }

@@ -7,7 +7,7 @@ namespace HeavySite.UI;
 /// The mission and tutorial texts of every level (element 0 is level 1), and the rule that shows a tutorial
 /// at most once for each highest level reached.
 /// </summary>
-public sealed class TextManager : Component, IManager
+public sealed class TextManager : Component, ITexts
 {
     public TextList[] missionText = Array.Empty<TextList>();
     public TextList[] tutorialText = Array.Empty<TextList>();

@@ -11,6 +11,9 @@ public sealed class UIController : Component
     public GameObject? levelsMenu;
     public GameObject? loadingMenu;
 
+    /// <summary>The question whether to quit, over the start panel.</summary>
+    public GameObject? quitDialog;
+
     /// <summary>Back to the start panel alone.</summary>
     public void Initialize() => Show(startMenu);
 
@@ -26,10 +29,19 @@ public sealed class UIController : Component
     /// <summary>True while the start panel is the one shown: Esc has nowhere further back to go.</summary>
     public bool AtStart => startMenu is { ActiveSelf: true };
 
+    public bool AskingToQuit => quitDialog is { ActiveSelf: true };
+
+    public void AskToQuit() => quitDialog?.SetActive(true);
+
+    public void StayInGame() => quitDialog?.SetActive(false);
+
+    public void Quit() => AppInfo.Quit();
+
     private void Show(GameObject? panel)
     {
         foreach (var p in new[] { startMenu, steeringMenu, missionsMenu, levelsMenu, loadingMenu })
             p?.SetActive(p == panel);
+        quitDialog?.SetActive(false);
         // Grids lay out at the start of a frame; laying the new panel out now puts its buttons in place at once.
         if (panel is null) return;
         foreach (var grid in panel.GetComponentsInChildren<GridLayout>()) grid.LayoutNow();

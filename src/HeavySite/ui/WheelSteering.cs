@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.UI;
@@ -9,7 +10,7 @@ namespace HeavySite.UI;
 public sealed class WheelSteering : Component
 {
     public SteeringWheel? wheel;
-    public string keyAxis = "Horizontal";
+    public string keyAxis = Axes.Horizontal;
 
     protected override void Update()
     {

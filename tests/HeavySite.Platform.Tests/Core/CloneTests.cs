@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Platform;
 
 namespace HeavySite.Platform.Tests.Core;
 

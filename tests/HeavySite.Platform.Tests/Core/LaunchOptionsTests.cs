@@ -1,5 +1,3 @@
-using HeavySite.Platform;
-
 namespace HeavySite.Platform.Tests.Core;
 
 public sealed class LaunchOptionsTests

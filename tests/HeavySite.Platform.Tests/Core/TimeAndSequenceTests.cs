@@ -1,5 +1,4 @@
 using System.Collections;
-using HeavySite.Platform;
 
 namespace HeavySite.Platform.Tests.Core;
 

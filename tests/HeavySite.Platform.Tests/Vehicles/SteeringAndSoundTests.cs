@@ -13,16 +13,7 @@ public sealed class SteeringAndSoundTests : VehicleFixture
         Host.RunSeconds(1f);
     }
 
-    // The game's steering walk: "Accelerometer" sets only accelerometer steering; "Arrows" and "Wheel" clear it and set the wheel.
-    private static void Apply(VehicleController truck, string method)
-    {
-        switch (method)
-        {
-            case "Accelerometer": truck.UseAccelerometer = true; break;
-            case "Arrows": truck.UseAccelerometer = false; truck.UseSteeringWheel = false; break;
-            case "Wheel": truck.UseAccelerometer = false; truck.UseSteeringWheel = true; break;
-        }
-    }
+    private static void Apply(VehicleController truck, string method) => truck.ApplySteering(Enum.Parse<SteeringMethod>(method));
 
     [Theory]
     [InlineData(new[] { "Arrows" }, SteeringMethod.Arrows, false, -1f)]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HeavySite.Cameras;
-using HeavySite.Content;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 

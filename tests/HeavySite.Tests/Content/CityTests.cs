@@ -1,9 +1,11 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
+using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
-using G = HeavySite.Content.CityPlan.Grid;
-using S = HeavySite.Content.CityPlan.Street;
+using G = HeavySite.Content.City.CityPlan.Grid;
+using S = HeavySite.Content.City.CityPlan.Street;
 
 namespace HeavySite.Tests.Content;
 
@@ -58,7 +60,7 @@ public class CityTests
             Assert.True(buildings.Count >= 4, $"a ray along a row of blocks met {buildings.Count} buildings");
 
             Assert.True(Physics.Raycast(new Vector3(-115f, 50f, -100f), -Vector3.UnitY, out var pit, 100f));
-            Assert.Equal(WorldLayers.TerrainTag, pit.GameObject.Tag);
+            Assert.Equal(Tags.Terrain, pit.GameObject.Tag);
             Assert.Equal(-CityPlan.Site.PitDepth, pit.Point.Y, 2);
         }
     }
@@ -70,8 +72,8 @@ public class CityTests
         using (host)
         {
             var nodes = world.City.Waypoints;
-            Assert.All(nodes, n => Assert.Equal(WorldLayers.NodeTag, n.GameObject.Tag));
-            Assert.Equal(nodes.Count, GameObject.FindGameObjectsWithTag(WorldLayers.NodeTag).Count);
+            Assert.All(nodes, n => Assert.Equal(Tags.Node, n.GameObject.Tag));
+            Assert.Equal(nodes.Count, GameObject.FindGameObjectsWithTag(Tags.Node).Count);
             Assert.All(nodes, n => Assert.NotEmpty(n.possibleNodes));
 
             // Every waypoint stands over asphalt.

@@ -1,5 +1,4 @@
-using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.City;
 using HeavySite.Platform;
 
 namespace HeavySite.Tests.Content;

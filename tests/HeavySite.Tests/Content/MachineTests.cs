@@ -1,6 +1,8 @@
 using System.Numerics;
-using HeavySite.Content;
-using HeavySite.Core;
+using HeavySite.Content.Scenes;
+using HeavySite.Machines.Earthworks.Excavator;
+using HeavySite.Machines.Lifting.TowerCrane;
+using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Platform;
 
 namespace HeavySite.Tests.Content;
@@ -68,12 +70,12 @@ public class MachineTests
         {
             var tower = world.Machines.CraneTower.Transform;
             Assert.Equal(tower.Find("Tower/Trolley/Rope/RopeEnd")!.Position, tower.Find("Tower/Hook")!.Position);
-            Assert.Equal(TowerCrane.Plan.MastHeight - TowerCrane.Plan.RopeStart + 0.2f, tower.Find("Tower/Hook")!.Position.Y, 0);
+            Assert.Equal(TowerCraneBuilder.Plan.MastHeight - TowerCraneBuilder.Plan.RopeStart + 0.2f, tower.Find("Tower/Hook")!.Position.Y, 0);
 
             var boom = world.Machines.Excavator.Transform.Find("Tower/Boom")!;
-            var tipBefore = boom.TransformPoint(new Vector3(Excavator.Plan.BoomLength, 0, 0));
+            var tipBefore = boom.TransformPoint(new Vector3(ExcavatorBuilder.Plan.BoomLength, 0, 0));
             boom.Rotate(new Vector3(0, 0, 5f));
-            var tipAfter = boom.TransformPoint(new Vector3(Excavator.Plan.BoomLength, 0, 0));
+            var tipAfter = boom.TransformPoint(new Vector3(ExcavatorBuilder.Plan.BoomLength, 0, 0));
             Assert.True(tipAfter.Y > tipBefore.Y, "a positive turn about the boom's z should raise its tip");
         }
     }

@@ -1,5 +1,6 @@
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Tests.Core;
 
@@ -99,5 +100,53 @@ public sealed class DataManagerTests : IDisposable
         next.Initialize();
         Assert.True(Log.Contains("Called Create from Data Manager"));
         Assert.Equal((1, 1), (next.currentLevel, next.maxLevel));
+    }
+
+    [Fact]
+    public void Stored_values_out_of_range_are_reported_with_their_key_repaired_and_saved_so_only_once()
+    {
+        using (var host = Host())
+        {
+            TestScenes.StoreProgress(currentLevel: 0, maxLevel: -1, firstRun: -4, steering: "Joystick");
+            var data = NewData();
+            data.Initialize();
+            Assert.Equal((0, 1, 1, "Arrows"), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
+            foreach (var stored in new[] { "FirstRun -4", "CurrentLevel 0", "MaxLevel -1", "SteeringType \"Joystick\"" })
+                Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.StartsWith($"Stored {stored} is "));
+        }
+        using (var host = Host())
+        {
+            NewData().Initialize();
+            Assert.Equal((0, 1, 1, "Arrows"), Stored());
+            Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Warning);
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_first_run_key_does_not_reset_the_progress_beside_it()
+    {
+        File.WriteAllText(prefsPath, """{"ints": {"FirstRun": "two", "CurrentLevel": 3, "MaxLevel": 4}, "strings": {"SteeringType": "Wheel"}}""");
+        using var host = Host();
+        var data = NewData();
+        data.Initialize();
+        Assert.False(Log.Contains("Called Create from Data Manager"));
+        Assert.Equal((0, 3, 4, "Wheel"), (data.firstRun, data.currentLevel, data.maxLevel, data.steeringType));
+    }
+
+    [Theory]
+    [InlineData(7f, 1f, true)]
+    [InlineData(-0.5f, 1f, true)]
+    [InlineData(0.25f, 0.25f, false)]
+    public void A_sound_volume_out_of_range_is_reported_once_and_full_volume_is_stored(float stored, float applied, bool reported)
+    {
+        using (var host = Host())
+        {
+            Prefs.SetFloat(SoundVolume.PrefsKey, stored);
+            SoundVolume.Apply();
+            Assert.Equal(applied, AudioListener.Volume);
+            Assert.Equal(reported, Log.Contains($"Stored SoundVolume {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to 1"));
+        }
+        using (var host = Host())
+            Assert.Equal(reported ? applied : 1f, Prefs.GetFloat(SoundVolume.PrefsKey, 1f));
     }
 }

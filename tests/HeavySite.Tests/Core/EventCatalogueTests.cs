@@ -15,7 +15,8 @@ public sealed class EventCatalogueTests
     public void Every_event_is_named_after_its_constant_but_the_two_historic_spellings()
     {
         var all = Constants(typeof(GameEvents)).Concat(Constants(typeof(UIEvents))).ToList();
-        Assert.Equal(17 + 11, all.Count);
+        // The catalogue's 17 events of play and 11 of the interface, and the five announcements of the level and player.
+        Assert.Equal(17 + 11 + 5, all.Count);
         Assert.Equal(all.Count, all.Select(c => c.value).Distinct().Count());
 
         var differing = all.Where(c => c.constant != c.value).ToDictionary(c => c.constant, c => c.value);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.Hud;
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Tests.Core;
 
@@ -146,7 +147,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(film.GameObject.ActiveSelf);
         Assert.False(main.GameObject.ActiveSelf);
         Assert.Equal(new[] { "ConcreteCasting" }, listener.films);
-        Assert.False(Managers.Game.guiController!.driveController!.ActiveSelf);
+        Assert.False(GameObject.FindFirstOfType<GUIController>()!.driveController!.ActiveSelf);
 
         body.Velocity = new Vector3(0, 0, 3);
         host.RunSeconds(1f);

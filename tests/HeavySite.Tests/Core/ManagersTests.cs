@@ -39,8 +39,8 @@ public sealed class ManagersTests : IDisposable
             var start = TestScenes.Point("Start", new(5, 0, 5));
             s.Missions.missions = new[]
             {
-                TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.Truck, positionStart = start }),
-                TestScenes.Level("Level2", new Mission { missionType = MissionManager.MissionType.CraneAuto, positionStart = start }),
+                TestScenes.Level("Level1", new Mission { missionType = MissionType.Truck, positionStart = start }),
+                TestScenes.Level("Level2", new Mission { missionType = MissionType.CraneAuto, positionStart = start }),
             };
         }));
 

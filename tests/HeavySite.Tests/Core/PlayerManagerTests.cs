@@ -13,7 +13,7 @@ public sealed class PlayerManagerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static GameObject Sounds(GameObject machine) => machine.Transform.Find(PlayerManager.AudioSourcesName)!.GameObject;
+    private static GameObject Sounds(GameObject machine) => machine.Transform.Find(ChildNames.AudioSources)!.GameObject;
 
     [Theory]
     [InlineData(VehicleType.Truck, PlayerManager.PlayerState.Drive)]

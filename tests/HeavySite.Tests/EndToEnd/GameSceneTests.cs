@@ -1,6 +1,8 @@
 using HeavySite.Cameras;
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
+using HeavySite.Missions;
 using HeavySite.Platform;
 
 namespace HeavySite.Tests.EndToEnd;
@@ -27,7 +29,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Same(truck.Transform, Camera.Main!.GetComponent<CamManager>()!.target);
         // Guidance points at the first gate; only this level's course is out.
         var gate = Level01.Gates[0].At;
-        Assert.Equal(new System.Numerics.Vector2(gate.X, gate.Z), Flat(Managers.Missions.taskController!.Transform.Position));
+        Assert.Equal(new System.Numerics.Vector2(gate.X, gate.Z), Flat(GameObject.FindFirstOfType<TaskController>()!.Transform.Position));
         Assert.True(GameObject.Find("Level01")!.Transform.Find("Course")!.GameObject.ActiveSelf);
         Assert.False(GameObject.Find("Level05")!.Transform.Find("Course")!.GameObject.ActiveSelf);
     }

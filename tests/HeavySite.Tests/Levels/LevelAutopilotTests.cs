@@ -1,22 +1,28 @@
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Tests.Levels;
 
 /// <summary>Every level can be won: its autopilot plays it through the player's inputs and the win panel comes up in time.</summary>
 public sealed class LevelAutopilotTests
 {
-    /// <summary>Game seconds each level may take: about twice what its autopilot needs.</summary>
+    /// <summary>Game seconds each level may take, by its plan number: about twice what its autopilot needs.</summary>
+    public static TheoryData<int, float> WinBudgets { get; } = new()
+    {
+        { 1, 60f },
+        { 2, 130f },
+        { 5, 100f },
+        { 9, 200f },
+    };
+
     [Theory]
-    [InlineData(1, 60f)]
-    [InlineData(2, 130f)]
-    [InlineData(3, 100f)]
-    [InlineData(4, 200f)]
-    public void The_autopilot_wins_the_level(int level, float gameSeconds)
+    [MemberData(nameof(WinBudgets))]
+    public void The_autopilot_wins_the_level(int plan, float gameSeconds)
     {
         using var host = TestScenes.Host();
+        var level = LevelCatalog.LevelOfPlan(plan);
         LevelStart.Choose(level);
         GameContent.RegisterScenes(autoplay: true);
         host.LoadScene(GameScene.Name);
@@ -29,7 +35,14 @@ public sealed class LevelAutopilotTests
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
     }
 
-    /// <summary>The pilot steers the way the player's stored steering method listens: the wheel method, and tilt (the pointer on the desktop).</summary>
+    [Fact]
+    public void Every_level_is_played_in_plan_order_and_has_a_win_test()
+    {
+        Assert.Equal(LevelCatalog.Plans.Order(), LevelCatalog.Plans);
+        Assert.Equal(LevelCatalog.Plans, WinBudgets.Select(row => (int)row[0]).Order());
+    }
+
+    /// <summary>The pilot steers the way the player's stored steering method listens: the wheel, and arrows for a stored tilt, which a desktop cannot do.</summary>
     [Theory]
     [InlineData(SteeringTypes.Wheel)]
     [InlineData(SteeringTypes.Accelerometer)]
@@ -42,7 +55,7 @@ public sealed class LevelAutopilotTests
 
         var (won, line) = LevelStart.Autoplay(host, gameSeconds: 60f);
 
-        var method = steering == SteeringTypes.Wheel ? SteeringMethod.Wheel : SteeringMethod.Accelerometer;
+        var method = steering == SteeringTypes.Wheel ? SteeringMethod.Wheel : SteeringMethod.Arrows;
         Assert.Equal(method, Managers.Player.player!.GetComponent<VehicleController>()!.SteeringMethod);
         Assert.True(won, $"{line} steering by {steering}; the autopilot was {GameObject.FindFirstOfType<Autopilot>()!.Phase}");
     }

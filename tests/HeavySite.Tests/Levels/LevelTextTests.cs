@@ -1,6 +1,8 @@
-using HeavySite.Content;
-using HeavySite.Core;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
+using HeavySite.Missions;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Tests.Levels;
 
@@ -17,8 +19,8 @@ public sealed class LevelTextTests
         GameContent.RegisterScenes();
         host.LoadScene(GameScene.Name);
         host.Step();
-        var missions = Managers.Missions.missions;
-        var texts = Managers.Text;
+        var missions = GameObject.FindFirstOfType<MissionManager>()!.missions;
+        var texts = GameObject.FindFirstOfType<TextManager>()!;
         Assert.Equal(LevelCatalog.Count, missions.Length);
         Assert.Equal(LevelCatalog.Count, texts.missionText.Length);
         Assert.Equal(LevelCatalog.Count, texts.tutorialText.Length);

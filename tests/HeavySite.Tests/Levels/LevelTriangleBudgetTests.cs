@@ -1,4 +1,5 @@
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 
 namespace HeavySite.Tests.Levels;
@@ -13,13 +14,11 @@ public sealed class LevelTriangleBudgetTests
     private const float WideScreen = 16f / 9f;
 
     [Theory]
-    [InlineData(1, 60f)]
-    [InlineData(2, 130f)]
-    [InlineData(3, 100f)]
-    [InlineData(4, 200f)]
-    public void Every_view_of_the_autopilot_run_stays_in_the_triangle_budget(int level, float gameSeconds)
+    [MemberData(nameof(LevelAutopilotTests.WinBudgets), MemberType = typeof(LevelAutopilotTests))]
+    public void Every_view_of_the_autopilot_run_stays_in_the_triangle_budget(int plan, float gameSeconds)
     {
         using var host = TestScenes.Host();
+        var level = LevelCatalog.LevelOfPlan(plan);
         LevelStart.Choose(level);
         GameContent.RegisterScenes(autoplay: true);
         host.LoadScene(GameScene.Name);

@@ -1,4 +1,5 @@
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using HeavySite.UI;
 

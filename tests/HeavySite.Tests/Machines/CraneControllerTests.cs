@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using static HeavySite.Core.PlayerManager;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HeavySite.Machines.Lifting;
+using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Platform;
 
 namespace HeavySite.Tests.Machines;

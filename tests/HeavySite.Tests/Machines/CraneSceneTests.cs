@@ -1,7 +1,6 @@
-using System.Numerics;
-using HeavySite.Content;
+using HeavySite.Content.Scenes.Dev;
 using HeavySite.Core;
-using HeavySite.Machines.Lifting;
+using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Platform;
 using HeavySite.UI;
 
@@ -20,7 +19,7 @@ public sealed class CraneSceneTests : IDisposable
         host.Step();
         var machine = Managers.Player.player!;
         var crane = machine.GetComponent<CraneController>()!;
-        var hook = TruckCrane.HookOf(machine)!;
+        var hook = TruckCraneBuilder.HookOf(machine)!;
         var block = hook.GetComponent<Rigidbody>()!;
         var gui = GameObject.FindFirstOfType<GUIController>()!;
         var op = new CraneOperator(host, crane);
@@ -53,7 +52,7 @@ public sealed class CraneSceneTests : IDisposable
         Assert.True(op.Hold(op.Hook, top: false, () =>
         {
             if (EngineObject.Exists(panel)) lowest = MathF.Min(lowest, panel.Transform.Position.Y);
-            return gui.winPanel!.ActiveSelf;
+            return gui.WinShown;
         }, 30));
         Assert.True(Log.Contains("Level 1 completed"));
         Assert.False(EngineObject.Exists(panel));

@@ -126,7 +126,7 @@ public sealed class HookAndCargoTests : IDisposable
     [Fact]
     public void Each_marker_entry_is_announced_even_while_carrying()
     {
-        var marker = Tagged(HookTrigger.MarkerTag, new Vector3(0, 10, 0));
+        var marker = Tagged(Tags.CargoAttach, new Vector3(0, 10, 0));
         marker.GameObject.AddComponent<AttachCargo>(a => a.cargoType = Template(CargoType.Panel));
         var volume = LiftingRig.Child(hook.GameObject, "HookVolume", Vector3.Zero);
         volume.AddComponent<SphereCollider>(s => { s.Radius = 0.5f; s.IsTrigger = true; });
@@ -150,7 +150,7 @@ public sealed class HookAndCargoTests : IDisposable
         var trigger = new GameObject("HookVolume").AddComponent<HookTrigger>(t => { t.hookController = hook; t.keyHooked = "Hooked"; });
 
         trigger.OnTriggerEnter(Tagged("Untagged"));
-        trigger.OnTriggerEnter(Tagged(HookTrigger.MarkerTag));
+        trigger.OnTriggerEnter(Tagged(Tags.CargoAttach));
 
         Assert.Equal(["Hooked"], done);
         Assert.Null(hook.objectAttached);

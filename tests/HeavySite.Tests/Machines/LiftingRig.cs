@@ -1,6 +1,6 @@
 using System.Numerics;
-using HeavySite.Content;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 

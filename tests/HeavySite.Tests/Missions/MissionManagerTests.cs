@@ -1,6 +1,6 @@
 using System.Numerics;
 using HeavySite.Cameras;
-using HeavySite.Content;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -63,7 +63,7 @@ public sealed class MissionManagerTests : IDisposable
                 TestScenes.Level("Level1",
                     new Mission
                     {
-                        missionType = MissionManager.MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1,
+                        missionType = MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1,
                         objectsToActivate = new[] { first, null, both },
                         objectsToDeactivateStart = new[] { null, both },
                         objectsToDeactivate = new[] { first, shownAtEnd },
@@ -96,6 +96,42 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_level_announces_its_start_each_step_and_its_end_to_whoever_listens()
+    {
+        var heard = new List<string>();
+        Action<int> started = level => heard.Add($"started {level}");
+        Action<int, int> step = (index, count) => heard.Add($"step {index + 1}/{count}");
+        Action<int> won = level => heard.Add($"won {level}");
+        Action<int> lost = level => heard.Add($"lost {level}");
+        Messenger.AddListener(GameEvents.LEVEL_STARTED, started);
+        Messenger.AddListener(GameEvents.STEP_STARTED, step);
+        Messenger.AddListener(GameEvents.LEVEL_WON, won);
+        Messenger.AddListener(GameEvents.LEVEL_LOST, lost);
+        try
+        {
+            var scene = Load(2, 2, () =>
+            [
+                TestScenes.Level("Level1", new Mission { missionType = MissionType.Truck, positionStart = start, key = "x", progressToFinish = 1 }),
+                TestScenes.Level("Level2",
+                    new Mission { missionType = MissionType.Truck, positionStart = start, key = "a", progressToFinish = 1 },
+                    new Mission { key = "b", progressToFinish = 1 }),
+            ]);
+            TestScenes.ActionDone("a");
+            TestScenes.ActionDone("b");
+            scene.Missions.LoseMission();
+        }
+        finally
+        {
+            Messenger.RemoveListener(GameEvents.LEVEL_STARTED, started);
+            Messenger.RemoveListener(GameEvents.STEP_STARTED, step);
+            Messenger.RemoveListener(GameEvents.LEVEL_WON, won);
+            Messenger.RemoveListener(GameEvents.LEVEL_LOST, lost);
+        }
+
+        Assert.Equal(["started 2", "step 1/2", "step 2/2", "won 2", "lost 2"], heard);
+    }
+
+    [Fact]
     public void Guidance_runs_through_the_checkpoints_the_step_itself_switches_on()
     {
         GameObject course = null!;
@@ -116,7 +152,7 @@ public sealed class MissionManagerTests : IDisposable
             {
                 TestScenes.Level("Level1", new Mission
                 {
-                    missionType = MissionManager.MissionType.Truck, positionStart = TestScenes.Point("Start", default),
+                    missionType = MissionType.Truck, positionStart = TestScenes.Point("Start", default),
                     positionFinish = TestScenes.Point("Finish", new Vector3(0, 0, 50)), checkpoints = course.Transform,
                     objectsToActivate = new[] { course },
                 }),
@@ -154,15 +190,15 @@ public sealed class MissionManagerTests : IDisposable
     public void The_first_step_activates_its_machine_at_the_start_and_points_the_cameras_at_it()
     {
         CamManager cameras = null!;
-        Load(2, 2, () =>
+        var scene = Load(2, 2, () =>
         {
             var view = new GameObject("MainCamera") { Tag = "MainCamera" };
             view.AddComponent<Camera>();
             cameras = view.AddComponent<CamManager>();
             return new[]
             {
-                TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.Truck, positionStart = start }),
-                TestScenes.Level("Level2", new Mission { missionType = MissionManager.MissionType.ConcretePump, positionStart = start }),
+                TestScenes.Level("Level1", new Mission { missionType = MissionType.Truck, positionStart = start }),
+                TestScenes.Level("Level2", new Mission { missionType = MissionType.ConcretePump, positionStart = start }),
             };
         });
         var pump = machines[VehicleType.ConcretePump];
@@ -170,7 +206,7 @@ public sealed class MissionManagerTests : IDisposable
         Assert.False(machines[VehicleType.Truck].ActiveSelf);
         Assert.Equal(start.Position, pump.Transform.Position);
         Assert.True(MathEx.SameRotation(start.Rotation, pump.Transform.Rotation));
-        Assert.Equal(MissionManager.MissionType.ConcretePump, Managers.Missions.currentMissionType);
+        Assert.Equal(MissionType.ConcretePump, scene.Missions.currentMissionType);
         Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
         Assert.Same(pump.Transform, cameras.target);
     }
@@ -186,7 +222,7 @@ public sealed class MissionManagerTests : IDisposable
             trailer = new GameObject("TruckWithTrailer");
             s.Player.player = trailer;
             start = TestScenes.Point("Start", new Vector3(-4, 0, 9));
-            s.Missions.missions = new[] { TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.TruckTrailer, positionStart = start }) };
+            s.Missions.missions = new[] { TestScenes.Level("Level1", new Mission { missionType = MissionType.TruckTrailer, positionStart = start }) };
         }));
         Assert.Same(trailer, Managers.Player.player);
         Assert.Equal(start.Position, trailer.Transform.Position);
@@ -247,10 +283,11 @@ public sealed class MissionManagerTests : IDisposable
     {
         var scene = Load(stored, 2, () => new[]
         {
-            TestScenes.Level("Level1", new Mission { missionType = MissionManager.MissionType.Excavator, positionStart = start }),
-            TestScenes.Level("Level2", new Mission { missionType = MissionManager.MissionType.Truck, positionStart = start }),
+            TestScenes.Level("Level1", new Mission { missionType = MissionType.Excavator, positionStart = start }),
+            TestScenes.Level("Level2", new Mission { missionType = MissionType.Truck, positionStart = start }),
         });
-        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains($"Stored current level {stored} is outside 1..2"));
+        // The progress store turns levels below 1 away on its own; the mission manager knows the upper end.
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.StartsWith($"Stored CurrentLevel {stored} is "));
         Assert.Equal(1, scene.Missions.currentMission);
         Assert.Same(machines[VehicleType.Excavator], scene.Player.player);
         Assert.Equal(1, Prefs.GetInt(DataManager.CurrentLevelKey));

@@ -31,7 +31,7 @@ public sealed class MissionTriggersTests : IDisposable
                 {
                     TestScenes.Level("Level1", new Mission
                     {
-                        missionType = MissionManager.MissionType.Truck, key = "finish", progressToFinish = count,
+                        missionType = MissionType.Truck, key = "finish", progressToFinish = count,
                         positionStart = TestScenes.Point("Start", new Vector3(0, 0.76f, -30)),
                     }),
                 };

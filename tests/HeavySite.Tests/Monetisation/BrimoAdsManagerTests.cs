@@ -1,4 +1,4 @@
-using HeavySite.Content;
+using HeavySite.Content.Scenes;
 using HeavySite.Monetisation;
 using HeavySite.Platform;
 

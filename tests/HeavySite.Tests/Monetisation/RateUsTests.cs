@@ -15,8 +15,8 @@ public sealed class RateUsTests : IDisposable
     [Fact]
     public void The_ads_rigs_prompt_opens_one_dialog_and_rating_opens_this_games_store_page()
     {
-        HeavySite.Content.AdsRig.Build();
-        var prompt = GameObject.FindFirstOfType<HeavySite.Missions.IRateUsPrompt>()!;
+        HeavySite.Content.Scenes.AdsRig.Build();
+        var prompt = GameObject.FindFirstOfType<HeavySite.Core.IRateUsPrompt>()!;
         prompt.ShowRateUs();
         prompt.ShowRateUs();
         host.Step();

@@ -1,4 +1,4 @@
-using HeavySite.Content;
+using HeavySite.Content.Hud;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;
@@ -109,7 +109,7 @@ internal sealed class HudFixture : IDisposable
         root.AddComponent<DataManager>();
         Audio = root.AddComponent<AudioManager>(a => ConfigureAudio(a));
         root.AddComponent<PlayerManager>();
-        root.AddComponent<MissionManager>();
+        root.AddComponent<MissionManager>(m => m.guiController = Gui);
         root.AddComponent<GameManager>(g => g.guiController = Gui);
         root.AddComponent<BotController>();
         root.AddComponent<TextManager>(t => texts?.Invoke(t));

@@ -79,7 +79,7 @@ public class HudInterfaceTests
     public void Operating_the_tower_crane_changes_the_view_and_shows_its_icon()
     {
         using var hud = HudFixture.Start(VehicleType.CraneTower, begin: false);
-        var camera = new GameObject("Main Camera") { Tag = GUIController.MainCameraTag };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.AddComponent<CameraController>();
         camera.AddComponent<CamManager>(c => c.target = hud.Machine.Transform);
         var top = new GameObject("Top");

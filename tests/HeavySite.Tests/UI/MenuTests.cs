@@ -1,4 +1,5 @@
-using HeavySite.Content;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -146,5 +147,19 @@ public class MenuTests
         using var host = Menu();
         Panels.ChooseSteering();
         Assert.All(new[] { Panels.steeringMenu, Panels.missionsMenu, Panels.levelsMenu, Panels.loadingMenu, Panels.startMenu }, p => Assert.False(p!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_menu_says_so_while_progress_will_not_be_kept()
+    {
+        static bool NoteShown() => GameObject.Find("ProgressNote")!.GetComponent<Label>()!.Enabled;
+        using (var kept = Menu(maxLevel: 2))
+            Assert.False(NoteShown());
+
+        using var host = new HeadlessHost(new EngineOptions { PrefsUnusableReason = "its folder cannot be written" });
+        host.RegisterScene(MenuScene.Name, MenuScene.Build);
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        Assert.True(NoteShown());
     }
 }

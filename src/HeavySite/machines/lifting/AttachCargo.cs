@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting;
@@ -7,11 +8,11 @@ public sealed class AttachCargo : Component, ITriggerEnterHandler
 {
     public GameObject? cargoType;
     public bool selfDestruction;
-    public string tagOfEnteredCollider = "Untagged";
+    public string tagOfEnteredCollider = Tags.Untagged;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (tagOfEnteredCollider == "Untagged") return;
+        if (tagOfEnteredCollider == Tags.Untagged) return;
         if (other.CompareTag(tagOfEnteredCollider)) GameObject.SetActive(!selfDestruction);
     }
 }

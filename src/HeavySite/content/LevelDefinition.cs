@@ -1,7 +1,0 @@
-using HeavySite.Missions;
-using HeavySite.UI;
-
-namespace HeavySite.Content;
-
-/// <summary>One level as the Game scene holds it: its steps and the texts the HUD shows when it starts.</summary>
-internal sealed record LevelDefinition(MultiMission Level, TextList MissionText, TextList TutorialText);

@@ -1,6 +1,0 @@
-using HeavySite.Platform;
-
-namespace HeavySite.Content;
-
-/// <summary>What the levels take from the world: the root their objects go under and the machines they play with.</summary>
-internal sealed record LevelSite(Transform Root, GameObject Truck, GameObject Crane);

@@ -1,0 +1,378 @@
+using System.Numerics;
+using HeavySite.Core;
+using HeavySite.Platform;
+using HeavySite.UI;
+using static HeavySite.Content.Hud.HudStyle;
+
+namespace HeavySite.Content.Hud;
+
+/// <summary>
+/// Builds the Game scene's HUD in code: one block per panel, laid out for 1280 × 720 and anchored to the
+/// window's corners and edges so it holds together at any size. The machines' operating panels are left as
+/// empty full-screen groups (named like the <see cref="GUIController"/> fields) for each machine to fill.
+/// </summary>
+internal static class HudBuilder
+{
+    public const string CanvasName = "HUD";
+
+    private static readonly Vector2 BottomLeft = new(0, 0);
+    private static readonly Vector2 BottomRight = new(1, 0);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 TopCentre = new(0.5f, 1);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1, 0.5f);
+
+    /// <summary>The whole HUD on a canvas of its own; returns its controller with every reference set.</summary>
+    public static GUIController Build()
+    {
+        var canvas = UIBuilder.Canvas(CanvasName, sortingOrder: 10);
+        var gui = canvas.AddComponent<GUIController>();
+        gui.craneNonDrive = HudIcons.HookBadge;
+        gui.craneTowerDrive = HudIcons.TowerCraneFace;
+
+        MachinePanels(canvas, gui);
+        DrivingControls(canvas, gui);
+        StaticInterface(canvas, gui);
+        RegimeSwitch(canvas, gui);
+        MissionText(canvas, gui);
+        CargoCrash(canvas, gui);
+        PausePanel(canvas, gui);
+        var clock = canvas.AddComponent<LevelClock>();
+        StepReadout(canvas, clock);
+        WinPanel(canvas, gui, clock);
+        EndingPanel(canvas, gui, clock);
+        LosePanel(canvas, gui);
+        LoadingPanel(canvas, gui);
+
+        Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
+        canvas.AddComponent<KeyboardControls>(k =>
+        {
+            k.guiController = gui;
+            k.hornButton = gui.driveController!.GetComponentInChildren<HornButton>(includeInactive: true);
+            k.gearSelector = gui.gearbox!.GetComponent<GearSelector>();
+        });
+        return gui;
+    }
+
+    /// <summary>Empty groups for the machines' operating panels; the concrete pump's two toggles are the HUD's own.</summary>
+    private static void MachinePanels(GameObject canvas, GUIController gui)
+    {
+        var panels = Group(canvas, "MachinePanels");
+        gui.concreteMixerRegime = Hidden(Group(panels, HudPanels.ConcreteMixer));
+        gui.craneRegime = Hidden(Group(panels, HudPanels.TruckCrane));
+        gui.excavatorRegime = Hidden(Group(panels, HudPanels.Excavator));
+        gui.pileDriverRegime = Hidden(Group(panels, HudPanels.PileDriver));
+        gui.craneTowerRegime = Hidden(Group(panels, HudPanels.TowerCrane));
+        gui.concretePumpRegime = Hidden(Group(panels, HudPanels.ConcretePump));
+
+        var concrete = Button(gui.concretePumpRegime, "ConcreteButton", "Concrete: off", Muted, null, 24);
+        Place(concrete, RightMiddle, new Vector2(-36, 0), new Vector2(200, 70));
+        OnClick(concrete, () => Toggle(concrete, gui.ConcreteButtonClicked, () => gui.concreteStatus, "Concrete: on", "Concrete: off"));
+        var hose = Button(gui.concretePumpRegime, "HoseButton", "Hose: up", Muted, null, 24);
+        Place(hose, RightMiddle, new Vector2(-36, -90), new Vector2(200, 70));
+        OnClick(hose, () => Toggle(hose, gui.ConcreteHoseButtonClicked, () => gui.concreteHoseStatus, "Hose: down", "Hose: up"));
+    }
+
+    /// <summary>Flips a toggle of the HUD and shows its new state on the button.</summary>
+    private static void Toggle(GameObject button, Action toggle, Func<bool> state, string onCaption, string offCaption)
+    {
+        toggle();
+        var on = state();
+        var label = button.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
+        label.Text = on ? onCaption : offCaption;
+        label.Color = on ? Ink : Color.White;
+        button.GetComponent<Image>()!.Color = on ? Accent : Muted;
+    }
+
+    /// <summary>The driving controls: wheeled machines' steering, pedals and gears, the tracked machines' travel sticks, the horn.</summary>
+    private static void DrivingControls(GameObject canvas, GUIController gui)
+    {
+        var driveController = Group(canvas, "driveController");
+        gui.driveController = driveController;
+
+        var driveRegime = Group(driveController, HudPanels.Wheels);
+        gui.driveRegime = driveRegime;
+        Steering(driveRegime);
+        Pedals(driveRegime);
+        gui.gearbox = Gearbox(driveRegime);
+
+        gui.excavatorControllers = Hidden(TravelStick(driveController, HudPanels.ExcavatorTravel, Axes.ExcavatorMovingHorizontal, Axes.ExcavatorMovingVertical));
+        gui.pileDriverControllers = Hidden(TravelStick(driveController, HudPanels.PileDriverTravel, Axes.PileDriverMovingHorizontal, Axes.PileDriverMovingVertical));
+
+        var horn = RoundButton(driveController, "Horn", "HORN", 22);
+        Place(horn, BottomLeft, new Vector2(36, 380), new Vector2(104, 104));
+        horn.AddComponent<AudioSource>(s => s.Clip = AudioClips.Horn);
+        horn.AddComponent<HornButton>();
+        KeyCap(horn, ActionMap.Caption(CommonActions.Horn));
+    }
+
+    /// <summary>Arrows, the wheel or a tilt hint, whichever steering method the player chose.</summary>
+    private static void Steering(GameObject driveRegime)
+    {
+        var steering = Group(driveRegime, "Steering");
+
+        var arrows = Group(steering, "Arrows");
+        var left = RoundButton(arrows, "SteerLeft", "◀", 48);
+        Place(left, BottomLeft, new Vector2(36, 56), new Vector2(132, 132));
+        left.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Horizontal; a.value = -1f; });
+        KeyCap(left, ActionMap.Caption(CommonActions.SteerLeft));
+        var right = RoundButton(arrows, "SteerRight", "▶", 48);
+        Place(right, BottomLeft, new Vector2(190, 56), new Vector2(132, 132));
+        right.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Horizontal; a.value = 1f; });
+        KeyCap(right, ActionMap.Caption(CommonActions.SteerRight));
+
+        var wheel = Group(steering, "Wheel");
+        var wheelImage = UIBuilder.Image(wheel, "SteeringWheel", Color.White, HudIcons.SteeringWheel);
+        Place(wheelImage, BottomLeft, new Vector2(36, 50), new Vector2(250, 250));
+        var steeringWheel = wheelImage.AddComponent<SteeringWheel>(w => w.MaxAngle = 180f);
+        wheelImage.AddComponent<WheelSteering>(w => w.wheel = steeringWheel);
+        KeyCap(wheelImage, ActionMap.Caption(CommonActions.SteerLeft, CommonActions.SteerRight));
+
+        var tilt = Group(steering, "Tilt");
+        var hint = Decor(tilt, "TiltHint", Control, 0.3f);
+        Place(hint, BottomLeft, new Vector2(36, 56), new Vector2(300, 96));
+        var hintText = Text(hint, "Text", "Tilt to steer: the pad's stick, or the mouse from left to right", 20, Color.White);
+        Rect(hintText).Stretch(12);
+
+        steering.AddComponent<SteeringControls>(s => { s.arrows = arrows; s.wheel = wheel; s.tilt = tilt; });
+    }
+
+    private static void Pedals(GameObject driveRegime)
+    {
+        var brake = Button(driveRegime, "Brake", "BRAKE", Brake, null, 24);
+        Place(brake, BottomRight, new Vector2(-176, 56), new Vector2(124, 150));
+        brake.GetComponent<Image>()!.Rounded = 0.25f;
+        brake.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Vertical; a.value = -1f; });
+        KeyCap(brake, ActionMap.Caption(CommonActions.Reverse, CommonActions.Brake));
+
+        var gas = Button(driveRegime, "Gas", "GAS", Gas, null, 26);
+        Place(gas, BottomRight, new Vector2(-36, 56), new Vector2(124, 190));
+        gas.GetComponent<Image>()!.Rounded = 0.25f;
+        gas.AddComponent<AxisHoldButton>(a => { a.axisName = Axes.Vertical; a.value = 1f; });
+        KeyCap(gas, ActionMap.Caption(CommonActions.Accelerate));
+    }
+
+    /// <summary>The gear selector: the gear shown is the gear selected; pressing it selects the other.</summary>
+    private static GameObject Gearbox(GameObject driveRegime)
+    {
+        var gearbox = UIBuilder.Element(driveRegime, "Gearbox");
+        Place(gearbox, BottomRight, new Vector2(-36, 290), new Vector2(124, 84));
+        var forward = Button(gearbox, "GearD", "D", Gas, null, 40);
+        Rect(forward).Stretch();
+        var reverse = Button(gearbox, "GearR", "R", Reverse, null, 40);
+        Rect(reverse).Stretch();
+        var caption = Text(gearbox, "Caption", "GEAR", 18, Color.White);
+        Place(caption, TopCentre, new Vector2(0, 26), new Vector2(124, 24));
+        KeyCap(gearbox, ActionMap.Caption(CommonActions.Gear));
+
+        var display = gearbox.AddComponent<DefaultGear>(d =>
+        {
+            d.gearD = forward;
+            d.gearR = reverse;
+            d.gearDImage = forward.GetComponent<Image>();
+            d.gearRImage = reverse.GetComponent<Image>();
+            d.gearDButton = forward.GetComponent<Button>();
+            d.gearRButton = reverse.GetComponent<Button>();
+        });
+        var selector = gearbox.AddComponent<GearSelector>(s => s.display = display);
+        OnClick(forward, selector.SelectReverse);
+        OnClick(reverse, selector.SelectForward);
+        return gearbox;
+    }
+
+    /// <summary>A tracked machine's travel: one stick for forward, back and turning.</summary>
+    private static GameObject TravelStick(GameObject parent, string name, string horizontalAxis, string verticalAxis)
+    {
+        var group = Group(parent, name);
+        var stick = UIBuilder.Joystick(group, "Travel", horizontalAxis, verticalAxis);
+        Place(stick, BottomLeft, new Vector2(36, 56), new Vector2(230, 230));
+        var label = Text(stick, "Caption", "TRAVEL", 18, Color.White);
+        Place(label, TopCentre, new Vector2(0, 30), new Vector2(160, 24));
+        KeyCap(stick, ActionMap.Caption(CommonActions.Accelerate, CommonActions.SteerLeft, CommonActions.Reverse, CommonActions.SteerRight));
+        return group;
+    }
+
+    /// <summary>Always there (until the film): the level label, the camera and pause buttons, the key legend.</summary>
+    private static void StaticInterface(GameObject canvas, GUIController gui)
+    {
+        var group = Group(canvas, "staticInterface");
+        gui.staticInterface = group;
+
+        var level = Decor(group, "currentLevel", Control, 0.5f);
+        Place(level, TopLeft, new Vector2(24, -20), new Vector2(190, 56));
+        var levelText = Text(level, "Text", "Level: 1", 28, Color.White);
+        Rect(levelText).Stretch();
+        gui.currentLevel = levelText;
+        level.AddComponent<LevelCaption>(c => c.guiController = gui);
+
+        var pause = RoundButton(group, "PauseButton", "", 0);
+        Place(pause, TopRight, new Vector2(-24, -20), new Vector2(84, 84));
+        foreach (var x in new[] { -11f, 11f })
+        {
+            var bar = Decor(pause, "Bar", Color.White, 0.4f);
+            Place(bar, Centre, new Vector2(x, 0), new Vector2(12, 38));
+        }
+        OnClick(pause, pause.AddComponent<PauseButton>().Click);
+        KeyCap(pause, ActionMap.Caption(CommonActions.Pause));
+
+        var camera = RoundButton(group, "CameraButton", "", 0);
+        Place(camera, TopRight, new Vector2(-128, -20), new Vector2(84, 84));
+        var glyph = Decor(camera, "Glyph", Color.White, sprite: HudIcons.Camera);
+        Place(glyph, Centre, Vector2.Zero, new Vector2(56, 56));
+        OnClick(camera, camera.AddComponent<CameraButton>().Click);
+        KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
+
+        var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
+        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(560, 30));
+        var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
+        legendText.GetComponent<Label>()!.Shadow = false;
+        Rect(legendText).Stretch();
+    }
+
+    /// <summary>The drive / operate switch: its face shows the regime it switches to, its badge the machine part.</summary>
+    private static void RegimeSwitch(GameObject canvas, GUIController gui)
+    {
+        var button = UIBuilder.Image(canvas, "nonDriveRegimeButton", Color.White, HudIcons.OperateFace);
+        button.GetComponent<Image>()!.Rounded = 1f;
+        button.AddComponent<Button>();
+        Place(button, RightMiddle, new Vector2(-36, 150), new Vector2(112, 112));
+        var badge = Decor(button, "Image", Color.White, sprite: HudIcons.SwapBadge);
+        Place(badge, TopRight, new Vector2(10, 10), new Vector2(46, 46));
+        KeyCap(button, ActionMap.Caption(CommonActions.Regime));
+
+        var icon = button.AddComponent<SwitchRegimeButton>(s =>
+        {
+            s.driveRegime = HudIcons.DriveFace;
+            s.nondriveRegime = HudIcons.OperateFace;
+        });
+        OnClick(button, icon.Click);
+        OnClick(button, () => gui.SwitchRegime(0));
+        gui.nonDriveRegimeButton = button;
+    }
+
+    /// <summary>The slides of the level's tutorial and mission, with a button for the next one.</summary>
+    private static void MissionText(GameObject canvas, GUIController gui)
+    {
+        var box = UIBuilder.Image(canvas, "missionText", Card);
+        box.GetComponent<Image>()!.Rounded = 0.12f;
+        Place(box, TopCentre, new Vector2(0, -20), new Vector2(640, 176));
+        // The slide's label comes first: the HUD writes into the first label under the box.
+        var slide = Text(box, "Slide", "", 26, Color.White, TextAnchor.UpperLeft);
+        var slideRect = Rect(slide);
+        slideRect.SetAnchors(Vector2.Zero, Vector2.One);
+        slideRect.AnchoredPosition = new Vector2(0, 18);
+        slideRect.SizeDelta = new Vector2(-48, -72);
+        var next = Button(box, "Next", "Next  ▶", Accent, gui.ShowNextSlide, 24);
+        Place(next, BottomRight, new Vector2(-16, 14), new Vector2(150, 50));
+        KeyCap(next, ActionMap.Caption(CommonActions.Next), Side.Left);
+        gui.missionText = Hidden(box);
+    }
+
+    private static void CargoCrash(GameObject canvas, GUIController gui)
+    {
+        var banner = Decor(canvas, "cargoCrash", Warning, 0.4f);
+        Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
+        var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
+        Rect(text).Stretch();
+        gui.cargoCrash = Hidden(banner);
+    }
+
+    private static void PausePanel(GameObject canvas, GUIController gui)
+    {
+        var (panel, card) = Overlay(canvas, "pausePanel", "Paused", new Vector2(700, 470));
+        var heading = Text(card, "TaskHeading", "YOUR TASK", 20, new Color(0.7f, 0.74f, 0.8f));
+        Place(heading, TopCentre, new Vector2(0, -100), new Vector2(600, 28));
+        var description = Text(card, "Description", "", 26, Color.White, TextAnchor.UpperCenter);
+        Place(description, TopCentre, new Vector2(0, -136), new Vector2(620, 170));
+        gui.pauseDescription = description.GetComponent<Label>();
+
+        var resume = Button(card, "Resume", "▶  Resume", Accent);
+        OnClick(resume, resume.AddComponent<PlayButton>().Click);
+        KeyCap(resume, ActionMap.Caption(CommonActions.Pause));
+        var restart = RestartButton(card, "Restart", Muted);
+        var menu = BackToMenuButton(card);
+        ButtonRow(card, 200, resume, restart, menu);
+        gui.pausePanel = Hidden(panel);
+    }
+
+    /// <summary>What the step asks, how far it is, the speed and the time: a strip above the key legend.</summary>
+    private static void StepReadout(GameObject canvas, LevelClock clock)
+    {
+        var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(600, 62));
+        var text = Text(strip, "Text", "", 19, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<StepReadout>(r =>
+        {
+            r.label = text.GetComponent<Label>();
+            r.clock = clock;
+        });
+    }
+
+    private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
+    {
+        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
+        var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
+        var figures = Text(card, "Figures", "", 24, Accent);
+        Place(figures, TopCentre, new Vector2(0, -150), new Vector2(620, 40));
+        clock.winFigures = figures.GetComponent<Label>();
+        var next = Button(card, "NextLevel", "Next level  ▶", Accent);
+        OnClick(next, next.AddComponent<NextLevelButton>().Click);
+        KeyCap(next, ActionMap.Caption(CommonActions.Next));
+        var restart = RestartButton(card, "Play again", Muted);
+        var menu = BackToMenuButton(card);
+        ButtonRow(card, 200, next, restart, menu);
+        gui.winPanel = Hidden(panel);
+    }
+
+    /// <summary>After the last level: the site is finished, the figures of the run, and the way back to the menu.</summary>
+    private static void EndingPanel(GameObject canvas, GUIController gui, LevelClock clock)
+    {
+        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 380));
+        var text = Text(card, "Text", "Every machine has done its work: the building stands.", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -104), new Vector2(700, 50));
+        var figures = Text(card, "Figures", "", 24, Accent);
+        Place(figures, TopCentre, new Vector2(0, -156), new Vector2(700, 40));
+        clock.endingFigures = figures.GetComponent<Label>();
+        var menu = BackToMenuButton(card);
+        var again = RestartButton(card, "Play again", Muted);
+        ButtonRow(card, 220, menu, again);
+        gui.endingPanel = Hidden(panel);
+    }
+
+    private static void LosePanel(GameObject canvas, GUIController gui)
+    {
+        var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
+        var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
+        Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
+        var restart = RestartButton(card, "Try again", Accent);
+        KeyCap(restart, ActionMap.Caption(CommonActions.Next));
+        var menu = BackToMenuButton(card);
+        ButtonRow(card, 220, restart, menu);
+        gui.losePanel = Hidden(panel);
+    }
+
+    private static GameObject RestartButton(GameObject card, string caption, Color colour)
+    {
+        var restart = Button(card, "Restart", caption, colour);
+        OnClick(restart, restart.AddComponent<Restart>().Click);
+        return restart;
+    }
+
+    private static GameObject BackToMenuButton(GameObject card)
+    {
+        var menu = Button(card, "Menu", "Menu", Muted);
+        OnClick(menu, menu.AddComponent<MenuButton>().Click);
+        return menu;
+    }
+
+    private static void LoadingPanel(GameObject canvas, GUIController gui)
+    {
+        var panel = UIBuilder.Panel(canvas, "loadingPanel", new Color(0.06f, 0.07f, 0.1f, 1f));
+        var text = Text(panel, "Text", "Loading…", 44, Accent);
+        Place(text, Centre, Vector2.Zero, new Vector2(600, 80));
+        gui.loadingPanel = Hidden(panel);
+    }
+}

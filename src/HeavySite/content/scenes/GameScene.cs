@@ -1,0 +1,121 @@
+using System.Numerics;
+using HeavySite.Cameras;
+using HeavySite.Content.Hud;
+using HeavySite.Content.Levels;
+using HeavySite.Core;
+using HeavySite.Machines.Lifting.TruckCrane;
+using HeavySite.Missions;
+using HeavySite.Platform;
+using HeavySite.UI;
+
+namespace HeavySite.Content.Scenes;
+
+/// <summary>
+/// The Game scene: the world with its machines, the levels, the cameras, the guidance marker and arrow, the HUD
+/// with the machines' panels, and the registry object with the eight managers. The registry comes last, so every
+/// other object is awake before the start-up runs.
+/// </summary>
+internal static class GameScene
+{
+    public const string Name = GameManager.GameScene;
+
+    private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
+
+    // The concrete-casting film: the machine parked by the slab formwork, the film camera above the yard.
+    private static readonly Vector3 PlayerAnchor = new(-46, 0.3f, -90);
+    private static readonly Vector3 FilmAnchor = new(-20, 12, -104);
+
+    /// <summary>The scene; with <paramref name="autoplay"/> the level's autopilot plays it.</summary>
+    public static void Build(bool autoplay)
+    {
+        var world = GameWorld.Build();
+        var machines = world.Machines;
+        var levelRoot = new GameObject("Levels").Transform;
+        var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
+        var hud = HudBuilder.Build();
+        TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        foreach (var machine in machines.All) ChaseViewOf(machine);
+        var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
+        AdsRig.Build();
+        var guide = Guidance();
+        Registry(machines, levelRoot, levels, hud, guide, mainCamera, filmCamera);
+        if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
+    }
+
+    /// <summary>The chase view's distance and height from the machine's profile, where it differs from the usual.</summary>
+    private static void ChaseViewOf(GameObject machine)
+    {
+        if (machine.GetComponent<Vehicle>() is not { } kind) return;
+        var view = MachineProfiles.Of(kind.GetVehicleType).Camera;
+        if (view == ChaseView.Default) return;
+        machine.AddComponent<VehicleCameraSettings>(c => { c.distance = view.Distance; c.height = view.Height; });
+    }
+
+    /// <summary>The play camera (chase view and camera modes) and the film camera, which waits switched off.</summary>
+    private static (Camera main, Camera film) Cameras(Vector3 near)
+    {
+        var rig = CameraRig.Build(near + new Vector3(0, 5f, -11f));
+        var main = rig.GetComponent<Camera>()!;
+        // The crane's slewing keys would turn the orbit view too: it turns and tilts on keys of its own.
+        if (rig.GetComponent<OrbitCamera>() is { } orbit)
+        {
+            orbit.LeftKey = ActionMap.PrimaryKey(CommonActions.OrbitLeft);
+            orbit.RightKey = ActionMap.PrimaryKey(CommonActions.OrbitRight);
+            orbit.UpKey = ActionMap.PrimaryKey(CommonActions.OrbitUp);
+            orbit.DownKey = ActionMap.PrimaryKey(CommonActions.OrbitDown);
+        }
+        // The city's far side and the heap outside town stay in view; small things drop out first.
+        main.FarClipPlane = 800f;
+        main.LayerCullDistances = WorldLayers.CullDistances();
+
+        var film = new GameObject("Film Camera");
+        film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
+        var filmCamera = film.AddComponent<Camera>(c => c.Depth = 1f);
+        film.SetActive(false);
+        return (main, filmCamera);
+    }
+
+    /// <summary>The marker the player drives to and the arrow above the machine that points at it.</summary>
+    private static TaskController Guidance()
+    {
+        var arrow = new GameObject("GuideArrow");
+        arrow.AddComponent<GuideArrowMount>();
+        // The guidance tips the arrow 60° down toward the marker; the model leans back past level to 20° up, so the
+        // chase view behind and above sees its flat head face on, pointing up the screen: ahead.
+        var model = new GameObject("Model");
+        model.Transform.SetParent(arrow.Transform, false);
+        model.Transform.LocalRotation = MathEx.Euler(-80f, 0, 0);
+        // A flat arrow (shaft and chevron head): seen from the chase view above and behind it still reads as an arrow.
+        LevelPieces.Visual(model.Transform, "Shaft", Mesh.Box(new Vector3(0.5f, 0.22f, 1.6f), GuideGreen), new Vector3(0, 0, -0.3f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var head = LevelPieces.Visual(model.Transform, "Head", Mesh.Box(new Vector3(0.5f, 0.22f, 1.5f), GuideGreen), new Vector3(side * 0.48f, 0, 0.6f));
+            head.Transform.LocalRotation = MathEx.Euler(0, -side * 40f, 0);
+        }
+
+        var marker = new GameObject("TaskMarker");
+        marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });
+        LevelPieces.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideGreen.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
+        return marker.AddComponent<TaskController>(t =>
+        {
+            t.arrow = arrow.Transform;
+            t.radiuses = 4f;
+        });
+    }
+
+    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera) =>
+        RegistryBuilder.Build(hud, guide, levels, g =>
+        {
+            g.truck = machines.Truck;
+            g.concreteMixer = machines.ConcreteMixer;
+            g.concretePump = machines.ConcretePump;
+            g.crane = machines.Crane;
+            g.excavator = machines.Excavator;
+            g.pileDriver = machines.PileDriver;
+            g.craneTower = machines.CraneTower;
+            g.mainCamera = mainCamera;
+            g.cameraFilm = filmCamera;
+            g.cameraFilmAnchor = LevelPieces.Point(levelRoot, "FilmAnchor", FilmAnchor);
+            g.playerAnchor = LevelPieces.Point(levelRoot, "PlayerAnchor", PlayerAnchor);
+        });
+}

@@ -1,0 +1,7 @@
+using HeavySite.Content.City;
+using HeavySite.Platform;
+
+namespace HeavySite.Content.Scenes;
+
+/// <summary>Everything <see cref="GameWorld.Build"/> placed, for the Game scene to hand to its managers.</summary>
+public sealed record WorldInfo(GameObject Root, CityInfo City, MachineSet Machines);

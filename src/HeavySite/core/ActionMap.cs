@@ -1,0 +1,65 @@
+using HeavySite.Platform;
+
+namespace HeavySite.Core;
+
+/// <summary>
+/// Every player action and what triggers it: the keyboard controls, the machines' operating keys, the HUD's key caps
+/// and the how-to-play page all ask here, so a key is written down once.
+/// </summary>
+public static class ActionMap
+{
+    /// <summary>Below this a gamepad axis counts as released, so a resting stick presses nothing.</summary>
+    public const float PadPressThreshold = 0.5f;
+
+    /// <summary>The shared actions, then each machine's operating actions in the order of the profile table.</summary>
+    public static IReadOnlyList<GameAction> All { get; } = [.. CommonActions.All, .. MachineProfiles.All.SelectMany(p => p.Actions)];
+
+    public static Binding BindingOf(GameAction action) => action.Default;
+
+    /// <summary>One of the action's keys is down.</summary>
+    public static bool KeyHeld(GameAction action)
+    {
+        foreach (var key in BindingOf(action).Keys)
+            if (Input.GetKey(key)) return true;
+        return false;
+    }
+
+    /// <summary>One of the action's keys went down this frame.</summary>
+    public static bool KeyPressed(GameAction action)
+    {
+        foreach (var key in BindingOf(action).Keys)
+            if (Input.GetKeyDown(key)) return true;
+        return false;
+    }
+
+    /// <summary>How far the gamepad pushes the action, 0 to 1: a button counts fully, an axis by how far it is pushed its way.</summary>
+    public static float PadValue(GameAction action)
+    {
+        var binding = BindingOf(action);
+        foreach (var button in binding.Buttons)
+            if (Input.GetGamepadButton(button)) return 1f;
+        return binding.Axis is { } axis ? Math.Clamp(Input.GetGamepadAxis(axis) * binding.AxisDirection, 0f, 1f) : 0f;
+    }
+
+    /// <summary>One of the action's gamepad buttons went down this frame.</summary>
+    public static bool PadPressed(GameAction action)
+    {
+        foreach (var button in BindingOf(action).Buttons)
+            if (Input.GetGamepadButtonDown(button)) return true;
+        return false;
+    }
+
+    public static bool Held(GameAction action) => KeyHeld(action) || PadValue(action) >= PadPressThreshold;
+
+    public static bool Pressed(GameAction action) => KeyPressed(action) || PadPressed(action);
+
+    /// <summary>The key an engine setting takes when it holds a single key (the orbit view's turning keys).</summary>
+    public static Key PrimaryKey(GameAction action) => BindingOf(action).Keys is [var first, ..] ? first : Key.None;
+
+    /// <summary>The first gamepad button of <paramref name="action"/> as a pad legend writes it; empty for none.</summary>
+    public static string PadCaption(GameAction action) => BindingOf(action).Buttons is [var first, ..] ? KeyNames.Of(first) : string.Empty;
+
+    /// <summary>The keys of <paramref name="actions"/> as a key cap writes them, e.g. "W  ↑".</summary>
+    public static string Caption(params GameAction[] actions) =>
+        string.Join("  ", actions.SelectMany(a => BindingOf(a).Keys).Select(KeyNames.Of));
+}

@@ -1,0 +1,46 @@
+using static HeavySite.Core.PlayerManager;
+
+namespace HeavySite.Core;
+
+/// <summary>The profile of every machine kind, in one table; a new machine starts here.</summary>
+public static class MachineProfiles
+{
+    private static readonly DrivingAxes Wheels = new(Axes.Vertical, Axes.Horizontal);
+
+    public static IReadOnlyList<MachineProfile> All { get; } =
+    [
+        new(VehicleType.Truck, MissionType.Truck, PlayerState.Drive, Wheels, HudPanels.Wheels, null,
+            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, []),
+        new(VehicleType.ConcreteMixer, MissionType.ConcreteMixer, PlayerState.Drive, Wheels, HudPanels.Wheels, HudPanels.ConcreteMixer,
+            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcreteMixer.All),
+        new(VehicleType.Excavator, MissionType.Excavator, PlayerState.Drive,
+            new DrivingAxes(Axes.ExcavatorMovingVertical, Axes.ExcavatorMovingHorizontal), HudPanels.ExcavatorTravel, HudPanels.Excavator,
+            OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.Excavator.All),
+        // The crane's views stand back far enough to see the boom's reach.
+        new(VehicleType.CraneAuto, MissionType.CraneAuto, PlayerState.Drive, Wheels, HudPanels.Wheels, HudPanels.TruckCrane,
+            OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.HookBadge, new ChaseView(18f, 7f), MachineActions.TruckCrane.All),
+        new(VehicleType.PileDriver, MissionType.PileDriver, PlayerState.Drive,
+            new DrivingAxes(Axes.PileDriverMovingVertical, Axes.PileDriverMovingHorizontal), HudPanels.PileDriverTravel, HudPanels.PileDriver,
+            OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.PileDriver.All, PanelHasModes: true),
+        // These two stand on outriggers or a tower: they start every level operating.
+        new(VehicleType.ConcretePump, MissionType.ConcretePump, PlayerState.NonDrive, null, HudPanels.ConcretePump, HudPanels.ConcretePump,
+            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcretePump.All),
+        new(VehicleType.CraneTower, MissionType.CraneTower, PlayerState.NonDrive, null, HudPanels.TowerCrane, HudPanels.TowerCrane,
+            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, ChaseView.Default, MachineActions.TowerCrane.All),
+    ];
+
+    public static MachineProfile Of(VehicleType vehicle)
+    {
+        foreach (var profile in All)
+            if (profile.Vehicle == vehicle) return profile;
+        throw new ArgumentOutOfRangeException(nameof(vehicle), vehicle, "Every machine kind has a profile.");
+    }
+
+    /// <summary>The profile of the machine a level step is played in; none for a step that keeps the machine it has.</summary>
+    public static MachineProfile? ForMission(MissionType mission)
+    {
+        foreach (var profile in All)
+            if (profile.Mission == mission) return profile;
+        return null;
+    }
+}

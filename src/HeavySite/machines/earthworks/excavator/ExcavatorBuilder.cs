@@ -1,0 +1,113 @@
+using System.Numerics;
+using HeavySite.Core;
+using HeavySite.Platform;
+using M = HeavySite.Machines.MachineColours;
+
+namespace HeavySite.Machines.Earthworks.Excavator;
+
+/// <summary>
+/// The tracked excavator: undercarriage with two tracks (their materials scroll), the slewing upper body "Tower"
+/// with cab and counterweight, and the digging arm "Tower/Boom/Arm/Bucket". Each arm joint turns about its own z;
+/// its x runs along the part towards the bucket, so a positive turn lifts it.
+/// </summary>
+public static class ExcavatorBuilder
+{
+    public static class Plan
+    {
+        public const float Mass = 21000f;
+        public static readonly Vector3 CentreOfMass = new(0, 0.7f, 0);
+        public const float MaxSpeedKmh = 9f;
+        public const float TrackGauge = 1.3f;
+        public const float TrackLength = 4.4f;
+        public const float TrackHeight = 0.9f;
+        public const float TrackWidth = 0.6f;
+        public static readonly WheelSpot[] Wheels = TrackWheels(TrackGauge, 1.6f, 0.45f);
+        public static readonly Vector3 TowerAt = new(0, 1.05f, 0);
+        public static readonly Vector3 BoomFoot = new(0.35f, 1.25f, 1.25f);
+        public const float BoomLength = 5.6f;
+        public const float ArmLength = 2.9f;
+        public const float BoomRaise = 42f;
+        public const float ArmFold = -118f;
+        public const float BucketCurl = -45f;
+        public static readonly Color Body = M.Yellow;
+    }
+
+    /// <summary>What the excavator's controller will need: the machine and its two track materials.</summary>
+    public sealed record Parts(GameObject Root, Material LeftTrack, Material RightTrack);
+
+    public static Parts Build(Vector3 position, Quaternion rotation, string name = "Excavator")
+    {
+        var (root, _) = MachineKit.DrivingRoot(name, VehicleType.Excavator, position, rotation, Plan.Mass, Plan.CentreOfMass, Plan.Wheels, v =>
+        {
+            v.MaxSpeedKmh = Plan.MaxSpeedKmh;
+            v.MaxEngineTorque = 2500f;
+            v.MaxSteerAngle = 30f;
+        });
+        var (left, right) = Undercarriage(root, Plan.TrackGauge, Plan.TrackLength, Plan.TrackHeight, Plan.TrackWidth);
+        MachineKit.Solid(root, "Body Solid", new Vector3(0, 1.7f, -0.3f), new Vector3(2.7f, 1.3f, 3.6f));
+
+        var tower = MachineKit.Part(root, "Tower", Plan.TowerAt, null, s =>
+        {
+            s.Cylinder(new Vector3(0, 0.1f, 0), 1.0f, 0.2f, M.DarkSteel, segments: 16);
+            s.Box(new Vector3(0, 0.75f, -0.35f), new Vector3(2.7f, 1.1f, 3.0f), Plan.Body);
+            s.Box(new Vector3(0.45f, 1.45f, -1.0f), new Vector3(1.6f, 0.35f, 1.6f), Plan.Body * 0.92f);
+            s.Box(new Vector3(0, 0.75f, -2.1f), new Vector3(2.7f, 1.0f, 0.6f), M.DarkSteel);
+            s.Box(new Vector3(0.8f, 1.75f, -1.3f), new Vector3(0.12f, 0.5f, 0.12f), M.Frame);
+            MachineKit.Cab(s, new Vector3(-0.75f, 1.8f, 0.55f), new Vector3(1.0f, 1.6f, 1.6f), Plan.Body);
+        });
+
+        var boom = MachineKit.Part(tower, "Boom", Plan.BoomFoot, MathEx.Euler(0, -90, Plan.BoomRaise), s =>
+        {
+            s.Box(new Vector3(Plan.BoomLength * 0.3f, 0.05f, 0), new Vector3(Plan.BoomLength * 0.62f, 0.6f, 0.5f), Plan.Body);
+            s.Box(new Vector3(Plan.BoomLength * 0.78f, 0.0f, 0), new Vector3(Plan.BoomLength * 0.46f, 0.5f, 0.45f), Plan.Body, MathEx.Euler(0, 0, -18));
+            s.Beam(new Vector3(0.3f, -0.45f, 0), new Vector3(Plan.BoomLength * 0.5f, -0.3f, 0), 0.16f, M.Steel);
+            s.Cylinder(Vector3.Zero, 0.25f, 0.6f, M.DarkSteel, MathEx.Euler(90, 0, 0), 10);
+        });
+        var arm = MachineKit.Part(boom, "Arm", new Vector3(Plan.BoomLength, -0.35f, 0), MathEx.Euler(0, 0, Plan.ArmFold), s =>
+        {
+            s.Box(new Vector3(Plan.ArmLength * 0.5f - 0.3f, 0, 0), new Vector3(Plan.ArmLength + 0.6f, 0.42f, 0.36f), Plan.Body);
+            s.Beam(new Vector3(-0.3f, 0.35f, 0), new Vector3(Plan.ArmLength * 0.7f, 0.3f, 0), 0.12f, M.Steel);
+            s.Cylinder(Vector3.Zero, 0.22f, 0.5f, M.DarkSteel, MathEx.Euler(90, 0, 0), 10);
+        });
+        MachineKit.Part(arm, "Bucket", new Vector3(Plan.ArmLength, 0, 0), MathEx.Euler(0, 0, Plan.BucketCurl), Bucket);
+        return new Parts(root, left, right);
+    }
+
+    /// <summary>
+    /// The hidden wheels under a pair of tracks: front, middle and back pairs <paramref name="spacing"/> apart, of no
+    /// width; every wheel drives and the front pair steers.
+    /// </summary>
+    public static WheelSpot[] TrackWheels(float gauge, float spacing, float radius) =>
+    [
+        new(-gauge, spacing, true, true, radius, 0f), new(gauge, spacing, true, true, radius, 0f),
+        new(-gauge, 0f, false, true, radius, 0f), new(gauge, 0f, false, true, radius, 0f),
+        new(-gauge, -spacing, false, true, radius, 0f), new(gauge, -spacing, false, true, radius, 0f),
+    ];
+
+    /// <summary>Two tracks with the frame between them, standing on the ground; returns the left and right tread materials.</summary>
+    public static (Material Left, Material Right) Undercarriage(GameObject root, float gauge, float length, float height, float width)
+    {
+        var left = MachineKit.TrackPart(root, "Track Left", new Vector3(-gauge, height * 0.5f, 0), length, height, width);
+        var right = MachineKit.TrackPart(root, "Track Right", new Vector3(gauge, height * 0.5f, 0), length, height, width);
+        MachineKit.Part(root, "Undercarriage", Vector3.Zero, null, s =>
+        {
+            s.Box(new Vector3(0, height * 0.6f, 0), new Vector3(gauge * 2f - width, height * 0.45f, length * 0.45f), M.DarkSteel);
+            s.Box(new Vector3(0, height * 0.55f, 0), new Vector3(gauge * 2f - width, height * 0.3f, length * 0.8f), M.Frame);
+        });
+        MachineKit.Solid(root, "Tracks Solid", new Vector3(0, height * 0.65f, 0), new Vector3(gauge * 2f + width, height * 0.5f, length));
+        return (left, right);
+    }
+
+    /// <summary>The bucket: its opening faces along the arm's −y, teeth on the lip.</summary>
+    private static void Bucket(ShapeBatch s)
+    {
+        var c = M.DarkSteel;
+        s.Box(new Vector3(0.45f, 0, 0), new Vector3(0.9f, 0.12f, 1.1f), c);
+        s.Box(new Vector3(0.9f, -0.35f, 0), new Vector3(0.12f, 0.8f, 1.1f), c);
+        s.Box(new Vector3(0.45f, -0.35f, 0.53f), new Vector3(0.95f, 0.8f, 0.06f), c);
+        s.Box(new Vector3(0.45f, -0.35f, -0.53f), new Vector3(0.95f, 0.8f, 0.06f), c);
+        for (var k = 0; k < 5; k++)
+            s.Box(new Vector3(0.9f, -0.82f, -0.44f + k * 0.22f), new Vector3(0.1f, 0.18f, 0.08f), M.Steel);
+        s.Cylinder(Vector3.Zero, 0.14f, 0.6f, M.Steel, MathEx.Euler(90, 0, 0), 8);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using HeavySite.Core;
+using HeavySite.Platform;
+
+namespace HeavySite.Machines.Lifting.TruckCrane;
+
+/// <summary>
+/// The truck crane's rope and hook block. The rope hangs plumb from the boom head. While the crane is operated the
+/// block is a free body held on the rope: a tension-only constraint of the crane's rope length from the boom head,
+/// with the swing relative to the head damped away, so a load sways a little and then hangs still; lowered onto
+/// the ground the rope goes slack. The crane keeps <see cref="hookPoint"/> at the rope end; its distance from the
+/// head is the rope length. While the truck is driven the block is stowed there and moves with it.
+/// </summary>
+public sealed class TruckCraneRope : Component
+{
+    public Transform? anchor;
+    public Transform? rope;
+    public Transform? hookPoint;
+    public Transform? turret;
+    public Rigidbody? block;
+    public HookController? hookController;
+
+    /// <summary>Share of the rope's stretch taken back per physics step (of 1).</summary>
+    public float stiffness = 0.25f;
+
+    /// <summary>Fastest the rope pulls the block back towards its length, m/s: a slack rope catches gently.</summary>
+    public float maxCatchSpeed = 2f;
+
+    /// <summary>Rate at which sway relative to the boom head dies away, 1/s.</summary>
+    public float swingDamping = 2f;
+
+    /// <summary>Shortest rope the constraint keeps, so a hook hauled up to the head is still held.</summary>
+    public float minLength = 0.3f;
+
+    private Vector3 lastAnchor;
+    private Vector3 anchorVelocity;
+
+    // The carried load's body, looked up once per load rather than every physics step.
+    private GameObject? weighedLoad;
+    private Rigidbody? loadBody;
+
+    protected override void OnEnable()
+    {
+        if (block is null) return;
+        block.GameObject.SetActive(true);
+        Stow();
+        if (anchor is not null) lastAnchor = anchor.Position;
+        anchorVelocity = Vector3.Zero;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Exists(block)) block!.GameObject.SetActive(false);
+    }
+
+    protected override void LateUpdate() => Hang();
+
+    protected override void FixedUpdate()
+    {
+        if (block is null || anchor is null || hookPoint is null) return;
+        var head = anchor.Position;
+        var dt = Time.DeltaTime;
+        // The head moves in frame updates, so its speed over physics steps is noisy: smooth it.
+        anchorVelocity = Vector3.Lerp(anchorVelocity, (head - lastAnchor) / dt, 0.3f);
+        lastAnchor = head;
+
+        if (Managers.Player is not { driveRegime: PlayerManager.PlayerState.NonDrive })
+        {
+            Stow();
+            return;
+        }
+        if (block.IsKinematic) block.IsKinematic = false;
+        Hold(head, MathF.Max(Vector3.Distance(head, hookPoint.Position), minLength), dt);
+    }
+
+    private void Hold(Vector3 head, float length, float dt)
+    {
+        var offset = block!.Transform.Position - head;
+        var distance = offset.Length();
+        if (distance < 1e-4f) return;
+        var along = offset / distance;
+        var relative = block.Velocity - anchorVelocity;
+        var change = Vector3.Zero;
+
+        var stretch = distance - length;
+        if (stretch > 0f)
+        {
+            var wanted = -MathF.Min(stretch * stiffness / dt, maxCatchSpeed);
+            var radial = Vector3.Dot(relative, along);
+            if (radial > wanted) change += (wanted - radial) * along;
+        }
+        var sway = relative - Vector3.Dot(relative, along) * along;
+        change -= sway * (1f - MathF.Exp(-swingDamping * dt));
+
+        // The rope pulls on the block; the weld passes its share on to a carried load.
+        block.AddForce(change * (block.Mass + LoadMass()), ForceMode.Impulse);
+    }
+
+    private float LoadMass()
+    {
+        if (hookController?.objectAttached is not { } load || !Exists(load)) return 0f;
+        if (load != weighedLoad)
+        {
+            weighedLoad = load;
+            loadBody = load.GetComponent<Rigidbody>();
+        }
+        return Exists(loadBody) ? loadBody!.Mass : 0f;
+    }
+
+    /// <summary>Keeps the rope plumb under the boom head, turned with the turret.</summary>
+    private void Hang()
+    {
+        if (rope is null || anchor is null) return;
+        var yaw = turret is null ? 0f : turret.EulerAngles.Y;
+        rope.SetPositionAndRotation(anchor.Position, MathEx.Euler(0, yaw, 0));
+    }
+
+    private void Stow()
+    {
+        if (block is null || hookPoint is null) return;
+        Hang();
+        if (!block.IsKinematic) block.IsKinematic = true;
+        block.Transform.SetPositionAndRotation(hookPoint.Position, MathEx.Euler(0, turret?.EulerAngles.Y ?? 0f, 0));
+    }
+}

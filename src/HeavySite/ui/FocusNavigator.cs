@@ -1,0 +1,109 @@
+using System.Numerics;
+using HeavySite.Core;
+using HeavySite.Platform;
+
+namespace HeavySite.UI;
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the topmost panel shown: a frame marks the focused button, the arrows,
+/// the d-pad or the stick move it to the nearest button that way, and Enter, Space or the pad's A press it. A panel
+/// that appears starts at its first button in reading order.
+/// </summary>
+public sealed class FocusNavigator : Component
+{
+    private static readonly GameAction[] Moves = [CommonActions.FocusUp, CommonActions.FocusDown, CommonActions.FocusLeft, CommonActions.FocusRight];
+    private static readonly Vector2[] Directions = [new(0, -1), new(0, 1), new(-1, 0), new(1, 0)];
+
+    /// <summary>The panels whose buttons take focus, topmost first: the first one shown is the one worked.</summary>
+    public List<GameObject> panels = new();
+
+    /// <summary>The mark drawn around the focused button; it moves under the button it marks.</summary>
+    public GameObject? frame;
+
+    private readonly bool[] heldBefore = new bool[Moves.Length];
+    private GameObject? scope;
+
+    public Button? Focused { get; private set; }
+
+    protected override void Update()
+    {
+        var shown = panels.Find(p => p.ActiveInHierarchy);
+        if (shown != scope)
+        {
+            scope = shown;
+            Focused = null;
+        }
+        var buttons = shown is null ? [] : Candidates(shown);
+        if (Focused is null || !buttons.Contains(Focused)) Focused = buttons.Count > 0 ? buttons[0] : null;
+        if (Focused is not null)
+        {
+            for (var i = 0; i < Moves.Length; i++)
+                if (Started(i)) Focused = Nearest(buttons, Focused, Directions[i]) ?? Focused;
+        }
+        Mark(Focused);
+        if (Focused is not null && ActionMap.Pressed(CommonActions.Press)) Focused.OnClick.Invoke();
+    }
+
+    protected override void OnDisable() => Mark(null);
+
+    /// <summary>Moves the focus to <paramref name="button"/>, as when a dialog opens on its safe choice.</summary>
+    public void Focus(Button button) => Focused = button;
+
+    /// <summary>True on the frame a move action goes down: a key or button press, or the stick pushed past half way.</summary>
+    private bool Started(int move)
+    {
+        var held = ActionMap.Held(Moves[move]);
+        var started = ActionMap.Pressed(Moves[move]) || (held && !heldBefore[move]);
+        heldBefore[move] = held;
+        return started;
+    }
+
+    /// <summary>The panel's pressable buttons in reading order: rows from the top, then left to right.</summary>
+    private static List<Button> Candidates(GameObject panel)
+    {
+        var buttons = panel.GetComponentsInChildren<Button>().FindAll(b => b.IsActiveAndEnabled && b.Interactable);
+        buttons.Sort((a, b) =>
+        {
+            Rect ra = ScreenRect(a), rb = ScreenRect(b);
+            var row = MathF.Abs(ra.Center.Y - rb.Center.Y) < Math.Min(ra.Height, rb.Height) * 0.5f ? 0 : ra.Center.Y.CompareTo(rb.Center.Y);
+            return row != 0 ? row : ra.Center.X.CompareTo(rb.Center.X);
+        });
+        return buttons;
+    }
+
+    /// <summary>The button nearest <paramref name="from"/> in <paramref name="direction"/>, straight lines counting more than diagonals.</summary>
+    private static Button? Nearest(List<Button> buttons, Button from, Vector2 direction)
+    {
+        var origin = ScreenRect(from).Center;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in buttons)
+        {
+            if (button == from) continue;
+            var d = ScreenRect(button).Center - origin;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var score = along + 2f * MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (score < bestScore) (best, bestScore) = (button, score);
+        }
+        return best;
+    }
+
+    private void Mark(Button? button)
+    {
+        if (frame is null) return;
+        if (button is null)
+        {
+            frame.SetActive(false);
+            return;
+        }
+        if (frame.Transform.Parent != button.Transform)
+        {
+            frame.Transform.SetParent(button.Transform, false);
+            frame.GetComponent<RectTransform>()?.Stretch(-6f);
+        }
+        frame.SetActive(true);
+    }
+
+    private static Rect ScreenRect(Component c) => c.GetComponent<RectTransform>()?.GetScreenRect() ?? default;
+}
