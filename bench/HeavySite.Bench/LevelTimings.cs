@@ -204,8 +204,8 @@ internal static class LevelTimings
             submitCpu.Add(thread1 - thread0);
             // What the other threads (the rasterisers) spent while this one submitted and waited.
             rasterCpu.Add(process2 - process0 - (thread2 - thread0));
-            triangles.Add(renderer.Stats.Triangles);
-            draws.Add(renderer.Stats.Draws);
+            triangles.Add(host.Engine.Stats.Triangles);
+            draws.Add(host.Engine.Stats.DrawCalls);
         }
         Console.WriteLine($"level {level}: {frame.Count} frames, frame median {Percentile(frame, 0.5):0.00} p99 {Percentile(frame, 0.99):0.00}" +
                           $" (sim {Percentile(sim, 0.5):0.00}, submit {Percentile(submit, 0.5):0.00}, raster {Percentile(raster, 0.5):0.00}," +

@@ -80,7 +80,7 @@ internal static class Program
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
         host.LoadScene(startScene);
-        return host.Run(options.Frames, screenshot);
+        return host.Run(options.Frames, screenshot, options.Seconds);
     }
 
     private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions, string startScene)

@@ -51,7 +51,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        LogSink = new LogSink { EchoToConsole = Options.EchoLog };
+        LogSink = new LogSink { EchoToConsole = Options.EchoLog, EchoMessages = Options.Development };
         if (Options.LogPath is not null) LogSink.OpenFile(Options.LogPath);
         Prefs = new PreferenceStore(Options.PrefsPath, LogSink, Options.PrefsUnusableReason);
         Random = new Random(Options.Seed);
@@ -66,6 +66,8 @@ public sealed class Engine : IDisposable
 
     public EngineOptions Options { get; }
     public Clock Clock { get; } = new();
+
+    public FrameStats Stats { get; } = new();
     public InputFeed Input { get; }
     public PreferenceStore Prefs { get; }
     public LogSink LogSink { get; }
@@ -140,6 +142,19 @@ public sealed class Engine : IDisposable
     }
 
     private void RunPhysicsSteps()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            RunFixedSteps();
+        }
+        finally
+        {
+            Stats.PhysicsMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+    }
+
+    private void RunFixedSteps()
     {
         float step = Clock.FixedDeltaTime;
         Clock.FixedAccumulator += Clock.UnscaledDeltaTime * Clock.TimeScale;

@@ -12,7 +12,7 @@ public sealed record EngineOptions
     /// <summary>Log file; null writes no file.</summary>
     public string? LogPath { get; init; }
 
-    /// <summary>Also print log lines to the console.</summary>
+    /// <summary>Also print log lines to the console: warnings and errors, and in development builds every line.</summary>
     public bool EchoLog { get; init; }
 
     public int Seed { get; init; } = 12345;

@@ -39,6 +39,9 @@ public sealed class LogSink : IDisposable
 
     public bool EchoToConsole { get; set; }
 
+    /// <summary>Echo plain messages too, not only warnings and errors (development builds); the file keeps every line.</summary>
+    public bool EchoMessages { get; set; }
+
     public IReadOnlyList<LogEntry> Recent => recent.ToArray();
 
     /// <summary>Also appends every line to <paramref name="path"/>; its folder must exist.</summary>
@@ -61,7 +64,7 @@ public sealed class LogSink : IDisposable
         var entry = new LogEntry(level, text);
         if (recent.Count == Capacity) recent.Dequeue();
         recent.Enqueue(entry);
-        if (EchoToConsole)
+        if (EchoToConsole && (level != LogLevel.Message || EchoMessages))
         {
             if (level == LogLevel.Message) ConsoleLines.Out(entry.ToString());
             else ConsoleLines.Error(entry.ToString());

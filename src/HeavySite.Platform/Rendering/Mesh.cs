@@ -19,6 +19,9 @@ public sealed partial class Mesh
     public Vector2[] UV { get; set; } = [];
     public int[] Triangles { get; set; } = [];
 
+    /// <summary>The colours' alpha carries data (how far dug ground has sunk), not transparency: drawn opaque.</summary>
+    public bool VertexAlphaIsData { get; set; }
+
     public int VertexCount => Vertices.Length;
 
     /// <summary>Centre of the axis-aligned bounds in local space (see <see cref="RecalculateBounds"/>).</summary>
@@ -74,7 +77,9 @@ public sealed partial class Mesh
     /// <summary>Smooth normals: each vertex gets the area-weighted sum of its triangles' normals.</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[Vertices.Length];
+        // Deformed ground recomputes them every frame: reuse the array when the count is unchanged.
+        var normals = Normals.Length == Vertices.Length ? Normals : new Vector3[Vertices.Length];
+        Array.Clear(normals);
         for (var t = 0; t + 2 < Triangles.Length; t += 3)
         {
             int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];

@@ -62,5 +62,11 @@ public sealed class Texture2D
     /// <summary>Decodes PNG, JPEG, BMP or TGA bytes (CPU only, safe headless); null and a log line when undecodable.</summary>
     public static Texture2D? FromImageBytes(byte[] data) => RaylibImageCodec.Decode(data);
 
+    /// <summary>
+    /// Decodes PNG, JPEG, BMP or TGA bytes whose header claims at most <paramref name="maxSide"/> pixels a side;
+    /// otherwise null and why. Logs nothing, so it may run off the main thread.
+    /// </summary>
+    public static (Texture2D? Texture, string? Fault) TryFromImageBytes(byte[] data, int maxSide) => RaylibImageCodec.TryDecode(data, maxSide);
+
     private int Index(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? (y * Width + x) * 4 : -1;
 }

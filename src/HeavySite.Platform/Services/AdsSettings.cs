@@ -1,12 +1,8 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace HeavySite.Platform;
 
 /// <summary>
 /// Advertising configuration read from a JSON settings file shipped beside the game, so the SDK key and
-/// the advert unit identifiers never live in code. Property names are camelCase; unknown names are refused
-/// so a misspelt setting is reported instead of silently ignored.
+/// the advert unit identifiers never live in code.
 /// </summary>
 public sealed record AdsSettings
 {
@@ -34,41 +30,14 @@ public sealed record AdsSettings
 
     public BannerPosition BannerPosition { get; init; } = BannerPosition.BottomCenter;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     /// <summary>
     /// Reads the settings file. A missing, unreadable or malformed file is logged and gives null (adverts
     /// stay off). An enabled file whose key or unit identifiers are unusable is logged and comes back disabled.
     /// </summary>
     public static AdsSettings? Load(string path)
     {
-        if (!File.Exists(path))
-        {
-            Log.Warning($"Ads settings file '{path}' not found: adverts stay off.");
-            return null;
-        }
-        AdsSettings? settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<AdsSettings>(File.ReadAllText(path), Json);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Ads settings file '{path}' could not be read ({e.Message}): adverts stay off.");
-            return null;
-        }
-        if (settings is null)
-        {
-            Log.Error($"Ads settings file '{path}' holds no settings: adverts stay off.");
-            return null;
-        }
+        var settings = SettingsFile.Read<AdsSettings>(path, "Ads settings", "adverts stay off");
+        if (settings is null) return null;
         return settings.Enabled ? Checked(settings, path) : settings;
     }
 

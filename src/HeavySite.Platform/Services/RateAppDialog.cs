@@ -28,8 +28,9 @@ public sealed class RateAppDialog : Component
     {
         if (Open is { } open) return open;
         var root = UIBuilder.Canvas(ObjectName, SortingOrder);
-        UIBuilder.Panel(root, "Backdrop", new Color(0f, 0f, 0f, 0.55f));
-        var window = UIBuilder.Image(root, "Window", UIBuilder.PanelColor);
+        UIBuilder.Panel(root, "Backdrop", new Color(0f, 0f, 0f, 0.7f));
+        // Opaque, so the panel it opens over never shows through its text.
+        var window = UIBuilder.Image(root, "Window", UIBuilder.PanelColor.WithAlpha(1f));
         window.GetComponent<Image>()!.Rounded = 0.15f;
         window.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 330));
         Place(UIBuilder.Label(window, "Title", title, 40, Color.White), new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(560, 60));

@@ -27,6 +27,14 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
+    /// <summary>Whether no canvas hides <paramref name="element"/>: every canvas on it or above it is enabled.</summary>
+    public static bool Shows(Component element)
+    {
+        for (var t = element.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: false }) return false;
+        return true;
+    }
+
     protected internal override void OnEnable() => Engine.GetSystem<UISystem>().Register(this);
 
     protected internal override void OnDisable() => Engine.GetSystem<UISystem>().Unregister(this);

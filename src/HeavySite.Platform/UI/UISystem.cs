@@ -127,7 +127,8 @@ public sealed class UISystem : IFrameStartSystem
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.GameObject.ActiveSelf) Collect(child, into);
+            // A disabled canvas hides its subtree even when it sits inside another canvas.
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<Canvas>() is not { Enabled: false }) Collect(child, into);
         }
     }
 

@@ -85,8 +85,12 @@ public sealed class VehicleController : Component, ICollisionEnterHandler
     /// <summary>Steering-wheel control setting: when on (and accelerometer steering off), steering comes from the on-screen wheel.</summary>
     public bool UseSteeringWheel { get; set; }
 
+    /// <summary>When on, steering comes from the steering axis whatever the two settings say: a tracked machine's travel stick.</summary>
+    public bool SteersByAxisOnly { get; set; }
+
     public SteeringMethod SteeringMethod =>
-        UseAccelerometer ? SteeringMethod.Accelerometer : UseSteeringWheel ? SteeringMethod.Wheel : SteeringMethod.Arrows;
+        SteersByAxisOnly ? SteeringMethod.Arrows
+        : UseAccelerometer ? SteeringMethod.Accelerometer : UseSteeringWheel ? SteeringMethod.Wheel : SteeringMethod.Arrows;
 
     /// <summary>Puts the two settings where <paramref name="method"/> wants them; tilt leaves the wheel setting as it was.</summary>
     public void ApplySteering(SteeringMethod method)

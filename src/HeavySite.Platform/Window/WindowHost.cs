@@ -36,10 +36,11 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window and runs frames until it is closed or <paramref name="frames"/> have run; then writes
-    /// the last frame to <paramref name="screenshotPath"/> if given. Returns the process exit code.
+    /// Opens the window and runs frames until it is closed, <paramref name="frames"/> have run or
+    /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
+    /// <paramref name="screenshotPath"/> if given. Returns the process exit code: 1 when the screenshot cannot be written.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null)
+    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null)
     {
         if (!HasDisplay)
         {
@@ -65,7 +66,6 @@ public sealed class WindowHost : IDisposable
             using var renderer = new RaylibRenderer();
             var input = new RaylibInput();
             var governor = new RenderScaleGovernor();
-            var stats = new FrameStatsLine();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
@@ -87,18 +87,18 @@ public sealed class WindowHost : IDisposable
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, width, height, governor.Scale);
-                if (Engine.Options.Development) renderer.DrawFrameStats(stats.Text);
+                Engine.Stats.RenderScale = governor.Scale;
                 Raylib.EndDrawing();
                 // On software GL the swap waits for the rasteriser threads, so this is the whole frame's work.
                 var busy = clock.Elapsed.TotalSeconds - now;
                 governor.Observe((float)busy, RenderScale.Chosen);
-                stats.Add(now, busy, governor.Scale, renderer.Stats);
+                Engine.Stats.BusyMilliseconds = busy * 1000;
                 count++;
                 if (frames is { } n && count >= n) break;
+                if (gameSeconds is { } seconds && Engine.Clock.GameTime >= seconds) break;
                 if (RenderScaleGovernor.Budget - busy is var wait and > 0) Raylib.WaitTime(wait);
             }
-            if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-            return 0;
+            return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }
         finally
         {
@@ -107,14 +107,16 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Message($"Screenshot written to {full}");
-        else Log.Error($"Screenshot could not be written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}: " +
+                       (Directory.Exists(Path.GetDirectoryName(full)) ? "the folder refuses the file." : "its folder does not exist."));
+        return ok;
     }
 
     public void Dispose() => Engine.Dispose();

@@ -85,6 +85,8 @@ public sealed class CamManager : Component, IPlayerFollower
         if (useOrbitCamera && orbitScript is not null)
         {
             orbitScript.Target = target;
+            // A machine's own distance stays in reach of the zoom (the tower crane stands back further than most).
+            orbitScript.MaxDistance = MathF.Max(orbitScript.MaxDistance, dist);
             orbitScript.Distance = dist;
         }
         for (int tried = 0; tried < ModeCount; tried++)

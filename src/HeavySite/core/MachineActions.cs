@@ -31,16 +31,41 @@ public static class MachineActions
 
     public static class TowerCrane
     {
-        public static IReadOnlyList<GameAction> All { get; } = [];
+        public static readonly GameAction TrolleyOut = new("TowerCrane.TrolleyOut", "Trolley out", Binding.Keyboard(Key.O));
+        public static readonly GameAction TrolleyIn = new("TowerCrane.TrolleyIn", "Trolley in", Binding.Keyboard(Key.L));
+        public static readonly GameAction HookUp = new("TowerCrane.HookUp", "Hook up", Binding.Keyboard(Key.U));
+        public static readonly GameAction HookDown = new("TowerCrane.HookDown", "Hook down", Binding.Keyboard(Key.J));
+        public static readonly GameAction SlewLeft = new("TowerCrane.SlewLeft", "Slew left", Binding.Keyboard(Key.Q));
+        public static readonly GameAction SlewRight = new("TowerCrane.SlewRight", "Slew right", Binding.Keyboard(Key.E));
+
+        public static IReadOnlyList<GameAction> All { get; } = [TrolleyOut, TrolleyIn, HookUp, HookDown, SlewLeft, SlewRight];
     }
 
     public static class Excavator
     {
-        public static IReadOnlyList<GameAction> All { get; } = [];
+        public static readonly GameAction BoomUp = new("Excavator.BoomUp", "Boom up", Binding.Keyboard(Key.I));
+        public static readonly GameAction BoomDown = new("Excavator.BoomDown", "Boom down", Binding.Keyboard(Key.K));
+        public static readonly GameAction StickOut = new("Excavator.StickOut", "Stick out", Binding.Keyboard(Key.O));
+        public static readonly GameAction StickIn = new("Excavator.StickIn", "Stick in", Binding.Keyboard(Key.L));
+        public static readonly GameAction BucketOpen = new("Excavator.BucketOpen", "Bucket open", Binding.Keyboard(Key.U));
+        public static readonly GameAction BucketCurl = new("Excavator.BucketCurl", "Bucket curl", Binding.Keyboard(Key.J));
+        public static readonly GameAction SlewLeft = new("Excavator.SlewLeft", "Slew left", Binding.Keyboard(Key.Q));
+        public static readonly GameAction SlewRight = new("Excavator.SlewRight", "Slew right", Binding.Keyboard(Key.E));
+
+        public static IReadOnlyList<GameAction> All { get; } = [BoomUp, BoomDown, StickOut, StickIn, BucketOpen, BucketCurl, SlewLeft, SlewRight];
     }
 
     public static class PileDriver
     {
-        public static IReadOnlyList<GameAction> All { get; } = [];
+        public static readonly GameAction DrillUp = new("PileDriver.DrillUp", "Drill up", Binding.Keyboard(Key.I));
+        public static readonly GameAction DrillDown = new("PileDriver.DrillDown", "Drill down", Binding.Keyboard(Key.K));
+        public static readonly GameAction TubeUp = new("PileDriver.TubeUp", "Tube up", Binding.Keyboard(Key.O));
+        public static readonly GameAction TubeDown = new("PileDriver.TubeDown", "Tube down", Binding.Keyboard(Key.L));
+        public static readonly GameAction HookUp = new("PileDriver.HookUp", "Hook up", Binding.Keyboard(Key.U));
+        public static readonly GameAction HookDown = new("PileDriver.HookDown", "Hook down", Binding.Keyboard(Key.J));
+        public static readonly GameAction SlewLeft = new("PileDriver.SlewLeft", "Slew left", Binding.Keyboard(Key.Q));
+        public static readonly GameAction SlewRight = new("PileDriver.SlewRight", "Slew right", Binding.Keyboard(Key.E));
+
+        public static IReadOnlyList<GameAction> All { get; } = [DrillUp, DrillDown, TubeUp, TubeDown, HookUp, HookDown, SlewLeft, SlewRight];
     }
 }

@@ -25,8 +25,9 @@ public static class MachineProfiles
         // These two stand on outriggers or a tower: they start every level operating.
         new(VehicleType.ConcretePump, MissionType.ConcretePump, PlayerState.NonDrive, null, HudPanels.ConcretePump, HudPanels.ConcretePump,
             OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcretePump.All),
+        // The tower crane's views stand back far enough to take in the jib's whole circle.
         new(VehicleType.CraneTower, MissionType.CraneTower, PlayerState.NonDrive, null, HudPanels.TowerCrane, HudPanels.TowerCrane,
-            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, ChaseView.Default, MachineActions.TowerCrane.All),
+            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, new ChaseView(55f, 28f), MachineActions.TowerCrane.All),
     ];
 
     public static MachineProfile Of(VehicleType vehicle)

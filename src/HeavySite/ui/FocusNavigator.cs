@@ -5,14 +5,18 @@ using HeavySite.Platform;
 namespace HeavySite.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus over the buttons of the topmost panel shown: a frame marks the focused button, the arrows,
-/// the d-pad or the stick move it to the nearest button that way, and Enter, Space or the pad's A press it. A panel
-/// that appears starts at its first button in reading order.
+/// Keyboard and gamepad focus over the buttons and sliders of the topmost panel shown: a frame marks the focused control,
+/// the arrows, the d-pad or the stick move it to the nearest control that way, and Enter, Space or the pad's A press a
+/// button; left and right move a focused slider by a tenth. A panel that appears starts at its first control in
+/// reading order.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
     private static readonly GameAction[] Moves = [CommonActions.FocusUp, CommonActions.FocusDown, CommonActions.FocusLeft, CommonActions.FocusRight];
     private static readonly Vector2[] Directions = [new(0, -1), new(0, 1), new(-1, 0), new(1, 0)];
+
+    /// <summary>How far one press moves a focused slider.</summary>
+    public const float SliderStep = 0.1f;
 
     /// <summary>The panels whose buttons take focus, topmost first: the first one shown is the one worked.</summary>
     public List<GameObject> panels = new();
@@ -23,31 +27,36 @@ public sealed class FocusNavigator : Component
     private readonly bool[] heldBefore = new bool[Moves.Length];
     private GameObject? scope;
 
-    public Button? Focused { get; private set; }
+    public Selectable? Focused { get; private set; }
 
     protected override void Update()
     {
-        var shown = panels.Find(p => p.ActiveInHierarchy);
+        // The rate dialog opens over whatever is shown and takes the keys while it is up.
+        var shown = RateAppDialog.Open?.GameObject ?? panels.Find(p => p.ActiveInHierarchy);
         if (shown != scope)
         {
             scope = shown;
             Focused = null;
         }
         var buttons = shown is null ? [] : Candidates(shown);
-        if (Focused is null || !buttons.Contains(Focused)) Focused = buttons.Count > 0 ? buttons[0] : null;
+        // The rate dialog starts on "Later": a press meant for the panel under it must not open the store.
+        if (Focused is null || !buttons.Contains(Focused))
+            Focused = buttons.Find(b => b.GameObject.Name == RateAppDialog.LaterButtonName && shown == RateAppDialog.Open?.GameObject)
+                      ?? (buttons.Count > 0 ? buttons[0] : null);
         if (Focused is not null)
         {
             for (var i = 0; i < Moves.Length; i++)
-                if (Started(i)) Focused = Nearest(buttons, Focused, Directions[i]) ?? Focused;
+            {
+                if (!Started(i)) continue;
+                if (Focused is Scrollbar slider && Directions[i].Y == 0) slider.Value = Math.Clamp(slider.Value + Directions[i].X * SliderStep, 0f, 1f);
+                else Focused = Nearest(buttons, Focused, Directions[i]) ?? Focused;
+            }
         }
         Mark(Focused);
-        if (Focused is not null && ActionMap.Pressed(CommonActions.Press)) Focused.OnClick.Invoke();
+        if (Focused is Button button && ActionMap.Pressed(CommonActions.Press)) button.OnClick.Invoke();
     }
 
     protected override void OnDisable() => Mark(null);
-
-    /// <summary>Moves the focus to <paramref name="button"/>, as when a dialog opens on its safe choice.</summary>
-    public void Focus(Button button) => Focused = button;
 
     /// <summary>True on the frame a move action goes down: a key or button press, or the stick pushed past half way.</summary>
     private bool Started(int move)
@@ -58,10 +67,10 @@ public sealed class FocusNavigator : Component
         return started;
     }
 
-    /// <summary>The panel's pressable buttons in reading order: rows from the top, then left to right.</summary>
-    private static List<Button> Candidates(GameObject panel)
+    /// <summary>The panel's working buttons and sliders in reading order: rows from the top, then left to right.</summary>
+    private static List<Selectable> Candidates(GameObject panel)
     {
-        var buttons = panel.GetComponentsInChildren<Button>().FindAll(b => b.IsActiveAndEnabled && b.Interactable);
+        var buttons = panel.GetComponentsInChildren<Selectable>().FindAll(b => b is Button or Scrollbar && b.IsActiveAndEnabled && b.Interactable && Canvas.Shows(b));
         buttons.Sort((a, b) =>
         {
             Rect ra = ScreenRect(a), rb = ScreenRect(b);
@@ -72,10 +81,10 @@ public sealed class FocusNavigator : Component
     }
 
     /// <summary>The button nearest <paramref name="from"/> in <paramref name="direction"/>, straight lines counting more than diagonals.</summary>
-    private static Button? Nearest(List<Button> buttons, Button from, Vector2 direction)
+    private static Selectable? Nearest(List<Selectable> buttons, Selectable from, Vector2 direction)
     {
         var origin = ScreenRect(from).Center;
-        Button? best = null;
+        Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var button in buttons)
         {
@@ -89,7 +98,7 @@ public sealed class FocusNavigator : Component
         return best;
     }
 
-    private void Mark(Button? button)
+    private void Mark(Selectable? button)
     {
         if (frame is null) return;
         if (button is null)

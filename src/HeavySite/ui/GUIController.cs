@@ -150,6 +150,8 @@ public sealed class GUIController : Component, IHud
     public void SwitchRegime(int indexNonDrive)
     {
         var player = Managers.Player;
+        // A machine that never drives would be stranded in a driving regime with no way back to operating.
+        if (MachineProfiles.Of(player.currentType).Driving is null) return;
         if (player.driveRegime == PlayerManager.PlayerState.NonDrive)
         {
             player.ChangeDriveRegime(PlayerManager.PlayerState.Drive);
@@ -211,7 +213,7 @@ public sealed class GUIController : Component, IHud
         missionTextCurrent = texts.GetMissionText();
         var tutorialParts = tutorialTextCurrent?.textPart ?? Array.Empty<string>();
         fullMissionText = [.. tutorialParts, .. missionTextCurrent.textPart];
-        if (pauseDescription is not null) pauseDescription.Text = string.Concat(missionTextCurrent.textPart);
+        if (pauseDescription is not null) pauseDescription.Text = string.Join(" ", missionTextCurrent.textPart);
         ShowNextSlide();
     }
 

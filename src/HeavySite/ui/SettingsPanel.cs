@@ -75,9 +75,10 @@ public sealed class SettingsPanel : Component
         if (option is not null) option.Color = selected ? selectedColor : idleColor;
     }
 
+    /// <summary>A drag saves when it lets go; a key moves the slider in one step, so that step is saved at once.</summary>
     private void VolumeChanged(float volume)
     {
-        SoundVolume.Set(volume, save: false);
+        SoundVolume.Set(volume, save: volumeSlider is { IsPressed: false });
         ShowVolume(volume);
     }
 

@@ -1,3 +1,5 @@
+using HeavySite.Testing;
+
 namespace HeavySite.Platform.Tests.Services;
 
 public sealed class AddressOpenerTests : IDisposable

@@ -98,6 +98,25 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_canvas_inside_another_hides_its_buttons_until_enabled()
+    {
+        var inner = UIBuilder.Canvas("Inner");
+        inner.Transform.SetParent(canvas.Transform, false);
+        inner.GetComponent<RectTransform>()!.Stretch();
+        var innerCanvas = inner.GetComponent<Canvas>()!;
+        innerCanvas.Enabled = false;
+        var button = Button("Inner", new Vector2(100, -100), new Vector2(200, 100), inner);
+
+        UIPointer.Click(host, button);
+        Assert.Empty(events);
+        Assert.DoesNotContain(button.GetComponent<Image>()!, host.Engine.GetSystem<UISystem>().GraphicsInDrawOrder());
+
+        innerCanvas.Enabled = true;
+        UIPointer.Click(host, button);
+        Assert.Equal(["Inner.down", "Inner.up", "Inner.click"], events);
+    }
+
+    [Fact]
     public void Disabling_a_held_button_releases_it_without_a_click()
     {
         var a = Button("A", new Vector2(100, -100), new Vector2(200, 100));

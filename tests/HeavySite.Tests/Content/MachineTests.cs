@@ -46,7 +46,7 @@ public class MachineTests
         { "Excavator", "Tower/Boom/Arm/Bucket" }, { "Excavator", "Track Left" },
         { "PileDriver", "Tower/Mast/Drill" }, { "PileDriver", "Tower/Mast/Tube" }, { "PileDriver", "Tower/Mast/Rope/RopeEnd" },
         { "PileDriver", "Tower/Mast/Hook" },
-        { "TowerCrane", "Tower/Trolley/Rope/RopeEnd" }, { "TowerCrane", "Tower/Hook" },
+        { "TowerCrane", "Tower/Trolley/Rope/RopeEnd" }, { "TowerCrane", "Tower/HookPoint" },
     };
 
     [Theory]
@@ -69,8 +69,10 @@ public class MachineTests
         using (host)
         {
             var tower = world.Machines.CraneTower.Transform;
-            Assert.Equal(tower.Find("Tower/Trolley/Rope/RopeEnd")!.Position, tower.Find("Tower/Hook")!.Position);
-            Assert.Equal(TowerCraneBuilder.Plan.MastHeight - TowerCraneBuilder.Plan.RopeStart + 0.2f, tower.Find("Tower/Hook")!.Position.Y, 0);
+            var hookPoint = tower.Find("Tower/HookPoint")!.Position;
+            Assert.Equal(tower.Find("Tower/Trolley/Rope/RopeEnd")!.Position, hookPoint);
+            Assert.Equal(TowerCraneBuilder.Plan.MastHeight - TowerCraneBuilder.Plan.RopeStart + 0.2f, hookPoint.Y, 0);
+            Assert.Equal(hookPoint, TowerCraneBuilder.HookOf(tower.GameObject)!.Transform.Position);
 
             var boom = world.Machines.Excavator.Transform.Find("Tower/Boom")!;
             var tipBefore = boom.TransformPoint(new Vector3(ExcavatorBuilder.Plan.BoomLength, 0, 0));

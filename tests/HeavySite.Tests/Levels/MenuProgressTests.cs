@@ -18,7 +18,7 @@ public sealed class MenuProgressTests : IDisposable
         GameContent.RegisterScenes(autoplay: true);
         host.LoadScene(MenuScene.Name);
         host.Step();
-        Assert.Equal([true, false, false, false], UnlockedLevels());
+        Assert.Equal(Opened(1), UnlockedLevels());
 
         UIPointer.Click(host, GameObject.Find("Play")!);
         // The level grid lays its buttons out on the frame it is first shown.
@@ -33,8 +33,11 @@ public sealed class MenuProgressTests : IDisposable
         Assert.True(host.RunUntil(() => Scenes.ActiveName == MenuScene.Name, 3f));
         host.Step();
 
-        Assert.Equal([true, true, false, false], UnlockedLevels());
+        Assert.Equal(Opened(2), UnlockedLevels());
     }
+
+    /// <summary>The menu's lock states when the first <paramref name="count"/> levels are open.</summary>
+    private static bool[] Opened(int count) => Enumerable.Range(0, LevelCatalog.Count).Select(i => i < count).ToArray();
 
     private static bool[] UnlockedLevels()
     {

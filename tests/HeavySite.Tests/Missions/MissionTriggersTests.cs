@@ -246,9 +246,11 @@ public sealed class MissionTriggersTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Cargo", true)]
-    [InlineData("Untagged", false)]
-    public void Cargo_leaving_its_area_loses_the_level(string tag, bool loses)
+    [InlineData("Cargo", false, true)]
+    [InlineData("Untagged", false, false)]
+    // A drop zone removes cargo where it stands: that ends its stay in the area without leaving it.
+    [InlineData("Cargo", true, false)]
+    public void Cargo_leaving_its_area_loses_the_level(string tag, bool removed, bool loses)
     {
         GameObject cargo = null!;
         Load(() =>
@@ -258,7 +260,12 @@ public sealed class MissionTriggersTests : IDisposable
         });
         MoveTo(cargo, new Vector3(50, 1, 2));
         Assert.Equal(1f, Time.TimeScale);
-        MoveTo(cargo, new Vector3(50, 1, 30));
+        if (removed)
+        {
+            EngineObject.Destroy(cargo);
+            host.Step(3);
+        }
+        else MoveTo(cargo, new Vector3(50, 1, 30));
         Assert.Equal(loses ? 0f : 1f, Time.TimeScale);
     }
 

@@ -114,6 +114,12 @@ public sealed class DesktopPlayTests : IDisposable
 
         GameObject.FindFirstOfType<MissionManager>()!.CompleteMission();
         host.Step();
+        // After levels 1, 3 and 5 the rating prompt comes first; "Later" puts it away.
+        if (GameObject.Find(RateAppDialog.LaterButtonName) is { } later)
+        {
+            UIPointer.Click(host, later);
+            host.Step();
+        }
 
         var gui = GameObject.FindFirstOfType<GUIController>()!;
         Assert.True(gui.endingPanel!.ActiveSelf);

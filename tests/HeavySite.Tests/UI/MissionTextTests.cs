@@ -28,7 +28,8 @@ public class MissionTextTests
         }
 
         Assert.Equal(["T1", "T2", "M1", "M2", "M3"], seen);
-        Assert.Equal("M1M2M3", hud.Gui.pauseDescription!.Text);
+        // Slides join with a space, so sentences never run into each other.
+        Assert.Equal("M1 M2 M3", hud.Gui.pauseDescription!.Text);
         hud.Click("missionText/Next");
         Assert.False(hud.Gui.missionText!.ActiveSelf);
         Assert.Equal(Managers.Data.maxLevel, Managers.Data.firstRun);

@@ -97,13 +97,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var uv = m.TexCoordsAs<Vector2>();
         for (var i = 0; i < n; i++) uv[i] = i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero;
         var colors = m.ColorsAs<byte>();
+        var opaque = mesh.VertexAlphaIsData;
         for (var i = 0; i < n; i++)
         {
             var c = i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
             colors[i * 4] = c.R8;
             colors[i * 4 + 1] = c.G8;
             colors[i * 4 + 2] = c.B8;
-            colors[i * 4 + 3] = c.A8;
+            colors[i * 4 + 3] = opaque ? (byte)255 : c.A8;
         }
         if (!indices) return;
         // Mirroring Z turns the winding over, so each triangle is uploaded as (a, c, b).

@@ -17,9 +17,6 @@ internal sealed class RaylibRenderer : IDisposable
         _ui = new UIRenderer(_textures, _font);
     }
 
-    /// <summary>Mesh draw calls and triangles of the last frame's 3D view.</summary>
-    public RenderStats Stats => _scene.Stats;
-
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing: the 3D view at <paramref name="viewScale"/> of the window's
     /// resolution (below 1 into a smaller texture, stretched over the window), then 3D texts and the interface at full
@@ -33,16 +30,6 @@ internal sealed class RaylibRenderer : IDisposable
         else DrawScaledView(world, width, height, viewScale);
         _scene.DrawOverlay(world);
         if (engine.FindSystem<UISystem>() is { } ui) _ui.Draw(ui);
-    }
-
-    /// <summary>A development build's line of frame figures in the window's top-left corner.</summary>
-    public void DrawFrameStats(string line)
-    {
-        const float size = 15f;
-        _font.Require(line);
-        var extent = _font.Measure(line, size);
-        Raylib.DrawRectangle(0, 0, (int)extent.X + 12, (int)extent.Y + 4, new Raylib_cs.Color(0, 0, 0, 160));
-        _font.Draw(line, new Vector2(6, 2), size, Color.White);
     }
 
     private RenderTexture2D _view;

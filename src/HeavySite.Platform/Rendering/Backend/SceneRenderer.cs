@@ -29,16 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
-    /// <summary>What the last <see cref="DrawView"/> handed to GL.</summary>
-    public RenderStats Stats { get; private set; }
-
     /// <summary>
     /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
     /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
     /// </summary>
     public void DrawView(RenderWorld world, int width, int height)
     {
-        Stats = default;
+        var stats = FrameStats.Current;
+        (stats.DrawCalls, stats.Triangles) = (0, 0);
         var settings = world.Settings;
         var camera = world.DrawingCamera;
         if (camera is null)
@@ -172,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }
         Rlgl.EnableColorBlend();
-        Stats = new RenderStats(draws, _drawList.Triangles);
+        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
     }
 
     /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Deformation;
 using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Site;
 using S = HeavySite.Content.City.CityPlan.Street;
@@ -39,6 +40,7 @@ public static class BuildingSite
               .Paint(P.PileField, PileGround)
               .Cut(P.Pit)
               .Cut(P.Trench);
+        foreach (var bore in P.PileBores) ground.Cut(bore);
     }
 
     public static SiteInfo Build(Transform parent)
@@ -55,6 +57,7 @@ public static class BuildingSite
         var lights = Floodlights(chunk);
         var root = chunk.Finish();
         var patches = PitGround(root.Transform);
+        PileBoreGround(root.Transform);
 
         var facingEast = MathEx.Euler(0, 90, 0);
         var slots = P.DepotParkingZ.Select(z => (new Vector3(P.DepotParkingX, 0f, z), facingEast)).ToList();
@@ -308,7 +311,28 @@ public static class BuildingSite
         return lights;
     }
 
-    /// <summary>The pit floor as small deformable patches (tag "Terrain"), each with its own mesh collider, so digging refits only one.</summary>
+    /// <summary>The loose ground of the pile bores, level with the field: the drill's dent stays (no filling back in).</summary>
+    private static void PileBoreGround(Transform parent)
+    {
+        const float cell = 0.25f;
+        for (var k = 0; k < P.PileBores.Length; k++)
+        {
+            var bore = P.PileBores[k];
+            var go = new GameObject($"Pile Bore {k + 1}") { Tag = Tags.Terrain, Layer = WorldLayers.Of(WorldLayers.Terrain) };
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = new Vector3(bore.MinX, 0f, bore.MinZ);
+            var cells = (int)MathF.Round(bore.Width / cell);
+            var mesh = Mesh.GridPatch(cells, cells, cell, color: (i, j) => (i * 5 + j * 3) % 7 == 0 ? C.PitEarth * 0.9f : C.PitEarth * 0.97f);
+            go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+            go.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
+            go.AddComponent<Deformable>(d => { d._restore = false; d._deformMagnifier = BoreDentDepth; });
+        }
+    }
+
+    /// <summary>How deep the drill's dent around a bore sinks at most, metres.</summary>
+    private const float BoreDentDepth = 0.8f;
+
+    /// <summary>The pit floor as small deformable patches (tag "Terrain"), each with its own mesh collider, so digging refits only those it touches.</summary>
     private static List<GameObject> PitGround(Transform parent)
     {
         var pit = P.Pit;
@@ -330,6 +354,8 @@ public static class BuildingSite
                 color: (i, j) => ((i0 + i) * 7 + (j0 + j) * 3) % 5 == 0 ? C.PitEarth * 0.94f : C.PitEarth);
             go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
             go.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
+            // Dug earth stays dug, and shows darker where it is freshly turned.
+            go.AddComponent<Deformable>(d => { d._restore = false; d.dugShade = 0.7f; });
             patches.Add(go);
         }
         return patches;

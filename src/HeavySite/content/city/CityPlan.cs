@@ -132,6 +132,10 @@ public static class CityPlan
         public static readonly Area PileField = new(-134f, -136f, -104f, -120f);
         public const float PileSpacing = 5f;
 
+        /// <summary>Where the next two piles go, in the field's west half: loose ground that the drill dents.</summary>
+        public static readonly Area[] PileBores =
+            [Area.Around(new Vector2(-121.95f, -130.5f), new Vector2(2.5f, 2.5f)), Area.Around(new Vector2(-118.5f, -127.05f), new Vector2(2.5f, 2.5f))];
+
         public static readonly Area Offices = new(-66f, -20f, -54f, -13f);
     }
 

@@ -31,8 +31,10 @@ internal static class HudBuilder
         gui.craneNonDrive = HudIcons.HookBadge;
         gui.craneTowerDrive = HudIcons.TowerCraneFace;
 
-        MachinePanels(canvas, gui);
+        var panels = MachinePanels(canvas, gui);
         DrivingControls(canvas, gui);
+        // Pedals, sticks and machine panels each sit on a canvas of their own, which the display switches off to hide them.
+        Canvas[] touch = [gui.driveController!.AddComponent<Canvas>(), panels.AddComponent<Canvas>()];
         StaticInterface(canvas, gui);
         RegimeSwitch(canvas, gui);
         MissionText(canvas, gui);
@@ -40,6 +42,8 @@ internal static class HudBuilder
         PausePanel(canvas, gui);
         var clock = canvas.AddComponent<LevelClock>();
         StepReadout(canvas, clock);
+        MachineKeys(canvas, touch);
+        if (AppInfo.IsDevelopmentBuild) DevStats(canvas);
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
@@ -56,7 +60,7 @@ internal static class HudBuilder
     }
 
     /// <summary>Empty groups for the machines' operating panels; the concrete pump's two toggles are the HUD's own.</summary>
-    private static void MachinePanels(GameObject canvas, GUIController gui)
+    private static GameObject MachinePanels(GameObject canvas, GUIController gui)
     {
         var panels = Group(canvas, "MachinePanels");
         gui.concreteMixerRegime = Hidden(Group(panels, HudPanels.ConcreteMixer));
@@ -72,6 +76,7 @@ internal static class HudBuilder
         var hose = Button(gui.concretePumpRegime, "HoseButton", "Hose: up", Muted, null, 24);
         Place(hose, RightMiddle, new Vector2(-36, -90), new Vector2(200, 70));
         OnClick(hose, () => Toggle(hose, gui.ConcreteHoseButtonClicked, () => gui.concreteHoseStatus, "Hose: down", "Hose: up"));
+        return panels;
     }
 
     /// <summary>Flips a toggle of the HUD and shows its new state on the button.</summary>
@@ -224,9 +229,10 @@ internal static class HudBuilder
         KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
         var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
-        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(560, 30));
+        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(660, 32));
         var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
+        legendText.GetComponent<Label>()!.FontSize = 20;
         Rect(legendText).Stretch();
     }
 
@@ -307,6 +313,32 @@ internal static class HudBuilder
         {
             r.label = text.GetComponent<Label>();
             r.clock = clock;
+        });
+    }
+
+    /// <summary>Development builds: the frame's figures in a strip under the level label.</summary>
+    private static void DevStats(GameObject canvas)
+    {
+        var strip = Decor(canvas, "DevStats", new Color(0.02f, 0.03f, 0.05f, 0.6f), 0.3f);
+        Place(strip, TopLeft, new Vector2(24, -84), new Vector2(560, 30));
+        var text = Text(strip, "Text", "", 17, new Color(0.6f, 1f, 0.6f));
+        Rect(text).Stretch(4);
+        strip.AddComponent<DevStatsPanel>(p => p.label = text.GetComponent<Label>());
+    }
+
+    /// <summary>The machine's operating keys, above the read-out, for when the on-screen controls are hidden.</summary>
+    private static void MachineKeys(GameObject canvas, Canvas[] touch)
+    {
+        var strip = Decor(canvas, "MachineKeys", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1240, 40));
+        var text = Text(strip, "Text", "", 21, Accent);
+        Rect(text).Stretch(4);
+        strip.SetActive(false);
+        canvas.AddComponent<TouchControlsDisplay>(d =>
+        {
+            d.controls = touch;
+            d.legend = strip;
+            d.machineKeys = text.GetComponent<Label>();
         });
     }
 

@@ -44,6 +44,10 @@ internal abstract class Pilot
 
     protected static int StepIndex => Managers.Missions?.missionIndex ?? 0;
 
+    /// <summary>The axes the player's machine drives on, as its profile names them; a wheeled machine's by default.</summary>
+    protected static DrivingAxes DrivingAxes =>
+        Managers.Player is { } player && MachineProfiles.Of(player.currentType).Driving is { } axes ? axes : new DrivingAxes(Vertical, Horizontal);
+
     protected void Axis(string name, float value)
     {
         Input.SetAxis(name, Source, value);
@@ -83,7 +87,7 @@ internal abstract class Pilot
         {
             if (Machine?.GetComponent<VehicleController>() is not { } vehicle) yield break;
             var (throttle, steering) = route.Drive(vehicle);
-            Axis(Vertical, throttle);
+            Axis(DrivingAxes.Vertical, throttle);
             Steer(steering);
             if (route.AtEnd && MathF.Abs(vehicle.ForwardSpeed) < 0.2f) yield break;
             yield return null;
@@ -91,14 +95,14 @@ internal abstract class Pilot
     }
 
     /// <summary>Steers through the steering axis: the arrows and keys, which the wheel method adds to its wheel.</summary>
-    private void Steer(float steering) => Axis(Horizontal, steering);
+    private void Steer(float steering) => Axis(DrivingAxes.Horizontal, steering);
 
     /// <summary>Keeps the brake on, steering straight, while <paramref name="condition"/> holds.</summary>
     protected IEnumerable<object?> BrakeWhile(Func<bool> condition)
     {
         while (condition())
         {
-            Axis(Vertical, -1f);
+            Axis(DrivingAxes.Vertical, -1f);
             Steer(0f);
             yield return null;
         }

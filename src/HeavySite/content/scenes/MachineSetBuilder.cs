@@ -6,6 +6,7 @@ using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Road.ConcreteMixer;
 using HeavySite.Machines.Road.DumpTruck;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using P = HeavySite.Content.City.CityPlan.Site;
 
@@ -26,6 +27,7 @@ public static class MachineSetBuilder
         var crane = TruckCraneSlot.Build(bays[3].Position, bays[3].Rotation);
         var excavator = ExcavatorBuilder.Build(bays[4].Position, bays[4].Rotation);
         var pileDriver = PileDriverBuilder.Build(bays[5].Position, bays[5].Rotation);
+        pileDriver.DrillTip.AddComponent<InCorrectZone>(z => z.messageInZone = PileDriverBuilder.KeyInWorkZone);
         var towerCrane = TowerCraneBuilder.Build(P.TowerCraneBase, TowerCraneJibYaw);
         var set = new MachineSet(truck, mixer, pump, crane, excavator.Root, pileDriver.Root, towerCrane,
             (excavator.LeftTrack, excavator.RightTrack), (pileDriver.LeftTrack, pileDriver.RightTrack));

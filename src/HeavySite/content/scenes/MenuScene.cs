@@ -2,6 +2,7 @@ using System.Numerics;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
+using HeavySite.Monetisation;
 using HeavySite.Platform;
 using HeavySite.UI;
 using static HeavySite.Content.Hud.HudStyle;
@@ -10,17 +11,22 @@ namespace HeavySite.Content.Scenes;
 
 /// <summary>
 /// The Menu scene: the start panel with the title, the level grid (locked above the highest level reached),
-/// the settings (steering method, sound volume), the how-to-play page and the loading panel.
+/// the settings (steering method, sound volume), the how-to-play page and the loading panel; the start panel
+/// also carries the cross-promotion banner and the outside links.
 /// </summary>
 internal static class MenuScene
 {
     public const string Name = "Menu";
+    public const string Title = "Heavy Site";
+    public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 BottomCentre = new(0.5f, 0);
 
-    public static void Build()
+    public static void Build() => Build(PromotionSettings.Load(PromotionSettings.DefaultPath));
+
+    public static void Build(PromotionSettings promotion)
     {
         var data = new GameObject("MenuData");
         data.AddComponent<DataManager>();
@@ -39,6 +45,7 @@ internal static class MenuScene
         var menu = canvas.AddComponent<MenuManager>(m => m.dataContainer = data);
 
         panels.startMenu = StartPanel(canvas, panels, audio);
+        MenuPromotion.Build(panels.startMenu, audio, promotion);
         panels.levelsMenu = LevelsPanel(canvas, panels, menu, audio);
         panels.steeringMenu = SettingsPage(canvas, panels, audio);
         panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
@@ -111,9 +118,9 @@ internal static class MenuScene
     private static GameObject StartPanel(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
         var panel = Group(canvas, "StartMenu");
-        var title = Text(panel, "Title", "HEAVY SITE", 96, Accent);
+        var title = Text(panel, "Title", Title.ToUpperInvariant(), 96, Accent);
         Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
-        var subtitle = Text(panel, "Subtitle", "Cranes, diggers and trucks on a city building site", 28, new Color(0.9f, 0.92f, 0.96f));
+        var subtitle = Text(panel, "Subtitle", Tagline, 28, new Color(0.9f, 0.92f, 0.96f));
         Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
         var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
         // Low on the dark skyline, clear of the title and the crane's jib.
@@ -208,11 +215,23 @@ internal static class MenuScene
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
+        var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
+        Place(controlsTitle, TopCentre, new Vector2(0, -270), new Vector2(700, 40));
+        var modes = Enum.GetValues<OnScreenControlsMode>();
+        var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var mode = modes[i];
+            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
+            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -326), new Vector2(210, 70));
+            choice.options[i] = option.GetComponent<Image>()!;
+        }
+
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -290), new Vector2(700, 40));
+        Place(volumeText, TopCentre, new Vector2(0, -420), new Vector2(700, 40));
         settings.volumeLabel = volumeText.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -344), new Vector2(690, 44));
+        Place(slider, TopCentre, new Vector2(0, -474), new Vector2(690, 44));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
 

@@ -5,9 +5,9 @@ using Crane = HeavySite.Core.MachineActions.TruckCrane;
 namespace HeavySite.Machines.Lifting.TruckCrane;
 
 /// <summary>
-/// Keyboard for the truck crane's operating panel, working the panel's own controls: a held key puts its slider at
-/// exactly 1 or 0 (as a finger at the end of the track would), letting go springs it back to 0.5; the slewing keys feed
-/// the slewing axis like the joystick. It lives on the panel, so the keys work only while the panel is shown.
+/// Keyboard for the truck crane's operating panel, working the panel's own controls: the slider keys as
+/// <see cref="SliderKeys"/> does, the slewing keys feeding the slewing axis like the joystick. It lives on the panel, so
+/// the keys work only while the panel is shown.
 /// </summary>
 public sealed class TruckCraneKeys : Component
 {
@@ -17,40 +17,20 @@ public sealed class TruckCraneKeys : Component
     public Scrollbar? telescope;
     public Scrollbar? hook;
 
-    private readonly HashSet<Scrollbar> held = new();
+    private readonly SliderKeys sliders = new();
 
     protected override void Update()
     {
-        Work(luff, Crane.BoomUp, Crane.BoomDown);
-        Work(telescope, Crane.TelescopeOut, Crane.TelescopeIn);
-        Work(hook, Crane.HookUp, Crane.HookDown);
+        sliders.Work(luff, Crane.BoomUp, Crane.BoomDown);
+        sliders.Work(telescope, Crane.TelescopeOut, Crane.TelescopeIn);
+        sliders.Work(hook, Crane.HookUp, Crane.HookDown);
         var slew = (ActionMap.KeyHeld(Crane.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Crane.SlewLeft) ? 1f : 0f);
         Input.SetAxis(CraneController.SlewAxis, Source, slew);
     }
 
     protected override void OnDisable()
     {
-        foreach (var slider in held) Spring(slider)?.Release();
-        held.Clear();
+        sliders.ReleaseAll();
         Input.ClearAxis(CraneController.SlewAxis, Source);
     }
-
-    private void Work(Scrollbar? slider, GameAction one, GameAction zero)
-    {
-        if (slider is null || slider.IsPressed) return;
-        var up = ActionMap.KeyHeld(one);
-        if (up || ActionMap.KeyHeld(zero))
-        {
-            held.Add(slider);
-            Spring(slider)?.Press();
-            slider.Value = up ? 1f : 0f;
-        }
-        else if (held.Remove(slider))
-        {
-            if (Spring(slider) is { } spring) spring.Release();
-            else slider.Value = ManipulatorScrollbar.RestValue;
-        }
-    }
-
-    private static ManipulatorScrollbar? Spring(Scrollbar slider) => slider.GetComponent<ManipulatorScrollbar>();
 }

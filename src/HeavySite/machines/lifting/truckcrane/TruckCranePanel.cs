@@ -51,7 +51,7 @@ internal static class TruckCranePanel
 
     private static void Text(GameObject group, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var label = UIBuilder.Label(group, name, text, 18, color);
+        var label = UIBuilder.Label(group, name, text, 20, color);
         label.GetComponent<Label>()!.Shadow = true;
         label.GetComponent<RectTransform>()!.Place(anchor, position, size);
     }

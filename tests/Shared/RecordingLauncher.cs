@@ -1,4 +1,6 @@
-namespace HeavySite.Platform.Tests.Services;
+using HeavySite.Platform;
+
+namespace HeavySite.Testing;
 
 /// <summary>Keeps the addresses it was asked to open instead of opening them.</summary>
 public sealed class RecordingLauncher : IAddressLauncher

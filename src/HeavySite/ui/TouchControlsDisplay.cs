@@ -1,0 +1,70 @@
+using System.Numerics;
+using HeavySite.Core;
+using HeavySite.Platform;
+
+namespace HeavySite.UI;
+
+/// <summary>
+/// Shows or hides the HUD's on-screen controls by the player's choice. Automatic hides them while the keyboard or a
+/// gamepad plays and shows them again as soon as the pointer moves or presses; hidden, they take no clicks, and the
+/// legend of the machine's keys stands in for their key caps.
+/// </summary>
+public sealed class TouchControlsDisplay : Component
+{
+    /// <summary>The canvases the pedals, sticks and machine panels sit on; disabling them hides them all.</summary>
+    public Canvas[] controls = [];
+
+    /// <summary>Shown while the controls are hidden and the machine is operated: its operating keys, written in <see cref="machineKeys"/>.</summary>
+    public GameObject? legend;
+    public Label? machineKeys;
+
+    private bool pointerPlays = true;
+    private Vector2 lastPointer;
+    private VehicleType? legendFor;
+
+    public bool Shown { get; private set; } = true;
+
+    protected override void Start() => lastPointer = Input.PointerPosition;
+
+    protected override void Update()
+    {
+        var pointer = Input.PointerPosition;
+        if (Input.PointerPressed || pointer != lastPointer) pointerPlays = true;
+        else if (KeysPlay()) pointerPlays = false;
+        lastPointer = pointer;
+
+        var show = OnScreenControls.Mode switch
+        {
+            OnScreenControlsMode.Always => true,
+            OnScreenControlsMode.Never => false,
+            _ => pointerPlays,
+        };
+        if (show != Shown)
+        {
+            Shown = show;
+            foreach (var canvas in controls) canvas.Enabled = show;
+        }
+        Legend(show);
+    }
+
+    /// <summary>A key or gamepad control of the action map is held this frame.</summary>
+    private static bool KeysPlay()
+    {
+        foreach (var action in ActionMap.All)
+            if (ActionMap.Held(action)) return true;
+        return false;
+    }
+
+    private void Legend(bool controlsShown)
+    {
+        if (legend is null || machineKeys is null) return;
+        var player = Managers.Player;
+        var operating = player?.player is not null && player.driveRegime == PlayerManager.PlayerState.NonDrive;
+        var actions = operating ? MachineProfiles.Of(player!.currentType).Actions : [];
+        var show = !controlsShown && actions.Count > 0;
+        if (legend.ActiveSelf != show) legend.SetActive(show);
+        if (!show || legendFor == player!.currentType) return;
+        legendFor = player.currentType;
+        machineKeys.Text = string.Join("   ·   ", actions.Select(a => $"{ActionMap.Caption(a)} {a.Label.ToLowerInvariant()}"));
+    }
+}
