@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Platform;
 using Plan = HeavySite.Machines.Earthworks.Excavator.ExcavatorBuilder.Plan;

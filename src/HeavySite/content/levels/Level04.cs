@@ -4,7 +4,6 @@ using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Missions;
 using HeavySite.Platform;
-using HeavySite.UI;
 using static HeavySite.Content.Levels.LevelPieces;
 using Dig = HeavySite.Core.MachineActions.Excavator;
 using P = HeavySite.Content.City.CityPlan.Site;

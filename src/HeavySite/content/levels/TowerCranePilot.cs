@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Missions;

@@ -1,4 +1,3 @@
-using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using Dig = HeavySite.Core.MachineActions.Excavator;
@@ -12,46 +11,19 @@ namespace HeavySite.Machines.Earthworks.Excavator;
 /// </summary>
 public sealed class ExcavatorKeys : Component
 {
-    public const string Source = "keyboard";
-
     public Scrollbar? boom;
     public Scrollbar? stick;
     public Scrollbar? bucket;
 
-    private readonly HashSet<Scrollbar> held = new();
+    private readonly SliderKeys sliders = new();
 
     protected override void Update()
     {
-        Work(boom, Dig.BoomUp, Dig.BoomDown);
-        Work(stick, Dig.StickOut, Dig.StickIn);
-        Work(bucket, Dig.BucketOpen, Dig.BucketCurl);
-        var slew = (ActionMap.KeyHeld(Dig.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Dig.SlewLeft) ? 1f : 0f);
-        Input.SetAxis(ExcavatorController.SlewAxis, Source, slew);
+        sliders.Work(boom, Dig.BoomUp, Dig.BoomDown);
+        sliders.Work(stick, Dig.StickOut, Dig.StickIn);
+        sliders.Work(bucket, Dig.BucketOpen, Dig.BucketCurl);
+        sliders.Slew(ExcavatorController.SlewAxis, Dig.SlewLeft, Dig.SlewRight);
     }
 
-    protected override void OnDisable()
-    {
-        foreach (var slider in held) Release(slider);
-        held.Clear();
-        Input.ClearAxis(ExcavatorController.SlewAxis, Source);
-    }
-
-    private void Work(Scrollbar? slider, GameAction one, GameAction zero)
-    {
-        if (slider is null || slider.IsPressed) return;
-        var up = ActionMap.KeyHeld(one);
-        if (up || ActionMap.KeyHeld(zero))
-        {
-            held.Add(slider);
-            slider.GetComponent<ManipulatorScrollbar>()?.Press();
-            slider.Value = up ? 1f : 0f;
-        }
-        else if (held.Remove(slider)) Release(slider);
-    }
-
-    private static void Release(Scrollbar slider)
-    {
-        if (slider.GetComponent<ManipulatorScrollbar>() is { } spring) spring.Release();
-        else slider.Value = ManipulatorScrollbar.RestValue;
-    }
+    protected override void OnDisable() => sliders.ReleaseAll();
 }

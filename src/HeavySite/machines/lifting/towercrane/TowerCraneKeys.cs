@@ -1,4 +1,3 @@
-using HeavySite.Core;
 using HeavySite.Platform;
 using Crane = HeavySite.Core.MachineActions.TowerCrane;
 
@@ -11,44 +10,17 @@ namespace HeavySite.Machines.Lifting.TowerCrane;
 /// </summary>
 public sealed class TowerCraneKeys : Component
 {
-    public const string Source = "keyboard";
-
     public Scrollbar? trolley;
     public Scrollbar? hook;
 
-    private readonly HashSet<Scrollbar> held = new();
+    private readonly SliderKeys sliders = new();
 
     protected override void Update()
     {
-        Work(trolley, Crane.TrolleyOut, Crane.TrolleyIn);
-        Work(hook, Crane.HookUp, Crane.HookDown);
-        var slew = (ActionMap.KeyHeld(Crane.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Crane.SlewLeft) ? 1f : 0f);
-        Input.SetAxis(CraneTowerController.SlewAxis, Source, slew);
+        sliders.Work(trolley, Crane.TrolleyOut, Crane.TrolleyIn);
+        sliders.Work(hook, Crane.HookUp, Crane.HookDown);
+        sliders.Slew(CraneTowerController.SlewAxis, Crane.SlewLeft, Crane.SlewRight);
     }
 
-    protected override void OnDisable()
-    {
-        foreach (var slider in held) Spring(slider)?.Release();
-        held.Clear();
-        Input.ClearAxis(CraneTowerController.SlewAxis, Source);
-    }
-
-    private void Work(Scrollbar? slider, GameAction one, GameAction zero)
-    {
-        if (slider is null || slider.IsPressed) return;
-        var up = ActionMap.KeyHeld(one);
-        if (up || ActionMap.KeyHeld(zero))
-        {
-            held.Add(slider);
-            Spring(slider)?.Press();
-            slider.Value = up ? 1f : 0f;
-        }
-        else if (held.Remove(slider))
-        {
-            if (Spring(slider) is { } spring) spring.Release();
-            else slider.Value = ManipulatorScrollbar.RestValue;
-        }
-    }
-
-    private static ManipulatorScrollbar? Spring(Scrollbar slider) => slider.GetComponent<ManipulatorScrollbar>();
+    protected override void OnDisable() => sliders.ReleaseAll();
 }
