@@ -44,6 +44,7 @@ public sealed class Engine : IDisposable
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();
     private readonly List<ISceneUnloadListener> unloadListeners = new();
+    private InputRecorder? recorder;
     private string? pendingScene;
     private bool inFrame;
     private int suppressDepth;
@@ -125,6 +126,7 @@ public sealed class Engine : IDisposable
         try
         {
             Clock.BeginFrame(unscaledDelta);
+            recorder?.Capture(unscaledDelta, InputState);
             InputState.BeginFrame();
             Lifecycle.RunPendingStarts();
             foreach (var s in frameStartSystems) s.FrameStart();
@@ -139,6 +141,18 @@ public sealed class Engine : IDisposable
         {
             inFrame = false;
         }
+    }
+
+    /// <summary>Records every frame's input from the next frame on, until <see cref="InputRecorder.Finish"/>; the preferences as they are now are its start state.</summary>
+    public InputRecorder StartRecording(RecordingStart start)
+    {
+        if (recorder is not null) throw new InvalidOperationException("This engine is recording already.");
+        return recorder = new InputRecorder(this, start);
+    }
+
+    internal void StopRecording(InputRecorder stopping)
+    {
+        if (recorder == stopping) recorder = null;
     }
 
     private void RunPhysicsSteps()
@@ -214,6 +228,8 @@ public sealed class Engine : IDisposable
 
     internal void RegisterScene(string name, Action build) => sceneBuilders[name] = build;
 
+    internal bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
     internal void RequestSceneLoad(string name)
     {
         if (!sceneBuilders.ContainsKey(name))
@@ -225,8 +241,12 @@ public sealed class Engine : IDisposable
         else LoadSceneNow(name);
     }
 
+    /// <summary>Told just before a scene is torn down, while it still stands (where a kept run of it ends).</summary>
+    internal event Action? SceneEnding;
+
     private void LoadSceneNow(string name)
     {
+        if (ActiveSceneName.Length > 0) SceneEnding?.Invoke();
         foreach (var root in roots.ToArray())
             if (!root.SurvivesSceneLoads) Lifecycle.DestroyNow(root);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);

@@ -297,6 +297,7 @@ internal static class HudBuilder
         OnClick(resume, resume.AddComponent<PlayButton>().Click);
         KeyCap(resume, ActionMap.Caption(CommonActions.Pause));
         var restart = RestartButton(card, "Restart", Muted);
+        KeyCap(restart, ActionMap.Caption(CommonActions.Restart));
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, resume, restart, menu);
         gui.pausePanel = Hidden(panel);
@@ -354,6 +355,7 @@ internal static class HudBuilder
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
         KeyCap(next, ActionMap.Caption(CommonActions.Next));
         var restart = RestartButton(card, "Play again", Muted);
+        KeyCap(restart, ActionMap.Caption(CommonActions.Restart));
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
         gui.winPanel = Hidden(panel);
