@@ -16,6 +16,9 @@ public static class WorldLayers
     public const string Terrain = "Terrain";
     public const string Decor = "Decor";
 
+    /// <summary>Formwork waiting for concrete: what the concrete pump's pour ray looks for.</summary>
+    public const string Formwork = "Formwork";
+
     /// <summary>Buildings' near detail (pilasters): drawn only, never solid, and not as far as the buildings.</summary>
     public const string Facade = "Facade";
 
@@ -29,7 +32,8 @@ public static class WorldLayers
         (11, Building, 520f),
         (12, Terrain, 400f),
         (13, Decor, 160f),
-        (14, Facade, 200f),
+        (14, Formwork, 400f),
+        (15, Facade, 200f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>

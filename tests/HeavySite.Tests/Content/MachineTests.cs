@@ -40,8 +40,8 @@ public class MachineTests
     public static TheoryData<string, string> MovingParts => new()
     {
         { "DumpTruck", "Bed" }, { "DumpTruck", "Bed/Load" },
-        { "ConcreteMixer", "Drum" }, { "ConcreteMixer", "Chute" },
-        { "ConcretePump", "Turret/Boom 1/Boom 2/Boom 3/Hose/HoseEnd" },
+        { "ConcreteMixer", "Drum" }, { "ConcreteMixer", "Chute" }, { "ConcreteMixer", "ChuteFlow" },
+        { "ConcretePump", "Turret/Boom 1/Boom 2/Boom 3/Boom 4/Hose/HoseEnd/ConcreteSpray" },
         { "TruckCrane", "Turret" },
         { "Excavator", "Tower/Boom/Arm/Bucket" }, { "Excavator", "Track Left" },
         { "PileDriver", "Tower/Mast/Drill" }, { "PileDriver", "Tower/Mast/Tube" }, { "PileDriver", "Tower/Mast/Rope/RopeEnd" },

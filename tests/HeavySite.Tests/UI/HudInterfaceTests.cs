@@ -38,7 +38,8 @@ public class HudInterfaceTests
 
     [Theory]
     [InlineData(VehicleType.Truck, "driveRegime", false)]
-    [InlineData(VehicleType.ConcreteMixer, "driveRegime", false)]
+    // The mixer keeps its switch: its lever is on its operating panel.
+    [InlineData(VehicleType.ConcreteMixer, "driveRegime", true)]
     [InlineData(VehicleType.Excavator, "excavatorControllers", true)]
     [InlineData(VehicleType.CraneAuto, "driveRegime", true)]
     [InlineData(VehicleType.PileDriver, "pileDriverControllers", true)]
@@ -165,6 +166,7 @@ public class HudInterfaceTests
         Assert.False(hud.Gui.staticInterface!.ActiveSelf);
         Assert.False(hud.Gui.driveController!.ActiveSelf);
         Assert.False(hud.Gui.nonDriveRegimeButton!.ActiveSelf);
+        Assert.False(hud.Gui.concreteMixerRegime!.ActiveSelf);
     }
 
     [Fact]

@@ -5,8 +5,10 @@ using HeavySite.Content.Levels;
 using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Earthworks.PileDriver;
+using HeavySite.Machines.Lifting.ConcretePump;
 using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;
+using HeavySite.Machines.Road.ConcreteMixer;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -24,9 +26,10 @@ internal static class GameScene
 
     private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
 
-    // The concrete-casting film: the machine parked by the slab formwork, the film camera above the yard.
-    private static readonly Vector3 PlayerAnchor = new(-46, 0.3f, -90);
-    private static readonly Vector3 FilmAnchor = new(-20, 12, -104);
+    // The concrete-casting film: the mixer backed up to the slab formwork, its chute over the edge; the film camera
+    // stands off the formwork's south-east corner and looks across the slab at the mixer.
+    private static readonly Vector3 PlayerAnchor = Level03.FilmStand;
+    private static readonly Vector3 FilmAnchor = new(-17, 10, -103);
 
     /// <summary>The scene; with <paramref name="autoplay"/> the level's autopilot plays it.</summary>
     public static void Build(bool autoplay)
@@ -37,6 +40,8 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
+        ConcreteMixerPanel.Build(hud.concreteMixerRegime!);
         ExcavatorPanel.Build(hud.excavatorRegime!, machines.Excavator.GetComponent<ExcavatorController>()!);
         TowerCranePanel.Build(hud.craneTowerRegime!, machines.CraneTower.GetComponent<CraneTowerController>()!);
         PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
@@ -70,15 +75,26 @@ internal static class GameScene
             orbit.UpKey = ActionMap.PrimaryKey(CommonActions.OrbitUp);
             orbit.DownKey = ActionMap.PrimaryKey(CommonActions.OrbitDown);
         }
-        // The city's far side and the heap outside town stay in view; small things drop out first.
-        main.FarClipPlane = 800f;
-        main.LayerCullDistances = WorldLayers.CullDistances();
+        SeeTheCity(main);
 
         var film = new GameObject("Film Camera");
-        film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
-        var filmCamera = film.AddComponent<Camera>(c => c.Depth = 1f);
+        film.Transform.Position = FilmAnchor;
+        film.Transform.LookAt(Level03.FilmLookAt);
+        // The film's shots see the same city: without the layers' distances it drew every tree to the far plane.
+        var filmCamera = film.AddComponent<Camera>(c =>
+        {
+            c.Depth = 1f;
+            SeeTheCity(c);
+        });
         film.SetActive(false);
         return (main, filmCamera);
+
+        // The city's far side and the heap outside town stay in view; small things drop out first.
+        static void SeeTheCity(Camera camera)
+        {
+            camera.FarClipPlane = 800f;
+            camera.LayerCullDistances = WorldLayers.CullDistances();
+        }
     }
 
     /// <summary>The marker the player drives to and the arrow above the machine that points at it.</summary>
