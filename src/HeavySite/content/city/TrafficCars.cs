@@ -74,14 +74,14 @@ public static class TrafficCars
         var body = new ShapeBatch()
             .Box(bodyCentre, new Vector3(kind.Width, kind.BodyHeight, kind.Length), Color.White)
             .Box(cabinCentre, new Vector3(kind.Width * 0.9f, kind.CabinHeight, kind.CabinLength), Color.White)
-            .BakeAsChild(car.Transform, "Body", layer);
+            .PartOf(car.Transform, "Body", layer);
         foreach (var r in body.GetComponents<MeshRenderer>()) r.Material = paint;
 
-        Trim(kind, bodyCentre, cabinCentre).BakeAsChild(car.Transform, "Trim", layer);
+        Trim(kind, bodyCentre, cabinCentre).PartOf(car.Transform, "Trim", layer);
         var brake = new ShapeBatch();
         foreach (var side in new[] { -1f, 1f })
             brake.Box(new Vector3(side * kind.Width * 0.36f, bodyCentre.Y + kind.BodyHeight * 0.2f, -kind.Length * 0.5f - 0.03f), new Vector3(0.32f, 0.16f, 0.05f), BrakeRed);
-        var brakeLights = brake.BakeAsChild(car.Transform, "Brake Lights", layer).GetComponent<MeshRenderer>()!;
+        var brakeLights = brake.PartOf(car.Transform, "Brake Lights", layer).GetComponent<MeshRenderer>()!;
         brakeLights.Material = new Material { Unlit = true };
 
         var axleY = floor + WheelRadius;
@@ -117,12 +117,12 @@ public static class TrafficCars
         new ShapeBatch()
             .Box(new Vector3(0, roof + 0.05f, Police.CabinShift), new Vector3(1.2f, 0.1f, 0.3f), M.Frame)
             .Box(new Vector3(0, 0.1f - RideHeight + Clearance + Police.BodyHeight * 0.6f, 0), new Vector3(Police.Width + 0.02f, 0.22f, Police.Length * 0.7f), PoliceBlue)
-            .BakeAsChild(car.Transform, "Livery", layer);
+            .PartOf(car.Transform, "Livery", layer);
         var unlit = new Material { Unlit = true };
         MeshRenderer Half(string name, float side, Color colour)
         {
             var go = new ShapeBatch().Box(new Vector3(side * 0.3f, roof + 0.17f, Police.CabinShift), new Vector3(0.55f, 0.14f, 0.26f), colour)
-                .BakeAsChild(car.Transform, name, layer);
+                .PartOf(car.Transform, name, layer);
             var r = go.GetComponent<MeshRenderer>()!;
             r.Material = unlit;
             return r;
@@ -132,6 +132,15 @@ public static class TrafficCars
         car.AddComponent<LightBar>(b => (b.left, b.right) = (left, right));
         car.AddComponent<PatrolCar>(p => p.rideHeight = RideHeight);
         return car;
+    }
+
+    /// <summary>Bakes <paramref name="shapes"/> into a new child of the car on its layer.</summary>
+    private static GameObject PartOf(this ShapeBatch shapes, Transform car, string name, int layer)
+    {
+        var part = new GameObject(name) { Layer = layer };
+        part.Transform.SetParent(car, false);
+        shapes.BakeInto(part);
+        return part;
     }
 
     private static float RoofTop(Kind kind) => -RideHeight + Clearance + WheelRadius * 0.5f + kind.BodyHeight + kind.CabinHeight;
