@@ -105,7 +105,8 @@ public sealed class WindowHost : IDisposable
                 Engine.Stats.BusyMilliseconds = busy * 1000;
                 count++;
                 if (frames is { } n && count >= n) break;
-                if (gameSeconds is { } seconds && Engine.Clock.GameTime >= seconds) break;
+                // Game seconds; a paused or won game stops its clock, so real time bounds the run as headless runs do.
+                if (gameSeconds is { } seconds && (Engine.Clock.GameTime >= seconds || Engine.Clock.UnscaledTime >= seconds * 4f + 10f)) break;
                 if (RenderScaleGovernor.Budget - busy is var wait and > 0) Raylib.WaitTime(wait);
             }
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
