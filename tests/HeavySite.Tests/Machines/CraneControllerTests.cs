@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
+using HeavySite.Core;
 using HeavySite.Platform;
 using static HeavySite.Core.PlayerManager;
 
@@ -93,6 +94,24 @@ public sealed class CraneControllerTests : IDisposable
         Assert.False(spring.pressed);
         host.Step(10);
         Assert.Equal(released, LiftingRig.BoomAngle(crane), 4);
+    }
+
+    [Fact]
+    public void A_rebound_action_works_on_its_new_key_and_its_old_key_does_nothing()
+    {
+        var crane = Operated();
+        PlayerBindings.Set(MachineActions.TruckCrane.BoomUp, Binding.Keyboard(Key.M));
+        var start = LiftingRig.BoomAngle(crane);
+
+        host.Input.KeyDown(Key.I);
+        host.Step(10);
+        host.Input.KeyUp(Key.I);
+        host.Step();
+        Assert.Equal(start, LiftingRig.BoomAngle(crane), 4);
+
+        host.Input.KeyDown(Key.M);
+        host.Step(10);
+        Assert.True(LiftingRig.BoomAngle(crane) > start + 1f);
     }
 
     [Theory]
