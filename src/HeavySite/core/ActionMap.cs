@@ -63,6 +63,9 @@ public static class ActionMap
         return binding.Axis is { } axis ? Math.Clamp(Input.GetGamepadAxis(axis) * binding.AxisDirection, 0f, 1f) : 0f;
     }
 
+    /// <summary>The gamepad's push on the action as an operating speed, 0 to 1: dead zone and curve applied.</summary>
+    public static float PadSpeed(GameAction action) => PadResponse.Shape(PadValue(action), PadResponse.Curve);
+
     /// <summary>One of the action's gamepad buttons went down this frame.</summary>
     public static bool PadPressed(GameAction action)
     {

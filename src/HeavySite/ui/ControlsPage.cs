@@ -15,6 +15,9 @@ public sealed class ControlsPage : Component
 
     /// <summary>The caption of the button that resets the shown group: "Reset" and the group's name.</summary>
     public Label? resetGroupCaption;
+
+    /// <summary>The caption of the button that switches the sticks' response between linear and fine.</summary>
+    public Label? curveCaption;
     public BindingRow[] rows = [];
     public Color waitingColor = new(0.96f, 0.72f, 0.16f);
     public Color waitingTextColor = new(0.1f, 0.1f, 0.12f);
@@ -82,6 +85,13 @@ public sealed class ControlsPage : Component
         StopWaiting();
         PlayerBindings.Reset(ActionMap.All);
         Say("Every control: defaults back", statusColor);
+        Show();
+    }
+
+    /// <summary>Switches how the sticks and triggers answer when operating: linear, or fine (slow for small pushes).</summary>
+    public void ToggleCurve()
+    {
+        PadResponse.Choose(PadResponse.Curve == PadCurve.Linear ? PadCurve.Fine : PadCurve.Linear);
         Show();
     }
 
@@ -166,6 +176,7 @@ public sealed class ControlsPage : Component
         var (group, actions, part, parts) = Pages[page];
         if (pageTitle is not null) pageTitle.Text = parts > 1 ? $"{TitleOf(group)}  {part}/{parts}" : TitleOf(group);
         if (resetGroupCaption is not null) resetGroupCaption.Text = $"Reset {TitleOf(group)}";
+        if (curveCaption is not null) curveCaption.Text = PadResponse.Curve == PadCurve.Fine ? "Sticks: fine" : "Sticks: linear";
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];

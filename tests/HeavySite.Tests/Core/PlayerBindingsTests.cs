@@ -79,7 +79,8 @@ public sealed class PlayerBindingsTests : IDisposable
         // The stick's other way is free, and the menus clash only among themselves.
         { CommonActions.SteerLeft, new Binding([], [], GamepadAxis.LeftX, 1f), CommonActions.SteerRight },
         { CommonActions.SteerRight, new Binding([], [], GamepadAxis.LeftX, -1f), CommonActions.SteerLeft },
-        { Crane.BoomUp, new Binding([], [], GamepadAxis.LeftY, 1f), null },
+        { Crane.BoomUp, new Binding([], [], GamepadAxis.LeftY, 1f), Crane.HookDown },
+        { Crane.BoomUp, new Binding([], [GamepadButton.DPadUp]), null },
         { Pile.DrillUp, Binding.Keyboard(Key.E), Pile.SlewRight },
         { Crane.BoomUp, Binding.Keyboard(Key.Enter), CommonActions.Next },
         { CommonActions.FocusUp, Binding.Keyboard(Key.I), null },

@@ -115,6 +115,43 @@ public sealed class CraneControllerTests : IDisposable
     }
 
     [Theory]
+    // Inside the dead zone nothing moves; half a push gives half the speed, a full push all of it.
+    [InlineData(0.08f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void A_gamepad_push_moves_the_boom_and_the_turret_in_proportion(float push, float share)
+    {
+        var crane = Operated();
+        crane.holeCrane!.LocalRotation = MathEx.Euler(0, 0, 20);
+
+        // Up on the right stick reads negative; right is positive.
+        host.Input.GamepadAxis(GamepadAxis.RightY, -push);
+        host.Input.GamepadAxis(GamepadAxis.RightX, push);
+        host.Step(2);
+        var boom = LiftingRig.BoomAngle(crane);
+        var yaw = crane.tower!.Transform.EulerAngles.Y;
+        host.Step(30);
+
+        Assert.Equal(share * crane.speedOfLifting * 30 * Frame, LiftingRig.BoomAngle(crane) - boom, 2);
+        Assert.Equal(share * crane.speedOfVehicle * 30 * Frame, MathEx.NormalizeAngle(crane.tower.Transform.EulerAngles.Y - yaw), 2);
+        // The slider shows how far it is pushed.
+        Assert.Equal(push < PadResponse.DeadZone ? 0.5f : 0.5f + 0.5f * share, crane.holeCraneControl!.Value, 3);
+
+        host.Input.GamepadAxis(GamepadAxis.RightY, 0f);
+        host.Step();
+        Assert.Equal(0.5f, crane.holeCraneControl.Value);
+    }
+
+    [Fact]
+    public void The_fine_response_slows_small_pushes_and_keeps_the_full_one()
+    {
+        Assert.Equal([0f, 0.5f, 1f], new[] { 0.08f, 0.5f, 1f }.Select(p => PadResponse.Shape(p, PadCurve.Linear)));
+        Assert.Equal([0f, 0.25f, 1f], new[] { 0.08f, 0.5f, 1f }.Select(p => PadResponse.Shape(p, PadCurve.Fine)));
+        // Past the dead zone the speed climbs without a jump.
+        Assert.True(PadResponse.Shape(PadResponse.DeadZone + 0.01f, PadCurve.Linear) < 0.03f);
+    }
+
+    [Theory]
     // A boom 10° below the pivot reads 350°: it is −10°, under the lower limit of 0.
     [InlineData(-10f, 1f, 1)]
     [InlineData(-10f, 0f, 0)]

@@ -88,7 +88,7 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Null(Page.Waiting);
         Assert.Equal([Key.M], ActionMap.BindingOf(Crane.BoomUp).Keys);
         Assert.Equal("M", row.KeysText.Text);
-        Assert.Equal("key:M", Prefs.GetString(PlayerBindings.KeyOf(Crane.BoomUp)));
+        Assert.Equal([Key.M], BindingText.Parse(Prefs.GetString(PlayerBindings.KeyOf(Crane.BoomUp)))!.Keys);
 
         // Esc goes one page back: the settings, then the start panel.
         Tap(Key.Escape);

@@ -58,6 +58,9 @@ internal static class MenuControlsPage
         var resetGroup = MenuButton(card, "ResetGroup", "", page.ResetGroup, audio);
         Place(resetGroup, Vector2.UnitX, new Vector2(-240, 30), new Vector2(320, 60));
         page.resetGroupCaption = Caption(resetGroup);
+        var curve = MenuButton(card, "StickResponse", "", page.ToggleCurve, audio);
+        Place(curve, Vector2.Zero, new Vector2(250, 30), new Vector2(280, 60));
+        page.curveCaption = Caption(curve);
         return Hidden(panel);
     }
 

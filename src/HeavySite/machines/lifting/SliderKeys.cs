@@ -4,8 +4,9 @@ using HeavySite.Platform;
 namespace HeavySite.Machines.Lifting;
 
 /// <summary>
-/// Keys working an operating panel's sliders as a finger would: a held key puts its slider at exactly 1 or 0, as at the
-/// end of the track; letting go springs it back to rest. A slider the pointer holds is left to the pointer.
+/// Keys and the gamepad working an operating panel's sliders as a finger would: a held key puts its slider at exactly 1
+/// or 0, as at the end of the track; a stick or trigger moves it as far as it is pushed and gives the part its speed;
+/// letting go springs it back to rest. A slider the pointer holds is left to the pointer.
 /// </summary>
 public sealed class SliderKeys
 {
@@ -16,16 +17,36 @@ public sealed class SliderKeys
     {
         if (slider is null || slider.IsPressed) return;
         var up = ActionMap.KeyHeld(one);
+        var pad = ActionMap.PadSpeed(one) - ActionMap.PadSpeed(zero);
         if (up || ActionMap.KeyHeld(zero))
         {
-            held.Add(slider);
-            Spring(slider)?.Press();
-            slider.Value = up ? 1f : 0f;
+            Hold(slider, up ? 1f : -1f);
+        }
+        else if (pad != 0f)
+        {
+            Hold(slider, pad);
         }
         else if (held.Remove(slider))
         {
             Release(slider);
         }
+    }
+
+    /// <summary>Everything between the two ends counts only as the gamepad's speed, which the spring keeps.</summary>
+    private void Hold(Scrollbar slider, float speed)
+    {
+        held.Add(slider);
+        var spring = Spring(slider);
+        spring?.Press();
+        if (spring is not null) spring.padSpeed = speed;
+        slider.Value = ManipulatorScrollbar.RestValue + speed * ManipulatorScrollbar.RestValue;
+    }
+
+    /// <summary>The slewing speed, −1 to 1, from two actions' keys (full) or their gamepad push (proportional).</summary>
+    public static float Axis(GameAction positive, GameAction negative)
+    {
+        var keys = (ActionMap.KeyHeld(positive) ? 1f : 0f) - (ActionMap.KeyHeld(negative) ? 1f : 0f);
+        return keys != 0f ? keys : ActionMap.PadSpeed(positive) - ActionMap.PadSpeed(negative);
     }
 
     /// <summary>Lets go of every slider a key holds.</summary>

@@ -24,8 +24,7 @@ public sealed class PileDriverKeys : Component
         sliders.Work(drill, Rig.DrillUp, Rig.DrillDown);
         sliders.Work(tube, Rig.TubeUp, Rig.TubeDown);
         sliders.Work(hook, Rig.HookUp, Rig.HookDown);
-        var slew = (ActionMap.KeyHeld(Rig.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Rig.SlewLeft) ? 1f : 0f);
-        Input.SetAxis(PileDriverController.SlewAxis, Source, slew);
+        Input.SetAxis(PileDriverController.SlewAxis, Source, SliderKeys.Axis(Rig.SlewRight, Rig.SlewLeft));
     }
 
     protected override void OnDisable()

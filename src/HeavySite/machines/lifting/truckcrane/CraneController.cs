@@ -114,7 +114,7 @@ public sealed class CraneController : Component
         if (hook.Position.Y > trossAnchor.Position.Y) d = -d;
         trossDist = d;
         var direction = ManipulatorScrollbar.Direction(hookCraneControl);
-        var grow = new Vector3(0f, Time.DeltaTime, 0f);
+        var grow = new Vector3(0f, MathF.Abs(direction) * Time.DeltaTime, 0f);
         if (direction < 0 && d < maxTrosLength)
         {
             tross.LocalScale += grow;

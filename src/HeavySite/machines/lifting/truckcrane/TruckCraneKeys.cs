@@ -24,8 +24,7 @@ public sealed class TruckCraneKeys : Component
         sliders.Work(luff, Crane.BoomUp, Crane.BoomDown);
         sliders.Work(telescope, Crane.TelescopeOut, Crane.TelescopeIn);
         sliders.Work(hook, Crane.HookUp, Crane.HookDown);
-        var slew = (ActionMap.KeyHeld(Crane.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Crane.SlewLeft) ? 1f : 0f);
-        Input.SetAxis(CraneController.SlewAxis, Source, slew);
+        Input.SetAxis(CraneController.SlewAxis, Source, SliderKeys.Axis(Crane.SlewRight, Crane.SlewLeft));
     }
 
     protected override void OnDisable()
