@@ -152,6 +152,40 @@ public sealed class CraneControllerTests : IDisposable
     }
 
     [Theory]
+    // At the limit the motions that carry the load further out are refused, those that bring it in are not.
+    [InlineData("luff", 0f, false)]
+    [InlineData("telescope", 1f, false)]
+    [InlineData("luff", 1f, true)]
+    [InlineData("telescope", 0f, true)]
+    public void The_moment_limiter_refuses_outward_motions_at_the_limit_and_allows_inward_ones(string control, float value, bool moves)
+    {
+        var crane = Operated();
+        crane.holeCrane!.LocalRotation = MathEx.Euler(0, 0, 30);
+        foreach (var s in crane.telescopicArms) s.LocalPosition = s.LocalPosition with { X = 1.5f };
+        var load = new GameObject("Load");
+        load.AddComponent<Rigidbody>(r => { r.Mass = 1000f; r.IsKinematic = true; });
+        var hook = new GameObject("HookBlock").AddComponent<HookController>(h => h.objectAttached = load);
+        var limiter = crane.GameObject.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
+        crane.limiter = limiter;
+        // Rated so that this pose is 1 % past the limit.
+        limiter.ratedRetracted = limiter.ratedExtended = 1000f * limiter.Radius / 1.01f;
+        Assert.True(limiter.AtLimit && limiter.Warning);
+        var slider = control == "luff" ? crane.holeCraneControl! : crane.smallCraneControl!;
+        var before = Pose(crane);
+
+        slider.Value = value;
+        host.Step(10);
+
+        var after = Pose(crane);
+        var moved = MathF.Abs(after.Boom - before.Boom) > 0.5f || after.Sections.Zip(before.Sections).Any(p => MathF.Abs(p.First - p.Second) > 0.01f);
+        Assert.Equal(moves, moved);
+
+        // Without the load every motion is free again.
+        hook.objectAttached = null;
+        Assert.False(limiter.Warning);
+    }
+
+    [Theory]
     // A boom 10° below the pivot reads 350°: it is −10°, under the lower limit of 0.
     [InlineData(-10f, 1f, 1)]
     [InlineData(-10f, 0f, 0)]

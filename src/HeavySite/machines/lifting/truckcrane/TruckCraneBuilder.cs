@@ -96,6 +96,8 @@ internal static class TruckCraneBuilder
             r.block = block.GetComponent<Rigidbody>();
             r.hookController = hook;
         });
+        var crane = root.GetComponent<CraneController>()!;
+        crane.limiter = root.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
         return root;
     }
 
