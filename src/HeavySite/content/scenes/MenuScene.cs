@@ -196,11 +196,11 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 620), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 700), panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
 
         var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
+        Place(steering, TopCentre, new Vector2(0, -110), new Vector2(700, 40));
         (string Method, string Caption)[] options =
         [
             (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
@@ -210,31 +210,42 @@ internal static class MenuScene
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -176), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -160), new Vector2(210, 70));
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
         var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(controlsTitle, TopCentre, new Vector2(0, -270), new Vector2(700, 40));
+        Place(controlsTitle, TopCentre, new Vector2(0, -250), new Vector2(700, 40));
         var modes = Enum.GetValues<OnScreenControlsMode>();
         var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
         for (var i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
             var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
-            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -326), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -300), new Vector2(210, 70));
             choice.options[i] = option.GetComponent<Image>()!;
         }
 
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -420), new Vector2(700, 40));
+        Place(volumeText, TopCentre, new Vector2(0, -385), new Vector2(700, 40));
         settings.volumeLabel = volumeText.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -474), new Vector2(690, 44));
+        Place(slider, TopCentre, new Vector2(0, -432), new Vector2(690, 44));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
+
+        // Automatic: on in the first level of each machine.
+        var assists = Enum.GetValues<Assist>();
+        var assistChoice = card.AddComponent<AssistChoice>(c => c.captions = new Label[assists.Length]);
+        for (var i = 0; i < assists.Length; i++)
+        {
+            var assist = assists[i];
+            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 20);
+            Place(option, TopCentre, new Vector2((i - (assists.Length - 1) / 2f) * 240, -500), new Vector2(226, 56));
+            assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
+        }
 
         var controls = MenuButton(card, "Controls", "Controls  ▶", Accent, audio, panels.ShowControls);
         Place(controls, Vector2.UnitX, new Vector2(-30, 30), new Vector2(240, 60));
