@@ -23,8 +23,9 @@ public sealed class AntiSwayTests
         block.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
         // The block and its load as one body, as the weld makes them.
         var body = block.AddComponent<Rigidbody>(r => { r.Mass = 650f; r.Drag = 0.05f; });
-        new GameObject("Crane").AddComponent<TruckCraneRope>(r =>
+        new GameObject("Crane").AddComponent<HookRope>(r =>
         {
+            r.slewAxis = CraneController.SlewAxis;
             r.anchor = head.Transform;
             r.hookPoint = hookPoint.Transform;
             r.block = body;

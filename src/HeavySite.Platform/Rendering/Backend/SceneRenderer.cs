@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Texture2D _dot;
     private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _batches = new();
     private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
+    private int _drawCalls;
     private readonly Stack<List<Matrix4x4>> _spareLists = new();
     private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
     private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
@@ -57,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(world, settings, camPos);
         DrawMeshes(world, camera, width / (float)height);
+        FrameStats.Current.DrawCalls = _drawCalls;
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
@@ -158,6 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             list.Add(Mirror.ModelMatrix(r.WorldMatrix));
         }
 
+        _drawCalls = _order.Count;
         foreach (var (mesh, material, matrices) in _order)
         {
             if (_meshes.Get(mesh) is { } gpu)

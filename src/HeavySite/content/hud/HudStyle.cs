@@ -96,14 +96,14 @@ internal static class HudStyle
         rt.SetAnchors(anchor, anchor);
         rt.Pivot = pivot;
         rt.AnchoredPosition = offset;
-        rt.SizeDelta = new Vector2(KeyCapWidth(keys), 28);
-        var text = Text(cap, "Text", keys, 18, Color.White);
+        rt.SizeDelta = new Vector2(KeyCapWidth(keys), 30);
+        var text = Text(cap, "Text", keys, 20, Color.White);
         text.GetComponent<Label>()!.Shadow = false;
         Rect(text).Stretch();
         return cap;
     }
 
-    public static float KeyCapWidth(string keys) => MathF.Max(44, 13 * keys.Length + 22);
+    public static float KeyCapWidth(string keys) => MathF.Max(48, 14 * keys.Length + 24);
 
     /// <summary>A centred card on a full-screen shade that catches the pointer, so nothing under it can be pressed.</summary>
     public static (GameObject Panel, GameObject Card) Overlay(GameObject parent, string name, string title, Vector2 cardSize, Color? titleColor = null)

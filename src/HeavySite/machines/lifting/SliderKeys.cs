@@ -4,32 +4,45 @@ using HeavySite.Platform;
 namespace HeavySite.Machines.Lifting;
 
 /// <summary>
-/// Keys and the gamepad working an operating panel's sliders as a finger would: a held key puts its slider at exactly 1
+/// Keys and the gamepad working an operating panel's controls as a finger would: a held key puts its slider at exactly 1
 /// or 0, as at the end of the track; a stick or trigger moves it as far as it is pushed and gives the part its speed;
-/// letting go springs it back to rest. A slider the pointer holds is left to the pointer.
+/// letting go springs it back to rest (a slider the pointer holds is left to the pointer). The slewing keys and stick
+/// feed the slewing axis like the on-screen stick.
 /// </summary>
 public sealed class SliderKeys
 {
-    private readonly HashSet<Scrollbar> held = new();
+    /// <summary>The input source the keys feed axes under, beside the stick's own.</summary>
+    public const string Source = "keyboard";
 
-    /// <summary>Works <paramref name="slider"/> this frame: 1 while <paramref name="one"/> is held, 0 while <paramref name="zero"/> is.</summary>
+    private readonly HashSet<Scrollbar> held = new();
+    private readonly HashSet<string> fedAxes = new();
+
+    /// <summary>Works <paramref name="slider"/> this frame: 1 while <paramref name="one"/> is held, 0 while <paramref name="zero"/> is, between by the pad.</summary>
     public void Work(Scrollbar? slider, GameAction one, GameAction zero)
     {
         if (slider is null || slider.IsPressed) return;
         var up = ActionMap.KeyHeld(one);
         var pad = ActionMap.PadSpeed(one) - ActionMap.PadSpeed(zero);
-        if (up || ActionMap.KeyHeld(zero))
-        {
-            Hold(slider, up ? 1f : -1f);
-        }
-        else if (pad != 0f)
-        {
-            Hold(slider, pad);
-        }
-        else if (held.Remove(slider))
-        {
-            Release(slider);
-        }
+        if (up || ActionMap.KeyHeld(zero)) Hold(slider, up ? 1f : -1f);
+        else if (pad != 0f) Hold(slider, pad);
+        else if (held.Remove(slider)) Release(slider);
+    }
+
+    /// <summary>Feeds <paramref name="axis"/> this frame: ±1 while a key is held, otherwise as far as the pad pushes.</summary>
+    public void Slew(string axis, GameAction left, GameAction right)
+    {
+        var keys = (ActionMap.KeyHeld(right) ? 1f : 0f) - (ActionMap.KeyHeld(left) ? 1f : 0f);
+        Input.SetAxis(axis, Source, keys != 0f ? keys : ActionMap.PadSpeed(right) - ActionMap.PadSpeed(left));
+        fedAxes.Add(axis);
+    }
+
+    /// <summary>Lets go of every slider a key holds and of every axis the keys fed.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var slider in held) Release(slider);
+        held.Clear();
+        foreach (var axis in fedAxes) Input.ClearAxis(axis, Source);
+        fedAxes.Clear();
     }
 
     /// <summary>Everything between the two ends counts only as the gamepad's speed, which the spring keeps.</summary>
@@ -40,20 +53,6 @@ public sealed class SliderKeys
         spring?.Press();
         if (spring is not null) spring.padSpeed = speed;
         slider.Value = ManipulatorScrollbar.RestValue + speed * ManipulatorScrollbar.RestValue;
-    }
-
-    /// <summary>The slewing speed, −1 to 1, from two actions' keys (full) or their gamepad push (proportional).</summary>
-    public static float Axis(GameAction positive, GameAction negative)
-    {
-        var keys = (ActionMap.KeyHeld(positive) ? 1f : 0f) - (ActionMap.KeyHeld(negative) ? 1f : 0f);
-        return keys != 0f ? keys : ActionMap.PadSpeed(positive) - ActionMap.PadSpeed(negative);
-    }
-
-    /// <summary>Lets go of every slider a key holds.</summary>
-    public void ReleaseAll()
-    {
-        foreach (var slider in held) Release(slider);
-        held.Clear();
     }
 
     private static void Release(Scrollbar slider)

@@ -87,7 +87,7 @@ internal static class TruckCraneBuilder
             c.maxTrosLength = MaxRope;
             c.hydraulicSound = whine;
         });
-        root.AddComponent<TruckCraneRope>(r =>
+        root.AddComponent<HookRope>(r =>
         {
             r.anchor = head.Transform;
             r.rope = rope.Transform;
@@ -95,6 +95,7 @@ internal static class TruckCraneBuilder
             r.turret = turret.Transform;
             r.block = block.GetComponent<Rigidbody>();
             r.hookController = hook;
+            r.slewAxis = CraneController.SlewAxis;
         });
         var crane = root.GetComponent<CraneController>()!;
         crane.limiter = root.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
@@ -102,7 +103,7 @@ internal static class TruckCraneBuilder
     }
 
     /// <summary>The crane's hook block (the free body on the rope) of a machine built here.</summary>
-    public static HookController? HookOf(GameObject machine) => machine.GetComponent<TruckCraneRope>()?.hookController;
+    public static HookController? HookOf(GameObject machine) => machine.GetComponent<HookRope>()?.hookController;
 
     private static void Truck(GameObject root)
     {
