@@ -7,5 +7,8 @@ if (args is ["deform"]) return DeformBench.Run();
 if (args is ["level-frames"]) return LevelTimings.Frames();
 if (args is ["level-restarts"]) return LevelTimings.Restarts();
 if (args is ["level-window"]) return LevelTimings.Window();
+if (args is ["level-window", var one] && int.TryParse(one, out var level)) return LevelTimings.Window(level);
+if (args is ["level-triangles"]) return LevelTimings.Triangles();
+if (args is ["level-cold", var cold] && int.TryParse(cold, out var coldLevel)) return LevelTimings.Cold(coldLevel);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -101,13 +101,17 @@ public sealed class FocusNavigator : Component
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             var level = direction.Y == 0
-                ? rect.Y < start.Y + start.Height && start.Y < rect.Y + rect.Height
-                : rect.X < start.X + start.Width && start.X < rect.X + rect.Width;
+                ? Overlap(rect.Y, rect.Height, start.Y, start.Height)
+                : Overlap(rect.X, rect.Width, start.X, start.Width);
             var score = (level ? 0f : OffLevel) + along + 2f * MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             if (score < bestScore) (best, bestScore) = (button, score);
         }
         return best;
     }
+
+    /// <summary>Two spans share at least half the shorter one: a button that merely touches the row is not in it.</summary>
+    private static bool Overlap(float a, float aLength, float b, float bLength) =>
+        MathF.Min(a + aLength, b + bLength) - MathF.Max(a, b) >= 0.5f * MathF.Min(aLength, bLength);
 
     private void Mark(Selectable? button)
     {

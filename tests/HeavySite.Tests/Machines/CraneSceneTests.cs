@@ -128,4 +128,19 @@ public sealed class CraneSceneTests : IDisposable
         host.Step();
         Assert.False(assists.ring.ActiveSelf);
     }
+
+    [Fact]
+    public void The_outriggers_set_up_for_operating_and_fold_in_for_driving()
+    {
+        var (machine, _, _, _) = Operating();
+        var outriggers = machine.GetComponent<Outriggers>()!;
+        Assert.Equal(1f, outriggers.Deployed);
+        var beam = outriggers.beams[0];
+        Assert.True(MathF.Abs(beam.LocalPosition.X) > 2f, $"the beam is at {beam.LocalPosition.X:0.00} m from the middle");
+
+        Managers.Player.ChangeDriveRegime(PlayerManager.PlayerState.Drive);
+        host.RunSeconds(2f);
+        Assert.Equal(0f, outriggers.Deployed);
+        Assert.Equal(1.3f, MathF.Abs(beam.LocalPosition.X), 3);
+    }
 }

@@ -15,10 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _batches = new();
-    private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
-    private int _drawCalls;
-    private readonly Stack<List<Matrix4x4>> _spareLists = new();
+    private readonly DrawList _drawList = new();
     private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
     private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
@@ -32,8 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
-    public void Draw(RenderWorld world, int width, int height)
+    /// <summary>
+    /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
+    /// </summary>
+    public void DrawView(RenderWorld world, int width, int height)
     {
+        var stats = FrameStats.Current;
+        (stats.DrawCalls, stats.Triangles) = (0, 0);
         var settings = world.Settings;
         var camera = world.DrawingCamera;
         if (camera is null)
@@ -58,12 +61,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(world, settings, camPos);
         DrawMeshes(world, camera, width / (float)height);
-        FrameStats.Current.DrawCalls = _drawCalls;
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
-        DrawTexts(world, camera);
         _meshes.EndFrame();
+    }
+
+    /// <summary>The 3D texts, at the window's full resolution over the view.</summary>
+    public void DrawOverlay(RenderWorld world)
+    {
+        if (world.DrawingCamera is { } camera) DrawTexts(world, camera);
     }
 
     private void DrawSky(Camera camera, SkyMaterial sky, int width, int height)
@@ -73,15 +80,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var horizon = height * 0.5f;
         if (flat.LengthSquared() > 1e-6f)
         {
+            // Window pixels, scaled to the target the view is drawn into.
             var p = camera.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * 10000f);
-            horizon = p.Z > 0 ? p.Y : (t.Forward.Y > 0 ? height : 0);
+            horizon = p.Z > 0 ? p.Y * height / Screen.Height : (t.Forward.Y > 0 ? height : 0);
         }
         else horizon = t.Forward.Y > 0 ? height : 0;
         var top = FontAtlas.ToRl(sky.Top);
         var bottom = FontAtlas.ToRl(sky.Bottom);
         Raylib.ClearBackground(bottom);
         var h = (int)Math.Clamp(horizon, 0, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
+        // A plain sky is the clear colour alone.
+        if (h > 0 && sky.Top != sky.Bottom) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
     }
 
     private void SetFrameUniforms(RenderWorld world, RenderSettingsState s, Vector3 camPos)
@@ -138,55 +147,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<(float Distance, int Order, Light Light)> ByDistanceThenOrder = (a, b) =>
         a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
-    /// <summary>
-    /// Visible renderers grouped by mesh and material: a group of one is a plain draw, larger groups are one
-    /// instanced draw each — software GL pays per call, so a street of identical lamps costs about one lamp.
-    /// </summary>
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
-        var culling = new Culling(camera, aspect);
-        foreach (var r in world.MeshRenderers.Items)
+        _drawList.Gather(world, camera, aspect);
+        var draws = 0;
+        // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
+        Rlgl.DisableColorBlend();
+        foreach (var batch in _drawList.Batches)
         {
-            if (r.Mesh is null) continue;
-            var (centre, radius) = r.WorldBounds();
-            if (!culling.IsVisible(centre, radius, r.GameObject.Layer)) continue;
-            var key = (r.Mesh, r.Material);
-            if (!_batches.TryGetValue(key, out var list))
-            {
-                list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
-                _batches[key] = list;
-                _order.Add((r.Mesh, r.Material, list));
-            }
-            list.Add(Mirror.ModelMatrix(r.WorldMatrix));
+            if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
+            if (batch.SeeThrough) Rlgl.EnableColorBlend();
+            draws++;
+            var material = batch.Material;
+            var textured = material.Texture is not null;
+            var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
+            var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+            for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
+            var program = matrices.Length == 1 ? (textured ? _single : _singlePlain) : (textured ? _instanced : _instancedPlain);
+            program.SetMaterial(material, texture);
+            program.SetFade(FadeRange(camera, batch.Layer));
+            if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
+            else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }
-
-        _drawCalls = _order.Count;
-        foreach (var (mesh, material, matrices) in _order)
-        {
-            if (_meshes.Get(mesh) is { } gpu)
-            {
-                var textured = material.Texture is not null;
-                var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
-                if (matrices.Count == 1)
-                {
-                    var program = textured ? _single : _singlePlain;
-                    program.SetMaterial(material, texture);
-                    Raylib.DrawMesh(gpu, program.Material, matrices[0]);
-                }
-                else
-                {
-                    var program = textured ? _instanced : _instancedPlain;
-                    program.SetMaterial(material, texture);
-                    var span = CollectionsMarshal.AsSpan(matrices);
-                    fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, program.Material, m, span.Length);
-                }
-            }
-            matrices.Clear();
-            _spareLists.Push(matrices);
-        }
-        _batches.Clear();
-        _order.Clear();
+        Rlgl.EnableColorBlend();
+        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
     }
+
+    /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>
+    private static Vector2 FadeRange(Camera camera, int layer)
+    {
+        var far = camera.CullDistance(layer);
+        return far < camera.FarClipPlane ? new Vector2(far * (1f - FadeShare), far) : Vector2.Zero;
+    }
+
+    private const float FadeShare = 0.25f;
 
     private void DrawLines(RenderWorld world)
     {

@@ -196,11 +196,11 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 700), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(1000, 700), panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
 
         var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(steering, TopCentre, new Vector2(0, -110), new Vector2(700, 40));
+        Place(steering, TopCentre, new Vector2(0, -96), new Vector2(860, 40));
         (string Method, string Caption)[] options =
         [
             (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
@@ -210,40 +210,51 @@ internal static class MenuScene
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -160), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -140), new Vector2(210, 60));
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
         var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(controlsTitle, TopCentre, new Vector2(0, -250), new Vector2(700, 40));
+        Place(controlsTitle, TopCentre, new Vector2(0, -212), new Vector2(860, 40));
         var modes = Enum.GetValues<OnScreenControlsMode>();
         var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
         for (var i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
             var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
-            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -300), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -256), new Vector2(210, 60));
             choice.options[i] = option.GetComponent<Image>()!;
         }
 
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -385), new Vector2(700, 40));
+        Place(volumeText, TopCentre, new Vector2(0, -330), new Vector2(860, 40));
         settings.volumeLabel = volumeText.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -432), new Vector2(690, 44));
+        Place(slider, TopCentre, new Vector2(0, -376), new Vector2(860, 40));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
 
-        // Automatic: on in the first level of each machine.
+        var scaleTitle = Text(card, "RenderScaleTitle", "3D resolution", 30, Color.White, TextAnchor.MiddleLeft);
+        Place(scaleTitle, TopCentre, new Vector2(0, -445), new Vector2(860, 40));
+        float[] scales = [RenderScale.Automatic, .. RenderScale.Steps];
+        foreach (var (scale, i) in scales.Select((v, i) => (v, i)))
+        {
+            var caption = scale == RenderScale.Automatic ? "Auto" : $"{scale * 100:0} %";
+            var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale));
+            Place(option, TopCentre, new Vector2((i - (scales.Length - 1) / 2f) * 172, -488), new Vector2(160, 56));
+            settings.renderScaleOptions.Add((scale, option.GetComponent<Image>()!));
+        }
+
+        // Automatic: on in the first level of each machine. Right of centre, clear of the back button's key cap.
         var assists = Enum.GetValues<Assist>();
         var assistChoice = card.AddComponent<AssistChoice>(c => c.captions = new Label[assists.Length]);
         for (var i = 0; i < assists.Length; i++)
         {
             var assist = assists[i];
             var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 20);
-            Place(option, TopCentre, new Vector2((i - (assists.Length - 1) / 2f) * 240, -500), new Vector2(226, 56));
+            Place(option, TopCentre, new Vector2(40 + (i - (assists.Length - 1) / 2f) * 232, -562), new Vector2(220, 50));
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
 
