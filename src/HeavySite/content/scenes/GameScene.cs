@@ -50,6 +50,8 @@ internal static class GameScene
         AdsRig.Build();
         var guide = Guidance();
         var traffic = TrafficRig.Build(levels);
+        Assists.FirstLevelOfMachine = LevelCatalog.FirstOfItsMachine(Prefs.GetInt(DataManager.CurrentLevelKey, 1));
+        hud.craneRegime!.GetComponent<CraneAssists>()!.target = () => guide.GameObject.ActiveSelf ? guide.Transform.Position : null;
         Registry(machines, levelRoot, levels, hud, guide, traffic, mainCamera, filmCamera);
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }
