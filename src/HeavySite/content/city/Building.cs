@@ -3,6 +3,7 @@ using HeavySite.Core;
 using HeavySite.Platform;
 using B = HeavySite.Content.City.CityPlan.Blocks;
 using C = HeavySite.Content.City.CityPlan.Colours;
+using N = HeavySite.Content.City.CityPlan.Night;
 
 namespace HeavySite.Content.City;
 
@@ -32,6 +33,7 @@ public static class Building
         {
             var sill = s * B.StoreyHeight + B.WindowSill;
             shapes.Slab(banded, sill, sill + B.WindowBand, C.Window);
+            if (LitAtNight(footprint, s)) chunk.LitAtNight.Slab(banded.Inset(-0.01f), sill, sill + B.WindowBand, N.Window);
         }
         Pilasters(shapes, footprint, height, facade);
 
@@ -45,6 +47,13 @@ public static class Building
         var doorSize = MathF.Abs(front.X) > 0 ? new Vector3(0.3f, DoorHeight, DoorWidth) : new Vector3(DoorWidth, DoorHeight, 0.3f);
         shapes.Box(new Vector3(doorCentre.X, DoorHeight * 0.5f, doorCentre.Y), doorSize, C.Window * 0.7f);
         return height;
+    }
+
+    /// <summary>Whether a storey's windows are lit by night: fixed by the building's place, so the city looks the same on every load.</summary>
+    private static bool LitAtNight(Area footprint, int storey)
+    {
+        var h = (uint)((int)footprint.MinX * 73856093 ^ (int)footprint.MinZ * 19349663 ^ storey * 83492791);
+        return h % 100 < N.LitStoreys * 100;
     }
 
     /// <summary>Vertical strips of façade over the window bands, so the bands read as rows of windows.</summary>

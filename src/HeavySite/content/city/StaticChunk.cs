@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Content.City;
 
@@ -22,6 +23,11 @@ public sealed class StaticChunk
     }
 
     public Transform Transform => root.Transform;
+
+    /// <summary>Shapes that glow at night only (lit windows), drawn unlit and switched by the daytime manager.</summary>
+    public ShapeBatch LitAtNight { get; } = new();
+
+    private static readonly Material Glow = new() { Unlit = true };
 
     /// <summary>The shapes drawn on layer <paramref name="kind"/> (one of <see cref="WorldLayers"/>).</summary>
     public ShapeBatch Shapes(string kind)
@@ -57,7 +63,16 @@ public sealed class StaticChunk
     {
         foreach (var (kind, batch) in shapes)
             if (batch.Count > 0) batch.BakeAsChild(root.Transform, "Mesh " + kind, WorldLayers.Of(kind));
+        if (LitAtNight.Count > 0) BakeLitAtNight();
         return root;
+    }
+
+    private void BakeLitAtNight()
+    {
+        var go = new GameObject("Lit at night") { Layer = WorldLayers.Of(WorldLayers.Building) };
+        go.Transform.SetParent(root.Transform, false);
+        go.AddComponent<NightOnly>();
+        foreach (var renderer in LitAtNight.BakeInto(go)) renderer.Material = Glow;
     }
 
     private GameObject Holder(string kind)

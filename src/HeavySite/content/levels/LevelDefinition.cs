@@ -1,7 +1,8 @@
 using HeavySite.Core;
 using HeavySite.Missions;
+using HeavySite.UI;
 
 namespace HeavySite.Content.Levels;
 
-/// <summary>One level as the Game scene holds it: its steps and the texts the HUD shows when it starts.</summary>
-internal sealed record LevelDefinition(MultiMission Level, TextList MissionText, TextList TutorialText);
+/// <summary>One level as the Game scene holds it: its steps, the texts the HUD shows when it starts, and whether it is played by day or by night.</summary>
+internal sealed record LevelDefinition(MultiMission Level, TextList MissionText, TextList TutorialText, Daytime Daytime = Daytime.Day);

@@ -33,6 +33,7 @@ internal static class GameScene
         var machines = world.Machines;
         var levelRoot = new GameObject("Levels").Transform;
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
+        world.Daytime.levelDaytimes = [.. levels.Select(l => l.Daytime)];
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
         PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
