@@ -7,7 +7,7 @@ using N = HeavySite.Content.City.CityPlan.Night;
 
 namespace HeavySite.Content.Scenes;
 
-/// <summary>The Game scene's world: sky and sun with the daytime manager, the city with its building site, and the machines, with their night lights.</summary>
+/// <summary>The Game scene's world: sky and sun with the daytime manager, the city with its building site, and the machines, with their night lights and small effects.</summary>
 public static class GameWorld
 {
     /// <summary>Builds the world into the scene being built; call from a scene build action.</summary>
@@ -20,6 +20,7 @@ public static class GameWorld
         CityLights.Build(city.Root.Transform, city.LampLights);
         var machines = MachineSetBuilder.Build(root.Transform, city.Site);
         MachineLights.Build(machines);
+        MachineEffects.Build(machines);
         daytime.SetDaytime(Daytime.Day);
         return new WorldInfo(root, city, machines, daytime);
     }
