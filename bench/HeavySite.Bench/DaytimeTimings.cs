@@ -8,15 +8,12 @@ using Raylib_cs;
 namespace HeavySite.Bench;
 
 /// <summary>
-/// The cost of the night: one level played by its autopilot in a 1280×720 window, first by day, then by night, the
-/// same frames each time. Run under xvfb-run -a -s "-screen 0 1280x720x24":
+/// The cost of the night: the views of one level played by its autopilot, each drawn in a 1280×720 window by day and by
+/// night in turns. Run under xvfb-run -a -s "-screen 0 1280x720x24":
 /// dotnet run -c Release --project bench/HeavySite.Bench -- daytime-window [level]
 /// </summary>
 internal static class DaytimeTimings
 {
-    private const int Warmup = 60;
-    private const int Measured = 600;
-
     public static int Window(int level)
     {
         if (!WindowHost.HasDisplay)
@@ -29,11 +26,30 @@ internal static class DaytimeTimings
         try
         {
             using var renderer = new RaylibRenderer();
-            foreach (var daytime in new[] { Daytime.Day, Daytime.Night, Daytime.Day, Daytime.Night })
+            using var host = new HeadlessHost();
+            LevelStart.Choose(level);
+            GameContent.RegisterScenes(autoplay: true);
+            host.LoadScene(GameScene.Name);
+            var daytime = GameObject.FindFirstOfType<DaytimeManager>()!;
+            var played = 0;
+            foreach (var moment in Moments)
             {
-                var times = Frames(renderer, level, daytime);
-                Console.WriteLine($"level {level} by {daytime.ToString().ToLowerInvariant()}: median {Percentile(times, 0.5):0.00} ms, " +
-                                  $"p99 {Percentile(times, 0.99):0.00} ms over {times.Count} frames");
+                host.Engine.MakeCurrent();
+                host.Step(moment - played);
+                played = moment;
+                var day = new List<double>();
+                var night = new List<double>();
+                // The same view drawn by day and by night in turns, so a busy machine slows both alike.
+                for (var round = 0; round < Rounds; round++)
+                {
+                    daytime.SetDaytime(Daytime.Day);
+                    Draw(renderer, host, day);
+                    daytime.SetDaytime(Daytime.Night);
+                    Draw(renderer, host, night);
+                }
+                daytime.SetDaytime(Daytime.Day);
+                var (d, n) = (Percentile(day, 0.5), Percentile(night, 0.5));
+                Console.WriteLine($"level {level}, {moment / 60f:0} s in: by day median {d:0.00} ms, by night {n:0.00} ms ({n / d:0.00}×)");
             }
             return 0;
         }
@@ -43,28 +59,23 @@ internal static class DaytimeTimings
         }
     }
 
-    private static List<double> Frames(RaylibRenderer renderer, int level, Daytime daytime)
+    /// <summary>Frames into the autopilot's play at which the view is drawn.</summary>
+    private static readonly int[] Moments = [120, 900, 1800];
+    private const int Rounds = 8;
+    private const int FramesPerTurn = 12;
+
+    private static void Draw(RaylibRenderer renderer, HeadlessHost host, List<double> times)
     {
-        using var host = new HeadlessHost();
-        LevelStart.Choose(level);
-        GameContent.RegisterScenes(autoplay: true);
-        host.LoadScene(GameScene.Name);
-        host.Step();
-        host.Engine.MakeCurrent();
-        GameObject.FindFirstOfType<DaytimeManager>()!.SetDaytime(daytime);
-        var times = new List<double>();
         var sw = new Stopwatch();
-        for (var frame = 0; frame < Warmup + Measured; frame++)
+        for (var frame = 0; frame < FramesPerTurn; frame++)
         {
             sw.Restart();
-            host.Engine.MakeCurrent();
-            host.Step();
             Raylib.BeginDrawing();
             renderer.Draw(host.Engine, 1280, 720);
             Raylib.EndDrawing();
-            if (frame >= Warmup) times.Add(sw.Elapsed.TotalMilliseconds);
+            // The first frame after a switch pays for the change itself (new meshes on the GPU).
+            if (frame > 0) times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        return times;
     }
 
     private static double Percentile(List<double> xs, double p) => xs.Order().ElementAt(Math.Min((int)(xs.Count * p), xs.Count - 1));

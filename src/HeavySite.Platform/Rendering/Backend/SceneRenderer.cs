@@ -15,12 +15,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _batches = new();
+    private readonly Dictionary<(Mesh, Material), int> _batches = new();
     private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> _orderBounds = [];
     private readonly Stack<List<Matrix4x4>> _spareLists = new();
-    private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
-    private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
-    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly PointLightPicker _pointLights = new();
     private readonly List<Vector3> _linePoints = [];
     private readonly List<TextMesh> _texts = [];
 
@@ -55,8 +54,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);
+        var culling = new Culling(camera, width / (float)height);
         SetFrameUniforms(world, settings, camPos);
-        DrawMeshes(world, camera, width / (float)height);
+        _pointLights.Gather(world.Lights.Items, culling, camPos);
+        DrawMeshes(world, culling);
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
@@ -87,17 +88,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f)) : sun.Transform.Forward;
         var ambient = ToVec3(s.AmbientColor) * s.AmbientIntensity;
-        var count = NearestPointLights(world.Lights.Items, camPos);
-        var pos = _pointPositions;
-        var col = _pointColors;
-        Array.Clear(pos);
-        Array.Clear(col);
-        for (var i = 0; i < count; i++)
-        {
-            var light = _nearLights[i].Light;
-            pos[i] = new Vector4(Mirror.Point(light.Transform.Position), MathF.Max(0.01f, light.Range));
-            col[i] = ToVec3(light.Color) * light.Intensity;
-        }
         var lighting = new FrameLighting(
             Mirror.Point(camPos),
             Vector3.Normalize(Mirror.Point(sunDir)),
@@ -106,10 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ambient * 0.65f,
             ToVec3(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd),
-            s.Fog,
-            count,
-            pos,
-            col);
+            s.Fog);
         _single.SetFrame(lighting);
         _instanced.SetFrame(lighting);
         _singlePlain.SetFrame(lighting);
@@ -117,63 +104,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Fills <see cref="_nearLights"/> with the lit point lights nearest the camera first (ties in list order) and
-    /// returns how many of them the shader takes.
-    /// </summary>
-    private int NearestPointLights(IReadOnlyList<Light> lights, Vector3 camPos)
-    {
-        _nearLights.Clear();
-        for (var i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (l.Type == LightType.Point && l.Intensity > 0)
-                _nearLights.Add((Vector3.DistanceSquared(l.Transform.Position, camPos), i, l));
-        }
-        _nearLights.Sort(ByDistanceThenOrder);
-        return Math.Min(_nearLights.Count, LitShader.MaxPointLights);
-    }
-
-    private static readonly Comparison<(float Distance, int Order, Light Light)> ByDistanceThenOrder = (a, b) =>
-        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
-
-    /// <summary>
     /// Visible renderers grouped by mesh and material: a group of one is a plain draw, larger groups are one
     /// instanced draw each — software GL pays per call, so a street of identical lamps costs about one lamp.
     /// </summary>
-    private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
+    private void DrawMeshes(RenderWorld world, in Culling culling)
     {
-        var culling = new Culling(camera, aspect);
         foreach (var r in world.MeshRenderers.Items)
         {
             if (r.Mesh is null) continue;
             var (centre, radius) = r.WorldBounds();
             if (!culling.IsVisible(centre, radius, r.GameObject.Layer)) continue;
             var key = (r.Mesh, r.Material);
-            if (!_batches.TryGetValue(key, out var list))
+            if (!_batches.TryGetValue(key, out var at))
             {
-                list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
-                _batches[key] = list;
-                _order.Add((r.Mesh, r.Material, list));
+                at = _order.Count;
+                _batches[key] = at;
+                _order.Add((r.Mesh, r.Material, _spareLists.Count > 0 ? _spareLists.Pop() : []));
+                _orderBounds.Add((new Vector3(float.MaxValue), new Vector3(float.MinValue)));
             }
-            list.Add(Mirror.ModelMatrix(r.WorldMatrix));
+            _order[at].Matrices.Add(Mirror.ModelMatrix(r.WorldMatrix));
+            // The group's box holds every member's sphere: the lights that touch it are the ones its draw needs.
+            var (min, max) = _orderBounds[at];
+            _orderBounds[at] = (Vector3.Min(min, centre - new Vector3(radius)), Vector3.Max(max, centre + new Vector3(radius)));
         }
 
-        foreach (var (mesh, material, matrices) in _order)
+        for (var i = 0; i < _order.Count; i++)
         {
+            var (mesh, material, matrices) = _order[i];
             if (_meshes.Get(mesh) is { } gpu)
             {
                 var textured = material.Texture is not null;
                 var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
+                var lights = material.Unlit ? 0 : _pointLights.Pick(_orderBounds[i].Min, _orderBounds[i].Max);
                 if (matrices.Count == 1)
                 {
                     var program = textured ? _single : _singlePlain;
                     program.SetMaterial(material, texture);
+                    program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
                     Raylib.DrawMesh(gpu, program.Material, matrices[0]);
                 }
                 else
                 {
                     var program = textured ? _instanced : _instancedPlain;
                     program.SetMaterial(material, texture);
+                    program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
                     var span = CollectionsMarshal.AsSpan(matrices);
                     fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, program.Material, m, span.Length);
                 }
@@ -183,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _batches.Clear();
         _order.Clear();
+        _orderBounds.Clear();
     }
 
     private void DrawLines(RenderWorld world)
