@@ -223,7 +223,7 @@ public static class CityPlan
     {
         public static readonly Color SkyTop = new(0.01f, 0.015f, 0.05f);
         public static readonly Color SkyBottom = new(0.06f, 0.08f, 0.16f);
-        public static readonly Color Ambient = new(0.26f, 0.3f, 0.46f);
+        public static readonly Color Ambient = new(0.3f, 0.34f, 0.52f);
 
         public static readonly Color LampLight = new(1f, 0.8f, 0.5f);
         public const float LampIntensity = 1.6f;
@@ -235,6 +235,10 @@ public static class CityPlan
         public static readonly Color LampGlow = new(1f, 0.93f, 0.7f);
 
         public static readonly Color Window = new(1f, 0.82f, 0.5f);
+
+        public const float FloodlightIntensity = 1.4f;
+        public const float FloodlightRange = 48f;
+        public const float FloodlightPoolRadius = 26f;
 
         /// <summary>Share of a building's storeys whose windows are lit.</summary>
         public const float LitStoreys = 0.45f;

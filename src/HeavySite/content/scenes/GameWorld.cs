@@ -1,3 +1,4 @@
+using System.Numerics;
 using HeavySite.Content.City;
 using HeavySite.Core;
 using HeavySite.Platform;
@@ -17,7 +18,7 @@ public static class GameWorld
         var daytime = Sky();
         var root = new GameObject("World");
         var city = CityBuilder.Build(root.Transform);
-        CityLights.Build(city.Root.Transform, city.LampLights);
+        CityLights.Build(city.Root.Transform, city.LampLights, city.Site.Floodlights, new Vector3(CityPlan.Site.Fence.Centre.X, 0, CityPlan.Site.Fence.Centre.Y));
         var machines = MachineSetBuilder.Build(root.Transform, city.Site);
         MachineLights.Build(machines);
         MachineEffects.Build(machines);
