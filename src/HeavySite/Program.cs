@@ -48,12 +48,18 @@ internal static class Program
             screenshot = path;
         }
 
+        if (options.Record is { } record && FileLocation.Check(record) is { IsUsable: false } cannot)
+        {
+            ConsoleLines.Error($"--record {record}: {cannot.Reason}.\n{LaunchOptions.Usage}");
+            return 2;
+        }
+
         var storage = StartupFiles.Plan(options.PrefsPath);
         if (storage.Problem is not null) ConsoleLines.Error(storage.Refused ? $"{storage.Problem}\n{LaunchOptions.Usage}" : storage.Problem);
         if (storage.Refused) return 2;
 
-        // A headless autopilot run prints one line of its own; the log goes to the log file.
-        var quiet = options.Headless && options.Autoplay;
+        // A headless autopilot run or replay prints one line of its own; the log goes to the log file.
+        var quiet = options.Headless && (options.Autoplay || options.Replay is not null);
         var engineOptions = new EngineOptions
         {
             PrefsPath = storage.PrefsPath,
@@ -63,6 +69,7 @@ internal static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Development = options.Development || BuildInfo.IsDebug,
         };
+        if (options.Replay is { } replay) return Replay(options, engineOptions, replay, screenshot);
         // HEAVYSITE_SCENE picks another start scene (the demo, or the Game scene at its stored level).
         var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s
             : options.Level is not null || options.Autoplay ? GameScene.Name : GameContent.StartScene;
@@ -79,8 +86,10 @@ internal static class Program
         using var host = new WindowHost(engineOptions);
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
+        var recorder = StartRecording(options, host.Engine, startScene);
         host.LoadScene(startScene);
-        return host.Run(options.Frames, screenshot, options.Seconds);
+        var exit = host.Run(options.Frames, screenshot, options.Seconds);
+        return FinishRecording(options, recorder) ?? exit;
     }
 
     private static int RunHeadless(LaunchOptions options, EngineOptions engineOptions, string startScene)
@@ -90,7 +99,14 @@ internal static class Program
         using var host = new HeadlessHost(engineOptions);
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
+        var recorder = StartRecording(options, host.Engine, startScene);
         host.LoadScene(startScene);
+        var exit = PlayHeadless(options, host);
+        return FinishRecording(options, recorder) ?? exit;
+    }
+
+    private static int PlayHeadless(LaunchOptions options, HeadlessHost host)
+    {
         if (options.Autoplay)
         {
             var (won, line) = LevelStart.Autoplay(host, options.Seconds ?? DefaultAutoplaySeconds);
@@ -108,5 +124,54 @@ internal static class Program
             host.Step(options.Frames ?? DefaultHeadlessFrames);
         }
         return 0;
+    }
+
+    /// <summary>--record, or else the setting that keeps each level's last run.</summary>
+    private static InputRecorder? StartRecording(LaunchOptions options, Engine engine, string startScene) =>
+        options.Record is null ? RecordedRuns.KeepRuns(engine, options.Level, startScene) : RecordedRuns.Start(engine, options.Level, startScene);
+
+    /// <summary>Writes the recording; exit code 1 when --record's could not be, otherwise null (the run's own code stands).</summary>
+    private static int? FinishRecording(LaunchOptions options, InputRecorder? recorder)
+    {
+        if (recorder is null) return null;
+        if (options.Record is null)
+        {
+            RecordedRuns.KeepLast(recorder);
+            return null;
+        }
+        if (RecordedRuns.Finish(recorder, options.Record) is not { } problem) return null;
+        ConsoleLines.Error(problem);
+        return 1;
+    }
+
+    /// <summary>--replay: headless it prints the end state and exits 1 when it differs from the recorded one; in the window it shows the run.</summary>
+    private static int Replay(LaunchOptions options, EngineOptions engineOptions, string path, string? screenshot)
+    {
+        var (recording, problem) = RecordedRuns.Open(path, options.Level);
+        if (problem is not null) ConsoleLines.Error(problem);
+        if (recording is null) return 2;
+        engineOptions = recording.EngineOptions(engineOptions);
+        try
+        {
+            if (options.Headless)
+            {
+                using var headless = new HeadlessHost(engineOptions);
+                var verdict = RecordedRuns.Replay(headless, recording);
+                ConsoleLines.Out(verdict.Line);
+                return verdict.Same ? 0 : 1;
+            }
+            if (!WindowHost.HasDisplay)
+            {
+                ConsoleLines.Error(WindowHost.NoDisplayMessage);
+                return 1;
+            }
+            using var host = new WindowHost(engineOptions);
+            return host.Run(options.Frames, screenshot, options.Seconds, RecordedRuns.Prepare(host.Engine, recording));
+        }
+        catch (RecordingRefusedException e)
+        {
+            ConsoleLines.Error($"{path}: {e.Message}");
+            return 2;
+        }
     }
 }

@@ -44,6 +44,7 @@ public sealed class Engine : IDisposable
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();
     private readonly List<ISceneUnloadListener> unloadListeners = new();
+    private InputRecorder? recorder;
     private string? pendingScene;
     private bool inFrame;
     private int suppressDepth;
@@ -66,6 +67,8 @@ public sealed class Engine : IDisposable
 
     public EngineOptions Options { get; }
     public Clock Clock { get; } = new();
+
+    public FrameStats Stats { get; } = new();
     public InputFeed Input { get; }
     public PreferenceStore Prefs { get; }
     public LogSink LogSink { get; }
@@ -123,6 +126,7 @@ public sealed class Engine : IDisposable
         try
         {
             Clock.BeginFrame(unscaledDelta);
+            recorder?.Capture(unscaledDelta, InputState);
             InputState.BeginFrame();
             Lifecycle.RunPendingStarts();
             foreach (var s in frameStartSystems) s.FrameStart();
@@ -139,7 +143,32 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>Records every frame's input from the next frame on, until <see cref="InputRecorder.Finish"/>; the preferences as they are now are its start state.</summary>
+    public InputRecorder StartRecording(RecordingStart start)
+    {
+        if (recorder is not null) throw new InvalidOperationException("This engine is recording already.");
+        return recorder = new InputRecorder(this, start);
+    }
+
+    internal void StopRecording(InputRecorder stopping)
+    {
+        if (recorder == stopping) recorder = null;
+    }
+
     private void RunPhysicsSteps()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            RunFixedSteps();
+        }
+        finally
+        {
+            Stats.PhysicsMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+    }
+
+    private void RunFixedSteps()
     {
         float step = Clock.FixedDeltaTime;
         Clock.FixedAccumulator += Clock.UnscaledDeltaTime * Clock.TimeScale;
@@ -199,6 +228,8 @@ public sealed class Engine : IDisposable
 
     internal void RegisterScene(string name, Action build) => sceneBuilders[name] = build;
 
+    internal bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
     internal void RequestSceneLoad(string name)
     {
         if (!sceneBuilders.ContainsKey(name))
@@ -210,8 +241,12 @@ public sealed class Engine : IDisposable
         else LoadSceneNow(name);
     }
 
+    /// <summary>Told just before a scene is torn down, while it still stands (where a kept run of it ends).</summary>
+    internal event Action? SceneEnding;
+
     private void LoadSceneNow(string name)
     {
+        if (ActiveSceneName.Length > 0) SceneEnding?.Invoke();
         foreach (var root in roots.ToArray())
             if (!root.SurvivesSceneLoads) Lifecycle.DestroyNow(root);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);

@@ -84,6 +84,9 @@ internal sealed class InputState
 
     public void Enqueue(InputEvent e) => queued.Add(e);
 
+    /// <summary>The events the next frame will apply, in arrival order (what a recording keeps).</summary>
+    public IReadOnlyList<InputEvent> Queued => queued;
+
     public void BeginFrame()
     {
         Array.Clear(pressed);
@@ -133,6 +136,15 @@ internal sealed class InputState
             case InputEventKind.PadUp:
                 padHeld[e.Index] = false;
                 break;
+            case InputEventKind.AxisSet:
+                SetAxis(e.Name!, e.Source!, e.Value);
+                break;
+            case InputEventKind.AxisClear:
+                ClearAxis(e.Name!, e.Source!);
+                break;
+            case InputEventKind.ScreenSize:
+                ScreenSize = e.Position;
+                break;
         }
     }
 
@@ -171,11 +183,16 @@ internal sealed class InputState
     }
 }
 
-internal enum InputEventKind { KeyDown, KeyUp, KeyTap, PointerMove, PointerDown, PointerUp, Wheel, PadAxis, PadDown, PadUp }
+internal enum InputEventKind { KeyDown, KeyUp, KeyTap, PointerMove, PointerDown, PointerUp, Wheel, PadAxis, PadDown, PadUp, AxisSet, AxisClear, ScreenSize }
 
-internal readonly record struct InputEvent(InputEventKind Kind, Key Key = Key.None, Vector2 Position = default, float Value = 0f, int Index = 0);
+/// <summary>One thing the host told the engine; <see cref="Name"/> and <see cref="Source"/> belong to the axis events.</summary>
+internal readonly record struct InputEvent(
+    InputEventKind Kind, Key Key = Key.None, Vector2 Position = default, float Value = 0f, int Index = 0, string? Name = null, string? Source = null);
 
-/// <summary>How a host tells the engine what the player did. Events apply at the start of the next frame.</summary>
+/// <summary>
+/// How a host (or the autopilot, as the player's hands) tells the engine what the player did. Events apply at the
+/// start of the next frame; everything that comes through here is what a recording keeps and a replay gives back.
+/// </summary>
 public sealed class InputFeed
 {
     private readonly InputState state;
@@ -196,8 +213,12 @@ public sealed class InputFeed
     public void GamepadDown(GamepadButton button) => state.Enqueue(new InputEvent(InputEventKind.PadDown, Index: (int)button));
     public void GamepadUp(GamepadButton button) => state.Enqueue(new InputEvent(InputEventKind.PadUp, Index: (int)button));
 
-    /// <summary>Sets an axis source directly (tests, or a host-level device).</summary>
-    public void SetAxis(string name, string source, float value) => state.SetAxis(name, source, value);
+    /// <summary>Sets one source's contribution to an axis from the next frame on (a host-level device, the autopilot).</summary>
+    public void SetAxis(string name, string source, float value) =>
+        state.Enqueue(new InputEvent(InputEventKind.AxisSet, Value: value, Name: name, Source: source));
+
+    public void ClearAxis(string name, string source) =>
+        state.Enqueue(new InputEvent(InputEventKind.AxisClear, Name: name, Source: source));
 
     /// <summary>Window size in pixels, for the interface's scaling.</summary>
     public Vector2 ScreenSize

@@ -19,6 +19,8 @@ public sealed record LaunchOptions
           --dev               development build: debug panels and extra log lines
           --seed N            seed of the random numbers
           --autoplay          let the level's autopilot play
+          --record PATH       record every input of the run into PATH
+          --replay PATH       play a recording back (headless: check its end state)
           --help              show this text
         """;
 
@@ -31,6 +33,8 @@ public sealed record LaunchOptions
     public bool Development { get; init; }
     public int? Seed { get; init; }
     public bool Autoplay { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
     public bool Help { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -56,10 +60,14 @@ public sealed record LaunchOptions
                 "--dev" => o with { Development = true },
                 "--seed" => o with { Seed = AnyInt(arg, Value()) },
                 "--autoplay" => o with { Autoplay = true },
+                "--record" => o with { Record = Value() },
+                "--replay" => o with { Replay = Value() },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw Fail($"Unknown option {arg}."),
             };
         }
+        if (o.Replay is not null && (o.Autoplay || o.Record is not null || o.Seed is not null))
+            throw Fail("--replay plays the recording's own inputs with its own seed: it goes with neither --autoplay, --record nor --seed.");
         return o;
     }
 

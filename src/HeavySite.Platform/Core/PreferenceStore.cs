@@ -82,6 +82,9 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => values[key] = value ?? string.Empty;
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>Every value (an int, a float or a string) by key, in the order the store holds them: the start state a recording keeps.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Values() => [.. values];
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
 

@@ -59,6 +59,29 @@ public sealed class MeshCollider : Collider
         World?.MeshChanged(this, sameTriangles);
     }
 
+    /// <summary>
+    /// Moves the vertices of the mesh it has, keeping its triangles (dug ground, every frame): only a refit, without
+    /// checking the triangle list again.
+    /// </summary>
+    public void MoveVertices(ReadOnlySpan<Vector3> moved)
+    {
+        if (moved.Length != vertices.Length)
+        {
+            Log.Warning($"MeshCollider on '{Name}': {moved.Length} vertices moved but the mesh has {vertices.Length}; mesh kept.");
+            return;
+        }
+        foreach (var v in moved)
+        {
+            if (!float.IsFinite(v.X + v.Y + v.Z))
+            {
+                Log.Warning($"MeshCollider on '{Name}': vertex {v} is not finite; mesh kept.");
+                return;
+            }
+        }
+        moved.CopyTo(vertices);
+        World?.MeshChanged(this, sameTriangles: true);
+    }
+
     internal override float Volume(Vector3 scale) => 0f;
 
     /// <summary>Meshes are made as a proxy by the world, not as shapes.</summary>

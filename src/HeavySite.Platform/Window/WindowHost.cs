@@ -38,9 +38,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window and runs frames until it is closed, <paramref name="frames"/> have run or
     /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
-    /// <paramref name="screenshotPath"/> if given. Returns the process exit code: 1 when the screenshot cannot be written.
+    /// <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording plays instead of the
+    /// player, under the replay keys. Returns the process exit code: 1 when the screenshot cannot be written.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null)
+    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null)
     {
         if (!HasDisplay)
         {
@@ -63,6 +64,7 @@ public sealed class WindowHost : IDisposable
         {
             using var renderer = new RaylibRenderer();
             var input = new RaylibInput();
+            var replayControls = replay is null ? null : new ReplayControls(replay);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
@@ -77,13 +79,21 @@ public sealed class WindowHost : IDisposable
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Engine.MakeCurrent();
-                Screen.SetSize(width, height);
-                input.Feed(Engine.Input);
-                Engine.Frame(dt);
+                if (replayControls is null)
+                {
+                    Screen.SetSize(width, height);
+                    input.Feed(Engine.Input);
+                    Engine.Frame(dt);
+                }
+                else
+                {
+                    replayControls.Advance();
+                }
                 audio?.Update();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(Engine, width, height);
+                replayControls?.Draw(width);
                 Raylib.EndDrawing();
                 count++;
                 if (frames is { } n && count >= n) break;

@@ -70,6 +70,8 @@ public sealed class CamManager : Component, IPlayerFollower
         carCamera = GetComponent<ChaseCamera>();
         // Without a chase camera the target handed over directly is kept.
         target = carCamera?.Target ?? target;
+        // A machine that starts operating never asks for the default view: its chase distance must hold from the start.
+        if (target is not null && Exists(target.GameObject)) ApplyVehicleSettings(target);
         orbitScript = GetComponent<OrbitCamera>() ?? GameObject.AddComponent<OrbitCamera>(o => o.Enabled = false);
         if (enabledCams.Length is not (0 or ModeCount))
             Log.Warning($"CamManager: enabledCams has {enabledCams.Length} entries instead of {ModeCount}; every mode is treated as enabled.");
@@ -85,6 +87,8 @@ public sealed class CamManager : Component, IPlayerFollower
         if (useOrbitCamera && orbitScript is not null)
         {
             orbitScript.Target = target;
+            // A machine's own distance stays in reach of the zoom (the tower crane stands back further than most).
+            orbitScript.MaxDistance = MathF.Max(orbitScript.MaxDistance, dist);
             orbitScript.Distance = dist;
         }
         for (int tried = 0; tried < ModeCount; tried++)

@@ -15,6 +15,9 @@ public sealed class OperatingViewpoint : Component
     /// <summary>How far the view looks down, degrees.</summary>
     public float pitch = 30f;
 
+    /// <summary>Height above the machine's origin the view looks at, metres: a tall machine works high above its base.</summary>
+    public float lookHeight = 1.5f;
+
     protected override void Start()
     {
         if (Camera.Main?.GetComponent<OrbitCamera>() is not { } orbit)
@@ -24,5 +27,6 @@ public sealed class OperatingViewpoint : Component
         }
         orbit.Yaw = yaw;
         orbit.Pitch = pitch;
+        orbit.LookHeight = lookHeight;
     }
 }

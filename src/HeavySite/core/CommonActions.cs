@@ -16,6 +16,7 @@ public static class CommonActions
     public static readonly GameAction Regime = new("Regime", "Drive / operate", Binding.Keyboard(Key.Tab).Pad(GamepadButton.West));
     public static readonly GameAction Pause = new("Pause", "Pause / resume", Binding.Keyboard(Key.Escape).Pad(GamepadButton.Start));
     public static readonly GameAction Next = new("Next", "Next slide, next level", Binding.Keyboard(Key.Enter).Pad(GamepadButton.South));
+    public static readonly GameAction Restart = new("Restart", "Restart the level", Binding.Keyboard(Key.Backspace));
     public static readonly GameAction Back = new("Back", "Back", Binding.Keyboard(Key.Escape).Pad(GamepadButton.East, GamepadButton.Back));
     public static readonly GameAction FocusUp = new("FocusUp", "Menus: move up", Binding.Keyboard(Key.Up, Key.W).Pad(GamepadButton.DPadUp).PadAxis(GamepadAxis.LeftY, -1f));
     public static readonly GameAction FocusDown = new("FocusDown", "Menus: move down", Binding.Keyboard(Key.Down, Key.S).Pad(GamepadButton.DPadDown).PadAxis(GamepadAxis.LeftY));
@@ -32,7 +33,7 @@ public static class CommonActions
 
     public static IReadOnlyList<GameAction> All { get; } =
     [
-        Accelerate, Reverse, Brake, SteerLeft, SteerRight, Gear, Horn, Camera, Regime, Pause, Next,
+        Accelerate, Reverse, Brake, SteerLeft, SteerRight, Gear, Horn, Camera, Regime, Pause, Next, Restart,
         OrbitLeft, OrbitRight, OrbitUp, OrbitDown, .. Menus,
     ];
 }

@@ -9,6 +9,7 @@ namespace HeavySite.Core;
 /// <param name="OperatingPanel">The HUD group shown while operating; none for a machine without working equipment.</param>
 /// <param name="OffersRegimeSwitch">False hides the drive / operate button while driving: the level switches for the player.</param>
 /// <param name="PanelHasModes">The operating panel shows one of its children at a time.</param>
+/// <param name="OnlyOperates">The machine has nothing to switch to: the drive / operate button is hidden while operating too.</param>
 public sealed record MachineProfile(
     VehicleType Vehicle,
     MissionType Mission,
@@ -21,7 +22,8 @@ public sealed record MachineProfile(
     RegimeButtonArt RegimeArt,
     ChaseView Camera,
     IReadOnlyList<GameAction> Actions,
-    bool PanelHasModes = false);
+    bool PanelHasModes = false,
+    bool OnlyOperates = false);
 
 /// <summary>The pair of axes a machine's driving reads.</summary>
 public readonly record struct DrivingAxes(string Vertical, string Horizontal);

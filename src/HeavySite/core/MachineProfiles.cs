@@ -11,8 +11,9 @@ public static class MachineProfiles
     [
         new(VehicleType.Truck, MissionType.Truck, PlayerState.Drive, Wheels, HudPanels.Wheels, null,
             OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, []),
+        // The mixer's lever is on its operating panel: the switch stays so the player can reach it.
         new(VehicleType.ConcreteMixer, MissionType.ConcreteMixer, PlayerState.Drive, Wheels, HudPanels.Wheels, HudPanels.ConcreteMixer,
-            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcreteMixer.All),
+            OffersRegimeSwitch: true, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcreteMixer.All),
         new(VehicleType.Excavator, MissionType.Excavator, PlayerState.Drive,
             new DrivingAxes(Axes.ExcavatorMovingVertical, Axes.ExcavatorMovingHorizontal), HudPanels.ExcavatorTravel, HudPanels.Excavator,
             OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.Excavator.All),
@@ -23,10 +24,13 @@ public static class MachineProfiles
             new DrivingAxes(Axes.PileDriverMovingVertical, Axes.PileDriverMovingHorizontal), HudPanels.PileDriverTravel, HudPanels.PileDriver,
             OffersRegimeSwitch: true, OperatingView.NextCameraMode, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.PileDriver.All, PanelHasModes: true),
         // These two stand on outriggers or a tower: they start every level operating.
+        // The pump's view stands back far enough to see the boom unfolded over the work.
         new(VehicleType.ConcretePump, MissionType.ConcretePump, PlayerState.NonDrive, null, HudPanels.ConcretePump, HudPanels.ConcretePump,
-            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, ChaseView.Default, MachineActions.ConcretePump.All),
+            OffersRegimeSwitch: false, OperatingView.Unchanged, RegimeButtonArt.Plain, new ChaseView(30f, 16f), MachineActions.ConcretePump.All,
+            OnlyOperates: true),
+        // The tower crane's views stand back far enough to take in the jib's whole circle.
         new(VehicleType.CraneTower, MissionType.CraneTower, PlayerState.NonDrive, null, HudPanels.TowerCrane, HudPanels.TowerCrane,
-            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, ChaseView.Default, MachineActions.TowerCrane.All),
+            OffersRegimeSwitch: false, OperatingView.SwitchView, RegimeButtonArt.TowerFace, new ChaseView(55f, 28f), MachineActions.TowerCrane.All),
     ];
 
     public static MachineProfile Of(VehicleType vehicle)

@@ -24,6 +24,12 @@ public static class Tags
     /// <summary>Diggable ground patches.</summary>
     public const string Terrain = "Terrain";
 
+    /// <summary>Volumes where a bucket's load counts as dumped waste.</summary>
+    public const string Garbage = "Garbage";
+
+    /// <summary>The excavator bucket's sensing volume; the truck's load area waits for it.</summary>
+    public const string Scoop = "Scoop";
+
 
     /// <summary>The waypoint objects the traffic drives along.</summary>
     public const string Node = "Node";

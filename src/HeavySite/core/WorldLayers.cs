@@ -16,6 +16,9 @@ public static class WorldLayers
     public const string Terrain = "Terrain";
     public const string Decor = "Decor";
 
+    /// <summary>Formwork waiting for concrete: what the concrete pump's pour ray looks for.</summary>
+    public const string Formwork = "Formwork";
+
     // "Water" is layer 4 from the engine's start; the rest take free numbers above the engine's own.
     private static readonly (int Layer, string Name, float CullDistance)[] Table =
     [
@@ -26,6 +29,7 @@ public static class WorldLayers
         (11, Building, 520f),
         (12, Terrain, 400f),
         (13, Decor, 230f),
+        (14, Formwork, 400f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>

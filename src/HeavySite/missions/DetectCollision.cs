@@ -3,7 +3,7 @@ using HeavySite.Platform;
 
 namespace HeavySite.Missions;
 
-/// <summary>An arm section's collision sensor: tells the concrete pump when something other than the pump touches it.</summary>
+/// <summary>An arm section's collision sensor: tells the concrete pump when something solid other than the pump touches it.</summary>
 public sealed class DetectCollision : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     public GameObject? arm;
@@ -14,7 +14,8 @@ public sealed class DetectCollision : Component, ITriggerEnterHandler, ITriggerE
 
     private void Report(Collider other, string eventName)
     {
-        if (other.CompareTag(Tags.ConcretePump)) return;
+        // A volume (the guidance marker, a zone) is nothing a boom can run into.
+        if (other.IsTrigger || other.CompareTag(Tags.ConcretePump)) return;
         if (arm is null)
         {
             Log.Warning($"DetectCollision on '{GameObject.Name}' has no arm; the contact is not reported.");

@@ -109,6 +109,8 @@ public sealed class GUIController : Component, IHud
             Log.Message("No such vehicle type");
             return;
         }
+        // On a machine that only operates the switch would do nothing: it gives its place to the machine's own buttons.
+        if (profile.OnlyOperates) NonDriveButton(false);
         if (profile.RegimeArt == RegimeButtonArt.TowerFace && nonDriveRegimeButton?.GetComponent<Image>() is { } own)
             own.Sprite = craneTowerDrive;
         if (profile.PanelHasModes) NextNonDriveRegime(panel.Transform, indexNonDrive);
@@ -150,6 +152,8 @@ public sealed class GUIController : Component, IHud
     public void SwitchRegime(int indexNonDrive)
     {
         var player = Managers.Player;
+        // A machine that never drives would be stranded in a driving regime with no way back to operating.
+        if (MachineProfiles.Of(player.currentType).Driving is null) return;
         if (player.driveRegime == PlayerManager.PlayerState.NonDrive)
         {
             player.ChangeDriveRegime(PlayerManager.PlayerState.Drive);
@@ -176,12 +180,13 @@ public sealed class GUIController : Component, IHud
 
     public void NonDriveButton(bool enable) => SetActive(nonDriveRegimeButton, enable);
 
-    /// <summary>Hides the machine controls for the concrete-casting film.</summary>
+    /// <summary>Hides the machine controls for the concrete-casting film, the mixer's lever with them: the film is not started twice.</summary>
     public void TurnOffControllers()
     {
         SetActive(staticInterface, false);
         SetActive(driveController, false);
         SetActive(nonDriveRegimeButton, false);
+        SetActive(concreteMixerRegime, false);
     }
 
     public void ShowWinPanel()

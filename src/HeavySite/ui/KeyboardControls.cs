@@ -5,7 +5,7 @@ namespace HeavySite.UI;
 
 /// <summary>
 /// Desktop keys and gamepad of the Game scene, mapped onto what the HUD's buttons do: pause and resume, the next
-/// slide (or on from the win and lose panels), the regime switch, the horn, the gear, and the driving actions feeding
+/// slide (or on from the win and lose panels), restart (from play too, not only from the panels), the regime switch, the horn, the gear, and the driving actions feeding
 /// the machine's driving axes (the back key reverses once stopped). Which key does what is the action map's.
 /// </summary>
 public sealed class KeyboardControls : Component
@@ -32,6 +32,8 @@ public sealed class KeyboardControls : Component
             TogglePause(gui, overlay);
         else if (ActionMap.Pressed(CommonActions.Next))
             Proceed(gui, overlay);
+        else if (ActionMap.Pressed(CommonActions.Restart) && !Shown(gui.loadingPanel))
+            Messenger.Broadcast(UIEvents.RESTART_CLICKED, MessengerMode.DontRequireListener);
 
         if (overlay)
         {

@@ -6,12 +6,13 @@ public sealed class LaunchOptionsTests
     public void Every_option_parses()
     {
         var o = LaunchOptions.Parse(new[] { "--headless", "--level", "2", "--frames", "60", "--seconds", "1.5", "--screenshot", "a.png",
-            "--prefs", "p.json", "--dev", "--seed", "-4", "--autoplay" });
+            "--prefs", "p.json", "--dev", "--seed", "-4", "--autoplay", "--record", "r.hsr" });
         Assert.Equal(new LaunchOptions
         {
             Headless = true, Level = 2, Frames = 60, Seconds = 1.5f, Screenshot = "a.png", PrefsPath = "p.json",
-            Development = true, Seed = -4, Autoplay = true,
+            Development = true, Seed = -4, Autoplay = true, Record = "r.hsr",
         }, o);
+        Assert.Equal("r.hsr", LaunchOptions.Parse(new[] { "--replay", "r.hsr", "--level", "2" }).Replay);
     }
 
     [Theory]
@@ -21,6 +22,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--level", "two")]
     [InlineData("--seconds", "-1")]
     [InlineData("--prefs", "--dev")]
+    [InlineData("--replay", "r.hsr", "--autoplay")]
+    [InlineData("--replay", "r.hsr", "--record", "s.hsr")]
+    [InlineData("--seed", "3", "--replay", "r.hsr")]
     public void Bad_command_lines_explain_themselves_with_the_usage(params string[] args)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));

@@ -1,4 +1,3 @@
-using HeavySite.Platform;
 
 namespace HeavySite.Platform.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HeavySite.Platform;
 
 namespace HeavySite.Platform.Tests.Core;
 

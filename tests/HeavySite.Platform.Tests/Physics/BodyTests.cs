@@ -41,6 +41,27 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Equal(128, ground.TriangleCount);
     }
 
+    [Fact]
+    public void Moving_a_mesh_grounds_vertices_refits_it_and_a_wrong_count_or_a_bad_vertex_keeps_it()
+    {
+        var ground = new GameObject("Mesh").AddComponent<MeshCollider>();
+        var (vertices, indices) = CollisionTests.Grid(8, 5f);
+        ground.SetMesh(vertices, indices);
+        var box = Box(new Vector3(1, 3, 1));
+        Host.RunSeconds(3f);
+
+        ground.MoveVertices(vertices.Select(v => v - Vector3.UnitY).ToArray());
+        Host.RunSeconds(2f);
+        Assert.Equal(-0.5f, box.Transform.Position.Y, 0.02f);
+
+        ground.MoveVertices(vertices.Take(3).ToArray());
+        ground.MoveVertices(vertices.Select(_ => new Vector3(float.NaN, 0, 0)).ToArray());
+        Host.RunSeconds(1f);
+        Assert.True(Log.Contains("3 vertices moved but the mesh has"));
+        Assert.True(Log.Contains("is not finite"));
+        Assert.Equal(-0.5f, box.Transform.Position.Y, 0.02f);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 0.1f)]          // 10 N × 0.02 s / 2 kg
     [InlineData(ForceMode.Acceleration, 0.2f)]   // 10 m/s² × 0.02 s

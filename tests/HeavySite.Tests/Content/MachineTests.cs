@@ -40,13 +40,13 @@ public class MachineTests
     public static TheoryData<string, string> MovingParts => new()
     {
         { "DumpTruck", "Bed" }, { "DumpTruck", "Bed/Load" },
-        { "ConcreteMixer", "Drum" }, { "ConcreteMixer", "Chute" },
-        { "ConcretePump", "Turret/Boom 1/Boom 2/Boom 3/Hose/HoseEnd" },
+        { "ConcreteMixer", "Drum" }, { "ConcreteMixer", "Chute" }, { "ConcreteMixer", "ChuteFlow" },
+        { "ConcretePump", "Turret/Boom 1/Boom 2/Boom 3/Boom 4/Hose/HoseEnd/ConcreteSpray" },
         { "TruckCrane", "Turret" },
         { "Excavator", "Tower/Boom/Arm/Bucket" }, { "Excavator", "Track Left" },
         { "PileDriver", "Tower/Mast/Drill" }, { "PileDriver", "Tower/Mast/Tube" }, { "PileDriver", "Tower/Mast/Rope/RopeEnd" },
         { "PileDriver", "Tower/Mast/Hook" },
-        { "TowerCrane", "Tower/Trolley/Rope/RopeEnd" }, { "TowerCrane", "Tower/Hook" },
+        { "TowerCrane", "Tower/Trolley/Rope/RopeEnd" }, { "TowerCrane", "Tower/HookPoint" },
     };
 
     [Theory]
@@ -69,8 +69,10 @@ public class MachineTests
         using (host)
         {
             var tower = world.Machines.CraneTower.Transform;
-            Assert.Equal(tower.Find("Tower/Trolley/Rope/RopeEnd")!.Position, tower.Find("Tower/Hook")!.Position);
-            Assert.Equal(TowerCraneBuilder.Plan.MastHeight - TowerCraneBuilder.Plan.RopeStart + 0.2f, tower.Find("Tower/Hook")!.Position.Y, 0);
+            var hookPoint = tower.Find("Tower/HookPoint")!.Position;
+            Assert.Equal(tower.Find("Tower/Trolley/Rope/RopeEnd")!.Position, hookPoint);
+            Assert.Equal(TowerCraneBuilder.Plan.MastHeight - TowerCraneBuilder.Plan.RopeStart + 0.2f, hookPoint.Y, 0);
+            Assert.Equal(hookPoint, TowerCraneBuilder.HookOf(tower.GameObject)!.Transform.Position);
 
             var boom = world.Machines.Excavator.Transform.Find("Tower/Boom")!;
             var tipBefore = boom.TransformPoint(new Vector3(ExcavatorBuilder.Plan.BoomLength, 0, 0));

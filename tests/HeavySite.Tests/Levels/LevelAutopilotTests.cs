@@ -13,9 +13,17 @@ public sealed class LevelAutopilotTests
     {
         { 1, 60f },
         { 2, 130f },
+        { 3, 50f },
+        { 4, 190f },
         { 5, 100f },
+        { 6, 90f },
+        { 7, 212f },
         { 8, 150f },
         { 9, 200f },
+        // Played by day until the night lighting lands (see TowerCraneLevelTests).
+        { 10, 331f },
+        { 11, 290f },
+        { 12, 120f },
     };
 
     [Theory]

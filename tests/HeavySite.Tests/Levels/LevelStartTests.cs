@@ -1,3 +1,4 @@
+using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
@@ -14,14 +15,16 @@ public sealed class LevelStartTests : IDisposable
     [Fact]
     public void A_fresh_store_is_created_first_so_the_chosen_level_is_played()
     {
-        LevelStart.Choose(3);
+        // A level without a tutorial, so showing one does not move the first-run mark.
+        var level = LevelCatalog.LevelOfPlan(5);
+        LevelStart.Choose(level);
         GameContent.RegisterScenes();
         host.LoadScene(GameScene.Name);
         host.Step();
 
-        Assert.Equal(3, Managers.Missions.currentMission);
+        Assert.Equal(level, Managers.Missions.currentMission);
         Assert.True(Log.Contains("Called Create from Data Manager"));
-        Assert.Equal((0, 3, 3), (Prefs.GetInt(DataManager.FirstRunKey), Prefs.GetInt(DataManager.CurrentLevelKey), Prefs.GetInt(DataManager.MaxLevelKey)));
+        Assert.Equal((0, level, level), (Prefs.GetInt(DataManager.FirstRunKey), Prefs.GetInt(DataManager.CurrentLevelKey), Prefs.GetInt(DataManager.MaxLevelKey)));
     }
 
     [Fact]

@@ -83,6 +83,21 @@ public sealed class DeformationTests : IDisposable
         Assert.True(mesh.Normals[At(3, 2)].X < -0.1f, "the drawn normals lean into the dent");
     }
 
+    [Fact]
+    public void Dug_ground_darkens_with_its_depth_and_untouched_ground_keeps_its_colour()
+    {
+        var tool = Tool(new Vector3(2, 0.2f, 2), spacing: 1f);
+        var patch = Patch(configure: d => d.dugShade = 0.5f);
+        host.Step();
+        tool.canDeform = true;
+
+        host.RunSeconds(1f);
+
+        var colours = MeshOf(patch).Colors;
+        Assert.Equal(0.25f, colours[At(2, 2)].R, 2);
+        Assert.Equal(0.5f, colours[At(0, 0)].R);
+    }
+
     [Theory]
     [InlineData(true, false, true)]   // restoring, tool 2 units away: fills back in
     [InlineData(false, false, false)] // not restoring: the dent stays

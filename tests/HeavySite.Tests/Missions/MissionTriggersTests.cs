@@ -52,6 +52,13 @@ public sealed class MissionTriggersTests : IDisposable
         return zone;
     }
 
+    private static void Solid(string name, Vector3 position, string tag = "Untagged")
+    {
+        var solid = new GameObject(name) { Tag = tag };
+        solid.Transform.Position = position;
+        solid.AddComponent<BoxCollider>(b => b.Size = new Vector3(4));
+    }
+
     private static GameObject Mover(string name, string tag, Vector3 position, bool trigger = false)
     {
         var mover = new GameObject(name) { Tag = tag };
@@ -203,7 +210,7 @@ public sealed class MissionTriggersTests : IDisposable
     }
 
     [Fact]
-    public void An_arm_sensor_reports_contacts_with_anything_but_the_pump_itself()
+    public void An_arm_sensor_reports_contacts_with_anything_solid_but_the_pump_itself()
     {
         var detected = new List<string>();
         var finished = new List<string>();
@@ -214,12 +221,16 @@ public sealed class MissionTriggersTests : IDisposable
             arm = new GameObject("Boom2");
             sensor = Mover("Boom2Sensor", "Untagged", new Vector3(0, 3, 40), trigger: true);
             sensor.AddComponent<DetectCollision>(d => d.arm = arm);
-            Zone("PumpBody", new Vector3(30, 3, 0), new Vector3(4), "ConcretePump");
-            Zone("Wall", new Vector3(0, 3, 0), new Vector3(4));
+            Solid("PumpBody", new Vector3(30, 3, 0), "ConcretePump");
+            Solid("Wall", new Vector3(0, 3, 0));
+            // A volume, such as the guidance marker, is nothing the boom runs into.
+            Zone("Marker", new Vector3(-30, 3, 0), new Vector3(4));
         });
         Messenger.AddListener<GameObject>(GameEvents.COLLISION_DETECTED, a => detected.Add(a.Name));
         Messenger.AddListener<GameObject>(GameEvents.COLLISION_FINISHED, a => finished.Add(a.Name));
         MoveTo(sensor, new Vector3(30, 3, 0));
+        MoveTo(sensor, new Vector3(0, 3, 40));
+        MoveTo(sensor, new Vector3(-30, 3, 0));
         MoveTo(sensor, new Vector3(0, 3, 40));
         MoveTo(sensor, new Vector3(0, 3, 0));
         MoveTo(sensor, new Vector3(0, 3, 40));
@@ -246,9 +257,11 @@ public sealed class MissionTriggersTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Cargo", true)]
-    [InlineData("Untagged", false)]
-    public void Cargo_leaving_its_area_loses_the_level(string tag, bool loses)
+    [InlineData("Cargo", false, true)]
+    [InlineData("Untagged", false, false)]
+    // A drop zone removes cargo where it stands: that ends its stay in the area without leaving it.
+    [InlineData("Cargo", true, false)]
+    public void Cargo_leaving_its_area_loses_the_level(string tag, bool removed, bool loses)
     {
         GameObject cargo = null!;
         Load(() =>
@@ -258,7 +271,12 @@ public sealed class MissionTriggersTests : IDisposable
         });
         MoveTo(cargo, new Vector3(50, 1, 2));
         Assert.Equal(1f, Time.TimeScale);
-        MoveTo(cargo, new Vector3(50, 1, 30));
+        if (removed)
+        {
+            EngineObject.Destroy(cargo);
+            host.Step(3);
+        }
+        else MoveTo(cargo, new Vector3(50, 1, 30));
         Assert.Equal(loses ? 0f : 1f, Time.TimeScale);
     }
 

@@ -22,21 +22,32 @@ public class HudInterfaceTests
     private static string[] ActiveGroups(GUIController gui) =>
         GroupObjects(gui).Select((g, i) => (g, i)).Where(p => p.g!.ActiveSelf).Select(p => Groups[p.i]).ToArray();
 
+    /// <summary>A machine without driving axes would be stranded in a driving regime: the switch leaves it operating.</summary>
+    [Theory]
+    [InlineData(VehicleType.ConcretePump, "concretePumpRegime")]
+    [InlineData(VehicleType.CraneTower, "craneTowerRegime")]
+    public void A_machine_that_never_drives_stays_operating_when_the_switch_is_pressed(VehicleType type, string shown)
+    {
+        using var hud = HudFixture.Start(type);
+        hud.Click(hud.Gui.nonDriveRegimeButton!);
+        hud.Press(Key.Tab);
+
+        Assert.Equal(PlayerManager.PlayerState.NonDrive, Managers.Player.driveRegime);
+        Assert.Equal([shown], ActiveGroups(hud.Gui));
+    }
+
     [Theory]
     [InlineData(VehicleType.Truck, "driveRegime", false)]
-    [InlineData(VehicleType.ConcreteMixer, "driveRegime", false)]
+    // The mixer keeps its switch: its lever is on its operating panel.
+    [InlineData(VehicleType.ConcreteMixer, "driveRegime", true)]
     [InlineData(VehicleType.Excavator, "excavatorControllers", true)]
     [InlineData(VehicleType.CraneAuto, "driveRegime", true)]
     [InlineData(VehicleType.PileDriver, "pileDriverControllers", true)]
-    [InlineData(VehicleType.ConcretePump, "concretePumpRegime", false)]
-    [InlineData(VehicleType.CraneTower, "craneTowerRegime", false)]
     public void Driving_shows_the_machines_controls_and_resets_the_camera(VehicleType type, string shown, bool switchShown)
     {
         using var hud = HudFixture.Start(type, begin: false);
         using var events = new EventCounter(GameEvents.ACTIVATE_DEFAULT_CAMERA);
         hud.BeginLevel();
-        // The pump and the tower crane start operating; the player switches to driving.
-        if (type is VehicleType.ConcretePump or VehicleType.CraneTower) hud.Click(hud.Gui.nonDriveRegimeButton!);
 
         Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
         Assert.Equal([shown], ActiveGroups(hud.Gui));
@@ -155,6 +166,7 @@ public class HudInterfaceTests
         Assert.False(hud.Gui.staticInterface!.ActiveSelf);
         Assert.False(hud.Gui.driveController!.ActiveSelf);
         Assert.False(hud.Gui.nonDriveRegimeButton!.ActiveSelf);
+        Assert.False(hud.Gui.concreteMixerRegime!.ActiveSelf);
     }
 
     [Fact]

@@ -81,6 +81,33 @@ public class PauseAndPanelsTests
         Assert.True(gui.IsDestroyed, "leaving reloads the Game scene");
     }
 
+    public enum Showing { Play, Pause, Win, Loading }
+
+    /// <summary>The restart key does what the panels' restart buttons do, in play as well; not while a scene already loads.</summary>
+    [Theory]
+    [InlineData(Showing.Play, true)]
+    [InlineData(Showing.Pause, true)]
+    [InlineData(Showing.Win, true)]
+    [InlineData(Showing.Loading, false)]
+    public void The_restart_key_reloads_the_level_unless_one_is_loading(Showing showing, bool restarts)
+    {
+        using var hud = HudFixture.Start(VehicleType.Truck);
+        using var events = new EventCounter(UIEvents.RESTART_CLICKED);
+        var gui = hud.Gui;
+        if (showing == Showing.Pause) hud.Click("staticInterface/PauseButton");
+        if (showing == Showing.Win) gui.ShowWinPanel();
+        if (showing == Showing.Loading) gui.SetLoading();
+        hud.Host.Step();
+        int loads = hud.Host.Engine.SceneLoadCount;
+
+        hud.Host.Input.Press(ActionMap.PrimaryKey(CommonActions.Restart));
+        hud.Host.Step();
+
+        Assert.Equal(restarts ? 1 : 0, events[UIEvents.RESTART_CLICKED]);
+        Assert.Equal(restarts ? loads + 1 : loads, hud.Host.Engine.SceneLoadCount);
+        if (restarts) Assert.Equal("Game", Scenes.ActiveName);
+    }
+
     [Theory]
     [InlineData("pausePanel/Card/Restart", UIEvents.RESTART_CLICKED, "Game")]
     [InlineData("pausePanel/Card/Menu", UIEvents.MENU_CLICKED, "Menu")]

@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(Mesh, Material), int> _batches = new();
     private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
     private readonly List<(Vector3 Min, Vector3 Max)> _orderBounds = [];
+    private int _drawCalls;
     private readonly Stack<List<Matrix4x4>> _spareLists = new();
     private readonly PointLightPicker _pointLights = new();
     private readonly List<Vector3> _linePoints = [];
@@ -58,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, settings, camPos);
         _pointLights.Gather(world.Lights.Items, culling, camPos);
         DrawMeshes(world, culling);
+        FrameStats.Current.DrawCalls = _drawCalls;
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
@@ -128,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _orderBounds[at] = (Vector3.Min(min, centre - new Vector3(radius)), Vector3.Max(max, centre + new Vector3(radius)));
         }
 
+        _drawCalls = _order.Count;
         for (var i = 0; i < _order.Count; i++)
         {
             var (mesh, material, matrices) = _order[i];

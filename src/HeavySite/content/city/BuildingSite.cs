@@ -354,7 +354,8 @@ public static class BuildingSite
                 color: (i, j) => ((i0 + i) * 7 + (j0 + j) * 3) % 5 == 0 ? C.PitEarth * 0.94f : C.PitEarth);
             go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
             go.AddComponent<MeshCollider>(c => c.SetMesh(mesh.Vertices, mesh.Triangles));
-            go.AddComponent<Deformable>();
+            // Dug earth stays dug, and shows darker where it is freshly turned.
+            go.AddComponent<Deformable>(d => { d._restore = false; d.dugShade = 0.7f; });
             patches.Add(go);
         }
         return patches;

@@ -43,6 +43,7 @@ internal static class HudBuilder
         var clock = canvas.AddComponent<LevelClock>();
         StepReadout(canvas, clock);
         MachineKeys(canvas, touch);
+        if (AppInfo.IsDevelopmentBuild) DevStats(canvas);
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
@@ -228,9 +229,10 @@ internal static class HudBuilder
         KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
         var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
-        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(560, 30));
+        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(660, 32));
         var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
+        legendText.GetComponent<Label>()!.FontSize = 20;
         Rect(legendText).Stretch();
     }
 
@@ -295,6 +297,7 @@ internal static class HudBuilder
         OnClick(resume, resume.AddComponent<PlayButton>().Click);
         KeyCap(resume, ActionMap.Caption(CommonActions.Pause));
         var restart = RestartButton(card, "Restart", Muted);
+        KeyCap(restart, ActionMap.Caption(CommonActions.Restart));
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, resume, restart, menu);
         gui.pausePanel = Hidden(panel);
@@ -314,12 +317,22 @@ internal static class HudBuilder
         });
     }
 
+    /// <summary>Development builds: the frame's figures in a strip under the level label.</summary>
+    private static void DevStats(GameObject canvas)
+    {
+        var strip = Decor(canvas, "DevStats", new Color(0.02f, 0.03f, 0.05f, 0.6f), 0.3f);
+        Place(strip, TopLeft, new Vector2(24, -84), new Vector2(560, 30));
+        var text = Text(strip, "Text", "", 17, new Color(0.6f, 1f, 0.6f));
+        Rect(text).Stretch(4);
+        strip.AddComponent<DevStatsPanel>(p => p.label = text.GetComponent<Label>());
+    }
+
     /// <summary>The machine's operating keys, above the read-out, for when the on-screen controls are hidden.</summary>
     private static void MachineKeys(GameObject canvas, Canvas[] touch)
     {
         var strip = Decor(canvas, "MachineKeys", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1180, 36));
-        var text = Text(strip, "Text", "", 19, Accent);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1240, 40));
+        var text = Text(strip, "Text", "", 21, Accent);
         Rect(text).Stretch(4);
         strip.SetActive(false);
         canvas.AddComponent<TouchControlsDisplay>(d =>
@@ -342,6 +355,7 @@ internal static class HudBuilder
         OnClick(next, next.AddComponent<NextLevelButton>().Click);
         KeyCap(next, ActionMap.Caption(CommonActions.Next));
         var restart = RestartButton(card, "Play again", Muted);
+        KeyCap(restart, ActionMap.Caption(CommonActions.Restart));
         var menu = BackToMenuButton(card);
         ButtonRow(card, 200, next, restart, menu);
         gui.winPanel = Hidden(panel);

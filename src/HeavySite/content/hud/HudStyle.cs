@@ -85,7 +85,7 @@ internal static class HudStyle
     /// <summary>A small key cap next to a control, telling the desktop key that does the same.</summary>
     public static GameObject KeyCap(GameObject control, string keys, Side side = Side.Below)
     {
-        var width = MathF.Max(44, 13 * keys.Length + 22);
+        var width = MathF.Max(48, 14 * keys.Length + 24);
         var cap = Decor(control, "Key", new Color(0.02f, 0.03f, 0.05f, 0.7f), 0.5f);
         var rt = Rect(cap);
         var (anchor, pivot, offset) = side switch
@@ -97,8 +97,8 @@ internal static class HudStyle
         rt.SetAnchors(anchor, anchor);
         rt.Pivot = pivot;
         rt.AnchoredPosition = offset;
-        rt.SizeDelta = new Vector2(width, 28);
-        var text = Text(cap, "Text", keys, 18, Color.White);
+        rt.SizeDelta = new Vector2(width, 30);
+        var text = Text(cap, "Text", keys, 20, Color.White);
         text.GetComponent<Label>()!.Shadow = false;
         Rect(text).Stretch();
         return cap;

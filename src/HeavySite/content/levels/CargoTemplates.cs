@@ -41,8 +41,12 @@ internal static class CargoTemplates
         return Enum.GetValues<CargoType>().ToDictionary(t => t, t => Template(holder, t, keyPrefix + t));
     }
 
-    /// <summary>One template under <paramref name="holder"/>; tubes can be handed to a holder volume tagged <see cref="Tags.TubeHolder"/>.</summary>
-    public static GameObject Template(GameObject holder, CargoType type, string key)
+    /// <summary>
+    /// One template under <paramref name="holder"/>; tubes can be handed to a holder volume tagged <see cref="Tags.TubeHolder"/>.
+    /// Without <paramref name="spikeDamper"/> the copy has no <see cref="KostilBody"/>: swung at the end of a long jib, a
+    /// load must follow the hook's large, steady accelerations, which the damper takes for spikes and holds back.
+    /// </summary>
+    public static GameObject Template(GameObject holder, CargoType type, string key, bool spikeDamper = true)
     {
         var (mesh, size, center, round, color, mass) = Shape(type);
         var go = new GameObject(type + "Cargo") { Tag = Tags.Cargo };
@@ -61,7 +65,7 @@ internal static class CargoTemplates
             r.AngularDrag = 2f;
         });
         go.AddComponent<CargoSettings>(c => { c.cargoType = type; c.key = key; c.canMove = type is CargoType.Tube or CargoType.TubeSmall; });
-        go.AddComponent<KostilBody>(k => k.SelfRigidbody = body);
+        if (spikeDamper) go.AddComponent<KostilBody>(k => k.SelfRigidbody = body);
         if (type is CargoType.Tube or CargoType.TubeSmall) go.AddComponent<TubeController>(t => t.tagToAttachCargo = Tags.TubeHolder);
         ImpactFlashes.Add(go, KnockSpeed, CrashSpeed);
         return go;

@@ -17,9 +17,16 @@ internal static class LevelCatalog
     {
         new(1, "Depot to the gate", VehicleType.Truck, Level01.Build, Level01.Autopilot),
         new(2, "A wall panel", VehicleType.CraneAuto, Level02.Build, Level02.Autopilot),
+        new(3, "A slab cast", VehicleType.ConcreteMixer, Level03.Build, Level03.Autopilot),
+        new(4, "Three loads from the pit", VehicleType.Excavator, Level04.Build, Level04.Autopilot),
         new(5, "Spoil to the heap", VehicleType.Truck, Level05.Build, Level05.Autopilot),
+        new(6, "Two columns", VehicleType.ConcretePump, Level06.Build, Level06.Autopilot),
+        new(7, "Floor slabs on the deck", VehicleType.CraneTower, Level07.Build, Level07.Autopilot),
         new(8, "Two piles", VehicleType.PileDriver, Level08.Build, Level08.Autopilot),
         new(9, "Tubes in the trench", VehicleType.CraneAuto, Level09.Build, Level09.Autopilot),
+        new(10, "Wall panels along the deck", VehicleType.CraneTower, Level10.Build, Level10.Autopilot),
+        new(11, "The trench by the pit", VehicleType.Excavator, Level11.Build, Level11.Autopilot),
+        new(12, "The long slab", VehicleType.ConcretePump, Level12.Build, Level12.Autopilot),
     }.OrderBy(e => e.Plan).ToArray();
 
     public static int Count => Levels.Length;

@@ -5,8 +5,8 @@ namespace HeavySite.Content.Levels;
 
 /// <summary>
 /// A level's autopilot: a script, run one frame at a time, that plays through the player's own inputs — virtual
-/// axes under a source of its own, and keys fed to the engine's input as a keyboard would press them — and reads the
-/// world to decide what to do next. It never moves objects or calls mission code.
+/// axes under a source of its own and keys, both fed to the engine's input as a device would feed them, so a
+/// recording keeps them — and reads the world to decide what to do next. It never moves objects or calls mission code.
 /// </summary>
 internal abstract class Pilot
 {
@@ -33,7 +33,7 @@ internal abstract class Pilot
     {
         foreach (var key in held) Engine.Current.Input.KeyUp(key);
         held.Clear();
-        foreach (var axis in fedAxes) Input.ClearAxis(axis, Source);
+        foreach (var axis in fedAxes) Engine.Current.Input.ClearAxis(axis, Source);
         fedAxes.Clear();
     }
 
@@ -48,15 +48,16 @@ internal abstract class Pilot
     protected static DrivingAxes DrivingAxes =>
         Managers.Player is { } player && MachineProfiles.Of(player.currentType).Driving is { } axes ? axes : new DrivingAxes(Vertical, Horizontal);
 
+    /// <summary>Sets the pilot's part of an axis; the engine sees it from the next frame.</summary>
     protected void Axis(string name, float value)
     {
-        Input.SetAxis(name, Source, value);
+        Engine.Current.Input.SetAxis(name, Source, value);
         fedAxes.Add(name);
     }
 
     protected void ClearAxis(string name)
     {
-        Input.ClearAxis(name, Source);
+        Engine.Current.Input.ClearAxis(name, Source);
         fedAxes.Remove(name);
     }
 

@@ -3,8 +3,12 @@ using HeavySite.Cameras;
 using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Earthworks.PileDriver;
+using HeavySite.Machines.Lifting.ConcretePump;
+using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;
+using HeavySite.Machines.Road.ConcreteMixer;
 using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -22,9 +26,10 @@ internal static class GameScene
 
     private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
 
-    // The concrete-casting film: the machine parked by the slab formwork, the film camera above the yard.
-    private static readonly Vector3 PlayerAnchor = new(-46, 0.3f, -90);
-    private static readonly Vector3 FilmAnchor = new(-20, 12, -104);
+    // The concrete-casting film: the mixer backed up to the slab formwork, its chute over the edge; the film camera
+    // stands off the formwork's south-east corner and looks across the slab at the mixer.
+    private static readonly Vector3 PlayerAnchor = Level03.FilmStand;
+    private static readonly Vector3 FilmAnchor = new(-17, 10, -103);
 
     /// <summary>The scene; with <paramref name="autoplay"/> the level's autopilot plays it.</summary>
     public static void Build(bool autoplay)
@@ -32,10 +37,14 @@ internal static class GameScene
         var world = GameWorld.Build();
         var machines = world.Machines;
         var levelRoot = new GameObject("Levels").Transform;
-        var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane));
+        var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
         world.Daytime.levelDaytimes = [.. levels.Select(l => l.Daytime)];
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
+        ConcreteMixerPanel.Build(hud.concreteMixerRegime!);
+        ExcavatorPanel.Build(hud.excavatorRegime!, machines.Excavator.GetComponent<ExcavatorController>()!);
+        TowerCranePanel.Build(hud.craneTowerRegime!, machines.CraneTower.GetComponent<CraneTowerController>()!);
         PileDriverPanel.Build(hud.pileDriverRegime!, machines.PileDriver.GetComponent<PileDriverController>()!, hud.nonDriveRegimeButton!);
         foreach (var machine in machines.All) ChaseViewOf(machine);
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
@@ -72,7 +81,8 @@ internal static class GameScene
         main.LayerCullDistances = WorldLayers.CullDistances();
 
         var film = new GameObject("Film Camera");
-        film.Transform.Rotation = MathEx.Euler(25f, 45f, 0);
+        film.Transform.Position = FilmAnchor;
+        film.Transform.LookAt(Level03.FilmLookAt);
         var filmCamera = film.AddComponent<Camera>(c => c.Depth = 1f);
         film.SetActive(false);
         return (main, filmCamera);

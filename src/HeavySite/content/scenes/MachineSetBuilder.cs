@@ -24,6 +24,7 @@ public static class MachineSetBuilder
         var truck = DumpTruckBuilder.Build(bays[0].Position, bays[0].Rotation);
         var mixer = ConcreteMixerBuilder.Build(bays[1].Position, bays[1].Rotation);
         var pump = ConcretePumpBuilder.Build(bays[2].Position, bays[2].Rotation);
+        foreach (var (sensor, section) in ConcretePumpBuilder.Sensors(pump)) sensor.AddComponent<DetectCollision>(d => d.arm = section);
         var crane = TruckCraneSlot.Build(bays[3].Position, bays[3].Rotation);
         var excavator = ExcavatorBuilder.Build(bays[4].Position, bays[4].Rotation);
         var pileDriver = PileDriverBuilder.Build(bays[5].Position, bays[5].Rotation);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Deformation;
 using HeavySite.Platform;
 using M = HeavySite.Machines.MachineColours;
 
@@ -30,10 +31,43 @@ public static class ExcavatorBuilder
         public const float ArmFold = -118f;
         public const float BucketCurl = -45f;
         public static readonly Color Body = M.Yellow;
+
+        // Working equipment: rates in degrees per second, limits relative to the pose at start.
+        public const float SlewSpeed = 24f;
+        public const float ArmSpeed = 14f;
+        public const float BucketSpeed = 50f;
+        public const float BoomMin = -60f, BoomMax = 20f;
+        public const float StickMin = -30f, StickMax = 60f;
+        public const float BucketMin = -40f, BucketMax = 130f;
+
+        // Driving on the tracks: the drag sets the top speed (acceleration / drag), about 9 km/h.
+        public const float DriveAcceleration = 5f;
+        public const float TurnAcceleration = 12f;
+        public const float Drag = 2f;
+        public const float AngularDrag = 3f;
+
+        /// <summary>
+        /// The bucket's tilt is read from its sensing object, whose right axis lies 30° past the bucket's opening
+        /// direction: with the default digging range the bucket digs while its opening faces the machine (30° to 95°
+        /// from upright, the digging stroke), carries with it upright, and drops its load once opened past 110°.
+        /// </summary>
+        public static readonly Quaternion TiltMarker = MathEx.Euler(0, 0, -165);
+        public const float DigTiltMin = -65f, DigTiltMax = 0f, EmptyTilt = -80f;
+
+        /// <summary>The bucket's sensing volume: centre in the bucket, radius.</summary>
+        public static readonly Vector3 BucketCentre = new(0.5f, -0.45f, 0);
+        public const float BucketReach = 0.7f;
+
+        /// <summary>The digging tool's spacing: ground within about a metre of the bucket's surface sinks while it fills.</summary>
+        public const float DigSpacing = 1f;
     }
 
     /// <summary>What the excavator's controller will need: the machine and its two track materials.</summary>
     public sealed record Parts(GameObject Root, Material LeftTrack, Material RightTrack);
+
+    /// <summary>Scene keys of the bucket: every emptying, and every emptying over the truck.</summary>
+    public const string KeyEmptyScoop = "ScoopEmptied";
+    public const string KeyOverTruckGround = "EarthInTruck";
 
     public static Parts Build(Vector3 position, Quaternion rotation, string name = "Excavator")
     {
@@ -42,7 +76,11 @@ public static class ExcavatorBuilder
             v.MaxSpeedKmh = Plan.MaxSpeedKmh;
             v.MaxEngineTorque = 2500f;
             v.MaxSteerAngle = 30f;
+            // The tracks are driven by the excavator's own component: the wheels only carry it, free to roll.
+            v.AutoHold = false;
         });
+        root.GetComponent<Rigidbody>()!.Drag = Plan.Drag;
+        root.GetComponent<Rigidbody>()!.AngularDrag = Plan.AngularDrag;
         var (left, right) = Undercarriage(root, Plan.TrackGauge, Plan.TrackLength, Plan.TrackHeight, Plan.TrackWidth);
         MachineKit.Solid(root, "Body Solid", new Vector3(0, 1.7f, -0.3f), new Vector3(2.7f, 1.3f, 3.6f));
 
@@ -69,8 +107,63 @@ public static class ExcavatorBuilder
             s.Beam(new Vector3(-0.3f, 0.35f, 0), new Vector3(Plan.ArmLength * 0.7f, 0.3f, 0), 0.12f, M.Steel);
             s.Cylinder(Vector3.Zero, 0.22f, 0.5f, M.DarkSteel, MathEx.Euler(90, 0, 0), 10);
         });
-        MachineKit.Part(arm, "Bucket", new Vector3(Plan.ArmLength, 0, 0), MathEx.Euler(0, 0, Plan.BucketCurl), Bucket);
+        var bucket = MachineKit.Part(arm, "Bucket", new Vector3(Plan.ArmLength, 0, 0), MathEx.Euler(0, 0, Plan.BucketCurl), Bucket);
+        WorkingEquipment(root, tower, boom, arm, bucket, left, right);
         return new Parts(root, left, right);
+    }
+
+    /// <summary>The controllers of the tracks and the arm, and the bucket's load, sensing volume, digging tool and dust.</summary>
+    private static void WorkingEquipment(GameObject root, GameObject tower, GameObject boom, GameObject arm, GameObject bucket, Material left, Material right)
+    {
+        var earth = MachineKit.Part(bucket, "Earth", Plan.BucketCentre, null, s =>
+            s.Sphere(new Vector3(-0.05f, 0.05f, 0), 1f, M.Spoil, new Vector3(0.48f, 0.42f, 0.5f), 10));
+        earth.SetActive(false);
+        // One object in the bucket senses, digs and reads the tilt; a sphere does not mind the marker's turn.
+        var sensor = MachineKit.Part(bucket, "Scoop", Plan.BucketCentre, Plan.TiltMarker);
+        sensor.Tag = Tags.Scoop;
+        sensor.AddComponent<SphereCollider>(c => { c.Radius = Plan.BucketReach; c.IsTrigger = true; });
+        sensor.AddComponent<Deformer>(d => d.Spacing = Plan.DigSpacing);
+        var dust = sensor.AddComponent<ParticleSystem>(p =>
+        {
+            p.StartColor = M.Spoil.WithAlpha(0.9f);
+            p.EndColor = M.Spoil.WithAlpha(0f);
+            p.StartSpeed = 1.5f;
+            p.GravityModifier = 1f;
+            p.StartLifetime = 1.2f;
+            p.RateOverTime = 60f;
+        });
+
+        var whine = root.AddComponent<AudioSource>(a => { a.Clip = AudioClips.HydraulicWhine; a.Loop = true; a.Volume = 0.6f; });
+        root.AddComponent<ExcavatorController>(c =>
+        {
+            c.tower = tower.Transform;
+            c.holeArm = boom.Transform;
+            c.smallArm = arm.Transform;
+            c.scoop = bucket.Transform;
+            c.leftTrack = left;
+            c.rightTrack = right;
+            c.speedOfExcavator = Plan.SlewSpeed;
+            c.speedOfArm = Plan.ArmSpeed;
+            c.speedOfScoop = Plan.BucketSpeed;
+            (c.holeArmMinAngle, c.holeArmMaxAngle) = (Plan.BoomMin, Plan.BoomMax);
+            (c.smallArmMinAngle, c.smallArmMaxAngle) = (Plan.StickMin, Plan.StickMax);
+            (c.scoopMinAngle, c.scoopMaxAngle) = (Plan.BucketMin, Plan.BucketMax);
+            c.hydraulicSound = whine;
+        });
+        root.AddComponent<ExcavatorMoving>(m => { m.linearSpeed = Plan.DriveAcceleration; m.angularSpeed = Plan.TurnAcceleration; });
+        var scoop = root.AddComponent<ScoopController>(s =>
+        {
+            s.keyEmptyScoop = KeyEmptyScoop;
+            s.keyOverTruckGround = KeyOverTruckGround;
+            s.scoop = sensor;
+            s.excavator = root.Transform;
+            s.ground = earth;
+            s.groundEffect = dust;
+            s.minAngleToStartDigging = Plan.DigTiltMin;
+            s.maxAngleToStartDigging = Plan.DigTiltMax;
+            s.maxAngleToEmptyScoop = Plan.EmptyTilt;
+        });
+        sensor.AddComponent<ScoopTrigger>(t => t.scoopController = scoop);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using Rig = HeavySite.Core.MachineActions.PileDriver;
@@ -11,8 +10,6 @@ namespace HeavySite.Machines.Earthworks.PileDriver;
 /// </summary>
 public sealed class PileDriverKeys : Component
 {
-    public const string Source = "keyboard";
-
     public Scrollbar? drill;
     public Scrollbar? tube;
     public Scrollbar? hook;
@@ -24,13 +21,8 @@ public sealed class PileDriverKeys : Component
         sliders.Work(drill, Rig.DrillUp, Rig.DrillDown);
         sliders.Work(tube, Rig.TubeUp, Rig.TubeDown);
         sliders.Work(hook, Rig.HookUp, Rig.HookDown);
-        var slew = (ActionMap.KeyHeld(Rig.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Rig.SlewLeft) ? 1f : 0f);
-        Input.SetAxis(PileDriverController.SlewAxis, Source, slew);
+        sliders.Slew(PileDriverController.SlewAxis, Rig.SlewLeft, Rig.SlewRight);
     }
 
-    protected override void OnDisable()
-    {
-        sliders.ReleaseAll();
-        Input.ClearAxis(PileDriverController.SlewAxis, Source);
-    }
+    protected override void OnDisable() => sliders.ReleaseAll();
 }

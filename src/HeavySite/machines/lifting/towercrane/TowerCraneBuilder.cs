@@ -8,10 +8,14 @@ namespace HeavySite.Machines.Lifting.TowerCrane;
 /// <summary>
 /// The tower crane on its foundation: a lattice mast, the slewing top "Tower" (jib along its +z, counter-jib with
 /// ballast, cab, apex and ties), the "Trolley" on the jib, the "Rope" under it (its local y scale is its length, its
-/// child "RopeEnd" the end) and the "Hook" block, which hangs at the rope end. It has no wheels and no body.
+/// child "RopeEnd" the end) and the hook block, a free body held on the rope (<see cref="HookRope"/>). It has no
+/// wheels and no body; <see cref="CraneTowerController"/> moves it, its panel is built apart (<see cref="TowerCranePanel"/>).
 /// </summary>
 public static class TowerCraneBuilder
 {
+    /// <summary>What the tower crane's hook announces at every pick-up marker it reaches.</summary>
+    public const string KeyHooked = "TowerHooked";
+
     public static class Plan
     {
         public const float MastHeight = 32f;
@@ -26,10 +30,27 @@ public static class TowerCraneBuilder
         public const float ChordSize = 0.14f;
         public const float BraceSize = 0.07f;
         public static readonly Color Steel = M.Yellow;
+
+        /// <summary>Trolley travel along the jib, metres from the slewing axis, and its speed.</summary>
+        public const float TrolleyMin = 4f;
+        public const float TrolleyMax = 40f;
+        public const float TrolleySpeed = 3f;
+
+        /// <summary>Rope from the trolley, metres: the longest brings the hook block down to about 2 m above the ground.</summary>
+        public const float RopeMin = 1.5f;
+        public const float RopeMax = 30f;
+        public const float RopeSpeed = 2.5f;
+
+        public const float SlewSpeed = 12f;
+        public const float HookMass = 300f;
+
+        /// <summary>Sway damping, 1/s: somewhat more than critical for the usual 15 to 20 m of rope, so a load swung to a stop creeps back to plumb.</summary>
+        public const float SwingDamping = 2.4f;
     }
 
     public static GameObject Build(Vector3 basePosition, float jibYawDegrees, string name = "TowerCrane")
     {
+        CargoLayers.Ensure();
         var root = MachineKit.Root(name, VehicleType.CraneTower, basePosition, Quaternion.Identity);
         root.Tag = Tags.Untagged;
         MachineKit.Part(root, "Mast", Vector3.Zero, null, Mast);
@@ -52,17 +73,79 @@ public static class TowerCraneBuilder
             s.Box(new Vector3(0, 0, 0), new Vector3(1.7f, 0.35f, 1.2f), M.DarkSteel);
             foreach (var side in new[] { -0.7f, 0.7f })
                 s.Cylinder(new Vector3(side, 0.2f, 0), 0.16f, 0.1f, M.Steel, MathEx.Euler(0, 0, 90), 8);
+            s.Box(new Vector3(0, -0.25f, 0), new Vector3(0.5f, 0.2f, 0.5f), M.Yellow);
         });
-        var rope = MachineKit.Part(trolley, "Rope", new Vector3(0, -0.2f, 0), null, s =>
-        {
-            s.Box(new Vector3(-0.2f, -0.5f, 0), new Vector3(0.04f, 1f, 0.04f), M.Frame);
-            s.Box(new Vector3(0.2f, -0.5f, 0), new Vector3(0.04f, 1f, 0.04f), M.Frame);
-        });
+        var anchor = MachineKit.Part(trolley, "RopeAnchor", new Vector3(0, -0.35f, 0), null);
+        var rope = MachineKit.Part(trolley, "Rope", anchor.Transform.LocalPosition, null);
         rope.Transform.LocalScale = new Vector3(1, Plan.RopeStart, 1);
         var ropeEnd = MachineKit.Part(rope, "RopeEnd", new Vector3(0, -1f, 0), null);
-        var hook = MachineKit.Part(tower, "Hook", Vector3.Zero, null, Hook);
-        hook.Transform.Position = ropeEnd.Transform.Position;
+        var hookPoint = MachineKit.Part(tower, "HookPoint", Vector3.Zero, null);
+        hookPoint.Transform.Position = ropeEnd.Transform.Position;
+        var (block, hook) = HookBlock(name, hookPoint.Transform.Position);
+
+        rope.AddComponent<LineRenderer>(l => { l.Width = 0.12f; l.Color = M.Frame; });
+        rope.AddComponent<TrosController>(t => { t.hook = block.Transform; t.tross = rope.Transform; t.trossRenderer = rope.GetComponent<LineRenderer>(); });
+
+        var whine = root.AddComponent<AudioSource>(s => { s.Clip = AudioClips.HydraulicWhine; s.Loop = true; s.Volume = 0.6f; });
+        root.AddComponent<CraneTowerController>(c =>
+        {
+            c.tower = tower.Transform;
+            c.hookModel = hookPoint.Transform;
+            c.tross = rope.Transform;
+            c.trossAnchor = anchor.Transform;
+            c.hookBase = new ArmInput
+            {
+                arm = trolley.Transform,
+                zMoveAxis = true,
+                minLength = Plan.TrolleyMin,
+                maxLength = Plan.TrolleyMax,
+                speed = Plan.TrolleySpeed,
+            };
+            c.hook = new ArmInput { arm = ropeEnd.Transform, minLength = Plan.RopeMin, maxLength = Plan.RopeMax, speed = Plan.RopeSpeed };
+            c.speedTower = Plan.SlewSpeed;
+            c.hydraulicSound = whine;
+        });
+        // After the controller, so each physics step holds the block on the rope length just set.
+        root.AddComponent<HookRope>(r =>
+        {
+            r.anchor = anchor.Transform;
+            r.rope = rope.Transform;
+            r.hookPoint = hookPoint.Transform;
+            r.turret = tower.Transform;
+            r.block = block.GetComponent<Rigidbody>();
+            r.hookController = hook;
+            r.swingDamping = Plan.SwingDamping;
+        });
         return root;
+    }
+
+    /// <summary>The crane's hook block (the free body on the rope) of a machine built here.</summary>
+    public static HookController? HookOf(GameObject machine) => machine.GetComponent<HookRope>()?.hookController;
+
+    /// <summary>
+    /// The hook block, an object of its own: a free body must not ride on the crane's transforms. Its volume takes
+    /// cargo at the pick-up markers and announces <see cref="KeyHooked"/>.
+    /// </summary>
+    private static (GameObject Block, HookController Hook) HookBlock(string machine, Vector3 position)
+    {
+        var block = new GameObject(machine + " Hook") { Tag = Tags.Hook, Layer = Layers.NameToLayer(CargoLayers.Hook) };
+        block.Transform.Position = position;
+        MachineKit.Part(block, "Block", Vector3.Zero, null, Hook);
+        block.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.7f, 1.1f, 0.4f); b.Center = new Vector3(0, -0.55f, 0); });
+        block.AddComponent<Rigidbody>(r => { r.Mass = Plan.HookMass; r.IsKinematic = true; r.Drag = 0.05f; r.AngularDrag = 3f; });
+        var hook = block.AddComponent<HookController>(h =>
+        {
+            h.hook = block;
+            h.materialWhenGrabb = CargoColours.GrabbedMaterial();
+            h.materialWhenGrabbFloor = CargoColours.GrabbedFloorMaterial();
+            h.cargoLayer = CargoLayers.Cargo;
+        });
+        var volume = MachineKit.Part(block, "HookVolume", new Vector3(0, -0.6f, 0), null);
+        volume.Tag = Tags.Hook;
+        volume.Layer = block.Layer;
+        volume.AddComponent<SphereCollider>(s => { s.Radius = 0.6f; s.IsTrigger = true; });
+        volume.AddComponent<HookTrigger>(t => { t.hookController = hook; t.keyHooked = KeyHooked; });
+        return (block, hook);
     }
 
     /// <summary>Hook block: yellow sheave case, steel hook with a red safety latch.</summary>

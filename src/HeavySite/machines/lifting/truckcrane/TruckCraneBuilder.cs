@@ -87,7 +87,7 @@ internal static class TruckCraneBuilder
             c.maxTrosLength = MaxRope;
             c.hydraulicSound = whine;
         });
-        root.AddComponent<TruckCraneRope>(r =>
+        root.AddComponent<HookRope>(r =>
         {
             r.anchor = head.Transform;
             r.rope = rope.Transform;
@@ -100,7 +100,7 @@ internal static class TruckCraneBuilder
     }
 
     /// <summary>The crane's hook block (the free body on the rope) of a machine built here.</summary>
-    public static HookController? HookOf(GameObject machine) => machine.GetComponent<TruckCraneRope>()?.hookController;
+    public static HookController? HookOf(GameObject machine) => machine.GetComponent<HookRope>()?.hookController;
 
     private static void Truck(GameObject root)
     {

@@ -1,4 +1,3 @@
-using HeavySite.Core;
 using HeavySite.Platform;
 using Crane = HeavySite.Core.MachineActions.TruckCrane;
 
@@ -11,8 +10,6 @@ namespace HeavySite.Machines.Lifting.TruckCrane;
 /// </summary>
 public sealed class TruckCraneKeys : Component
 {
-    public const string Source = "keyboard";
-
     public Scrollbar? luff;
     public Scrollbar? telescope;
     public Scrollbar? hook;
@@ -24,13 +21,8 @@ public sealed class TruckCraneKeys : Component
         sliders.Work(luff, Crane.BoomUp, Crane.BoomDown);
         sliders.Work(telescope, Crane.TelescopeOut, Crane.TelescopeIn);
         sliders.Work(hook, Crane.HookUp, Crane.HookDown);
-        var slew = (ActionMap.KeyHeld(Crane.SlewRight) ? 1f : 0f) - (ActionMap.KeyHeld(Crane.SlewLeft) ? 1f : 0f);
-        Input.SetAxis(CraneController.SlewAxis, Source, slew);
+        sliders.Slew(CraneController.SlewAxis, Crane.SlewLeft, Crane.SlewRight);
     }
 
-    protected override void OnDisable()
-    {
-        sliders.ReleaseAll();
-        Input.ClearAxis(CraneController.SlewAxis, Source);
-    }
+    protected override void OnDisable() => sliders.ReleaseAll();
 }

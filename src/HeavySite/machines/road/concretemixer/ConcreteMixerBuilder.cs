@@ -1,12 +1,16 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting.Concrete;
 using HeavySite.Machines.Road.DumpTruck;
 using HeavySite.Platform;
 using M = HeavySite.Machines.MachineColours;
 
 namespace HeavySite.Machines.Road.ConcreteMixer;
 
-/// <summary>The truck mixer: white cab, orange drum tilted up towards the back (child "Drum", spins about its z), hopper and chute ("Chute").</summary>
+/// <summary>
+/// The truck mixer: white cab, orange drum tilted up towards the back (child "Drum", spins about its z), hopper and chute
+/// ("Chute") with the stream of concrete that shows while it pours ("ChuteFlow"), and the chute's controller.
+/// </summary>
 public static class ConcreteMixerBuilder
 {
     public static class Plan
@@ -20,7 +24,14 @@ public static class ConcreteMixerBuilder
         public const float DrumLength = 3.0f;
         public static readonly Color Drum = M.Orange;
         public static readonly Color Stripe = M.White;
+        public static readonly Vector3 ChuteAt = new(0, 2.7f, -3.9f);
+        public const float ChuteTilt = -30f;
+        public const float ChuteLength = 1.8f;
+        public static readonly Color FreshConcrete = new(0.5f, 0.5f, 0.49f);
     }
+
+    /// <summary>Where the chute's lip is, on the machine: the stream falls from here to the ground.</summary>
+    public static Vector3 ChuteLip => Plan.ChuteAt + Vector3.Transform(new Vector3(0, 0, -Plan.ChuteLength), MathEx.Euler(Plan.ChuteTilt, 0, 0));
 
     public static GameObject Build(Vector3 position, Quaternion rotation, string name = "ConcreteMixer")
     {
@@ -44,12 +55,22 @@ public static class ConcreteMixerBuilder
 
         var tilt = MathEx.Euler(Plan.DrumTilt, 0, 0);
         MachineKit.Part(root, "Drum", Plan.DrumPivot, tilt, Drum);
-        MachineKit.Part(root, "Chute", new Vector3(0, 2.9f, -3.75f), MathEx.Euler(35f, 0, 0), s =>
+        // The chute runs down and back from under the drum's mouth; the stream falls from its lip.
+        MachineKit.Part(root, "Chute", Plan.ChuteAt, MathEx.Euler(Plan.ChuteTilt, 0, 0), s =>
         {
-            s.Box(new Vector3(0, 0, -0.9f), new Vector3(0.5f, 0.08f, 1.8f), M.Steel);
-            s.Box(new Vector3(-0.22f, 0.12f, -0.9f), new Vector3(0.06f, 0.24f, 1.8f), M.Steel);
-            s.Box(new Vector3(0.22f, 0.12f, -0.9f), new Vector3(0.06f, 0.24f, 1.8f), M.Steel);
+            s.Box(new Vector3(0, 0, -Plan.ChuteLength * 0.5f), new Vector3(0.5f, 0.08f, Plan.ChuteLength), M.Steel);
+            s.Box(new Vector3(-0.22f, 0.12f, -Plan.ChuteLength * 0.5f), new Vector3(0.06f, 0.24f, Plan.ChuteLength), M.Steel);
+            s.Box(new Vector3(0.22f, 0.12f, -Plan.ChuteLength * 0.5f), new Vector3(0.06f, 0.24f, Plan.ChuteLength), M.Steel);
         });
+        var flow = MachineKit.Part(root, "ChuteFlow", ChuteLip, null, s =>
+        {
+            s.Box(new Vector3(0, 0.05f, 0.5f), new Vector3(0.36f, 0.06f, 1.1f), Plan.FreshConcrete, MathEx.Euler(Plan.ChuteTilt, 0, 0));
+            s.Cylinder(new Vector3(0, -ChuteLip.Y * 0.5f, 0), 0.16f, ChuteLip.Y, Plan.FreshConcrete, segments: 8);
+            s.Sphere(new Vector3(0, -ChuteLip.Y + 0.2f, 0), 0.45f, Plan.FreshConcrete * 0.9f, new Vector3(1f, 0.4f, 1f), 8);
+        });
+        flow.SetActive(false);
+        // The pouring zone tells the collider that carries the tag; the chassis solid is the one that answers.
+        root.Transform.Find(DumpTruckBuilder.ChassisSolid)!.GameObject.AddComponent<ConcreteController>(c => c.concreteParticle = flow);
         return root;
     }
 

@@ -33,6 +33,9 @@ public static class DumpTruckBuilder
         public static readonly Color Bed = M.DeepYellow;
     }
 
+    /// <summary>The chassis's solid box, one of the colliders tagged "Player".</summary>
+    public const string ChassisSolid = "Chassis Solid";
+
     public static GameObject Build(Vector3 position, Quaternion rotation, string name = "DumpTruck")
     {
         var (root, _) = MachineKit.DrivingRoot(name, VehicleType.Truck, position, rotation, Plan.Mass, Plan.CentreOfMass, Plan.Wheels, v =>
@@ -75,7 +78,7 @@ public static class DumpTruckBuilder
                 s.Box(new Vector3(side * 0.9f, 1.0f, 0.9f), new Vector3(0.45f, 0.5f, 1.1f), M.DarkSteel);
             }
         });
-        MachineKit.Solid(root, "Chassis Solid", new Vector3(0, 1.3f, 0.2f), new Vector3(2.3f, 0.9f, 8.2f));
+        MachineKit.Solid(root, ChassisSolid, new Vector3(0, 1.3f, 0.2f), new Vector3(2.3f, 0.9f, 8.2f));
         MachineKit.Solid(root, "Cab Solid", Plan.CabCentre, Plan.CabSize);
     }
 

@@ -2,20 +2,21 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
 
-namespace HeavySite.Machines.Lifting.TruckCrane;
+namespace HeavySite.Machines.Lifting;
 
 /// <summary>
-/// The truck crane's rope and hook block. The rope hangs plumb from the boom head. While the crane is operated the
-/// block is a free body held on the rope: a tension-only constraint of the crane's rope length from the boom head,
-/// with the swing relative to the head damped away, so a load sways a little and then hangs still; lowered onto
-/// the ground the rope goes slack. The crane keeps <see cref="hookPoint"/> at the rope end; its distance from the
-/// head is the rope length. While the truck is driven the block is stowed there and moves with it.
+/// A crane's rope and hook block. The rope hangs plumb from its anchor (the boom head, the trolley). While the crane
+/// is operated the block is a free body held on the rope: a tension-only constraint of the crane's rope length from
+/// the anchor, with the swing relative to the anchor damped away, so a load sways a little and then hangs still;
+/// lowered onto the ground the rope goes slack. The crane keeps <see cref="hookPoint"/> at the rope end; its distance
+/// from the anchor is the rope length. While the crane is not operated the block is stowed there and moves with it.
 /// </summary>
-public sealed class TruckCraneRope : Component
+public sealed class HookRope : Component
 {
     public Transform? anchor;
     public Transform? rope;
     public Transform? hookPoint;
+    /// <summary>The slewing part the rope turns with.</summary>
     public Transform? turret;
     public Rigidbody? block;
     public HookController? hookController;
@@ -26,10 +27,10 @@ public sealed class TruckCraneRope : Component
     /// <summary>Fastest the rope pulls the block back towards its length, m/s: a slack rope catches gently.</summary>
     public float maxCatchSpeed = 2f;
 
-    /// <summary>Rate at which sway relative to the boom head dies away, 1/s.</summary>
+    /// <summary>Rate at which sway relative to the anchor dies away, 1/s.</summary>
     public float swingDamping = 2f;
 
-    /// <summary>Shortest rope the constraint keeps, so a hook hauled up to the head is still held.</summary>
+    /// <summary>Shortest rope the constraint keeps, so a hook hauled up to the anchor is still held.</summary>
     public float minLength = 0.3f;
 
     private Vector3 lastAnchor;
@@ -60,7 +61,7 @@ public sealed class TruckCraneRope : Component
         if (block is null || anchor is null || hookPoint is null) return;
         var head = anchor.Position;
         var dt = Time.DeltaTime;
-        // The head moves in frame updates, so its speed over physics steps is noisy: smooth it.
+        // The anchor moves in frame updates, so its speed over physics steps is noisy: smooth it.
         anchorVelocity = Vector3.Lerp(anchorVelocity, (head - lastAnchor) / dt, 0.3f);
         lastAnchor = head;
 
@@ -107,7 +108,7 @@ public sealed class TruckCraneRope : Component
         return Exists(loadBody) ? loadBody!.Mass : 0f;
     }
 
-    /// <summary>Keeps the rope plumb under the boom head, turned with the turret.</summary>
+    /// <summary>Keeps the rope plumb under its anchor, turned with the slewing part.</summary>
     private void Hang()
     {
         if (rope is null || anchor is null) return;
