@@ -6,8 +6,8 @@ using HeavySite.Platform;
 namespace HeavySite.Content.Scenes;
 
 /// <summary>
-/// The machines' small effects: dust behind the wheels on earth and at a digging bucket, exhaust puffs when a machine
-/// pulls away, and sparks or a fireball where it knocks or crashes into something.
+/// The machines' small effects: dust behind the wheels on earth (the bucket raises its own as it digs), exhaust puffs
+/// when a machine pulls away, and sparks or a fireball where it knocks or crashes into something.
 /// </summary>
 public static class MachineEffects
 {
@@ -22,25 +22,15 @@ public static class MachineEffects
         var earth = Layers.GetMask(WorldLayers.Terrain);
         foreach (var machine in machines.All)
         {
-            if (machine.GetComponent<VehicleController>() is { Wheels.Count: > 0 } drive)
-            {
-                var rear = drive.Wheels.Min(w => w.LocalPosition.Z) - 0.8f;
-                var side = drive.Wheels.Max(w => MathF.Abs(w.LocalPosition.X));
-                var dust = Emitter(machine, "Dust", new Vector3(0, 0.3f, rear), Dust, MathEx.Euler(-30f, 180f, 0));
-                dust.AddComponent<GroundDust>(g => g.groundMask = earth);
-                var front = drive.Wheels.Max(w => w.LocalPosition.Z);
-                var exhaust = Emitter(machine, "Exhaust", new Vector3(side * 0.8f, 2.8f, front - 1.2f), Exhaust, MathEx.Euler(-90f, 0, 0));
-                exhaust.GetComponent<ParticleSystem>()!.RateOverTime = 0;
-                exhaust.AddComponent<ExhaustPuffs>(e => e.vehicle = drive);
-                ImpactFlashes.Add(machine, SparkSpeed, FireSpeed);
-            }
-            if (machine.Transform.Find("Tower/Boom/Arm/Bucket") is { } bucket)
-                Emitter(bucket.GameObject, "Dust", Vector3.Zero, Dust, MathEx.Euler(-90f, 0, 0)).AddComponent<GroundDust>(g =>
-                {
-                    g.groundMask = earth;
-                    g.minSpeed = 0.3f;
-                    g.reach = 0.6f;
-                });
+            if (machine.GetComponent<VehicleController>() is not { Wheels.Count: > 0 } drive) continue;
+            var rear = drive.Wheels.Min(w => w.LocalPosition.Z) - 0.8f;
+            var front = drive.Wheels.Max(w => w.LocalPosition.Z);
+            var side = drive.Wheels.Max(w => MathF.Abs(w.LocalPosition.X));
+            Emitter(machine, "Dust", new Vector3(0, 0.3f, rear), Dust, MathEx.Euler(-30f, 180f, 0)).AddComponent<GroundDust>(g => g.groundMask = earth);
+            var exhaust = Emitter(machine, "Exhaust", new Vector3(side * 0.8f, 2.8f, front - 1.2f), Exhaust, MathEx.Euler(-90f, 0, 0));
+            exhaust.GetComponent<ParticleSystem>()!.RateOverTime = 0;
+            exhaust.AddComponent<ExhaustPuffs>(e => e.vehicle = drive);
+            ImpactFlashes.Add(machine, SparkSpeed, FireSpeed);
         }
     }
 

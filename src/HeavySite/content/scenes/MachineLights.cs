@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Content.City;
+using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -36,7 +37,8 @@ public static class MachineLights
             if (machine.GetComponent<VehicleController>() is { Wheels.Count: > 0 } drive) HeadLights(machine, drive);
         foreach (var hook in GameObject.FindAllOfType<HookController>(includeInactive: true)) WorkLight(hook.GameObject, new Vector3(0, 1.2f, 0));
         foreach (var machine in machines.All)
-            if (machine.Transform.Find("Tower/Boom/Arm/Bucket") is { } bucket) WorkLight(bucket.GameObject, new Vector3(0, 1.5f, 0));
+            foreach (var scoop in machine.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => c.GameObject.Tag == Tags.Scoop))
+                WorkLight(scoop.GameObject, new Vector3(0, 1.5f, 0));
     }
 
     private static void HeadLights(GameObject machine, VehicleController drive)
