@@ -8,9 +8,9 @@ namespace HeavySite.Bench;
 
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
-/// autopilot, the memory kept after many restarts of a level, and frames per second in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-window
-/// (the window one under xvfb-run -a -s "-screen 0 1280x720x24").
+/// autopilot, the memory kept after many restarts of a level, and frame times in a window.
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] | level-cold level
+/// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24").
 /// </summary>
 internal static class LevelTimings
 {
@@ -58,8 +58,41 @@ internal static class LevelTimings
         return 0;
     }
 
-    /// <summary>Level 1 played by its autopilot in a 1280×720 window without the frame cap: frames per second.</summary>
-    public static int Window()
+    /// <summary>
+    /// Headless, every level played by its autopilot: the triangles its 16:9 view submits (median and the worst view)
+    /// and, for the worst view, how they split over the layers. The same gathering the window draws with.
+    /// </summary>
+    public static int Triangles()
+    {
+        Console.WriteLine($"triangles submitted per view, one in {SimFramesPerDrawn} frames of each level's autopilot run; target ≤ 60000 in any view");
+        var list = new DrawList();
+        for (int level = 1; level <= LevelCatalog.Count; level++)
+        {
+            using var host = Start(level);
+            var counts = new List<int>();
+            var worst = "";
+            for (int frame = 0; frame < 60 * 400 && !(frame % 120 == 0 && LevelStart.Won); frame += SimFramesPerDrawn)
+            {
+                host.Step(SimFramesPerDrawn);
+                if (RenderWorld.Current.DrawingCamera is not { } camera) continue;
+                list.Gather(RenderWorld.Current, camera, WindowWidth / (float)WindowHeight);
+                if (counts.Count == 0 || list.Triangles > counts.Max())
+                    worst = string.Join(", ", list.Batches.GroupBy(b => Layers.LayerToName(b.Layer) is { Length: > 0 } n ? n : b.Layer.ToString())
+                        .Select(g => (g.Key, Triangles: g.Sum(b => b.Mesh.Triangles.Length / 3 * b.Matrices.Count)))
+                        .OrderByDescending(g => g.Triangles).Select(g => $"{g.Key} {g.Triangles}"));
+                counts.Add(list.Triangles);
+            }
+            Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst})");
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The first level in a fresh process, as a player meets it after the menu: the window and GL are up (one empty
+    /// frame drawn), nothing of the game has run. Times the scene build, its first frame of play, its first draw
+    /// (shaders, GPU upload) and the present. Run it in a new process each time; a second start is no longer cold.
+    /// </summary>
+    public static int Cold(int level)
     {
         if (!WindowHost.HasDisplay)
         {
@@ -67,32 +100,147 @@ internal static class LevelTimings
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "HeavySite level benchmark");
+        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite cold start benchmark");
         try
         {
-            using var host = Start(1);
             using var renderer = new RaylibRenderer();
-            var times = new List<double>();
-            var sw = new Stopwatch();
-            for (int frame = 0; frame < 1200 && !LevelStart.Won; frame++)
-            {
-                sw.Restart();
-                host.Engine.MakeCurrent();
-                host.Step();
-                Raylib.BeginDrawing();
-                renderer.Draw(host.Engine, 1280, 720);
-                Raylib.EndDrawing();
-                if (frame >= 60) times.Add(sw.Elapsed.TotalMilliseconds);
-            }
-            var median = Percentile(times, 0.5);
-            Console.WriteLine($"level 1 in a 1280×720 window: {times.Count} frames, median {median:0.00} ms " +
-                              $"({1000 / median:0} frames per second uncapped), p99 {Percentile(times, 0.99):0.00} ms");
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            var sw = Stopwatch.StartNew();
+            var host = new HeadlessHost();
+            LevelStart.Choose(level);
+            GameContent.RegisterScenes(autoplay: true);
+            host.LoadScene(GameScene.Name);
+            var built = sw.Elapsed.TotalMilliseconds;
+            host.Step();
+            var stepped = sw.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            renderer.Draw(host.Engine, WindowWidth, WindowHeight);
+            Rlgl.DrawRenderBatchActive();
+            Gl.Finish();
+            var drawn = sw.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            var total = sw.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"level {level} cold: {total:0} ms to its first frame on screen (build {built:0}, first step {stepped - built:0}, " +
+                              $"first draw {drawn - stepped:0}, present {total - drawn:0})");
+            host.Dispose();
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private const int WindowWidth = 1280, WindowHeight = 720;
+    private const int WarmFrames = 60;
+    private const int DrawnFrames = 1000;
+    // Every fourth simulated frame is drawn: the views of a whole level at a quarter of the drawing time.
+    private const int SimFramesPerDrawn = 4;
+
+    /// <summary>
+    /// Every level played by its autopilot in a 1280×720 window without the frame cap, each drawn frame split into
+    /// simulation, submit (our draw calls: on software GL the vertex, clip and bin work happens here, on this thread),
+    /// raster (what is left for the rasteriser threads, waited for with glFinish) and present.
+    /// </summary>
+    public static int Window(int? onlyLevel = null)
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite level benchmark");
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            Console.WriteLine($"{WindowWidth}×{WindowHeight}, uncapped; per level {DrawnFrames} drawn frames at most (one in {SimFramesPerDrawn} " +
+                              "simulated), medians in ms; frame = sim + submit + raster + present (wall), then the CPU time of submit " +
+                              "and of the rasteriser threads together");
+            for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer);
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void WindowLevel(int level, RaylibRenderer renderer)
+    {
+        using var host = Start(level);
+        Held();
+        List<double> frame = [], sim = [], submit = [], raster = [], present = [], submitCpu = [], rasterCpu = [];
+        List<int> triangles = [], draws = [];
+        var sw = new Stopwatch();
+        for (int drawn = 0; drawn < WarmFrames + DrawnFrames; drawn++)
+        {
+            host.Engine.MakeCurrent();
+            if (drawn % 30 == 0 && LevelStart.Won) break;
+            sw.Restart();
+            host.Step(SimFramesPerDrawn);
+            // Only the last simulated frame belongs to this drawn frame.
+            var simulated = sw.Elapsed.TotalMilliseconds / SimFramesPerDrawn;
+            var (thread0, process0) = (Cpu.Thread(), Cpu.Process());
+            sw.Restart();
+            Raylib.BeginDrawing();
+            renderer.Draw(host.Engine, WindowWidth, WindowHeight);
+            Rlgl.DrawRenderBatchActive();
+            var submitted = sw.Elapsed.TotalMilliseconds;
+            var thread1 = Cpu.Thread();
+            Gl.Finish();
+            var rastered = sw.Elapsed.TotalMilliseconds;
+            var (thread2, process2) = (Cpu.Thread(), Cpu.Process());
+            Raylib.EndDrawing();
+            var total = sw.Elapsed.TotalMilliseconds;
+            if (drawn < WarmFrames) continue;
+            frame.Add(simulated + total);
+            sim.Add(simulated);
+            submit.Add(submitted);
+            raster.Add(rastered - submitted);
+            present.Add(total - rastered);
+            submitCpu.Add(thread1 - thread0);
+            // What the other threads (the rasterisers) spent while this one submitted and waited.
+            rasterCpu.Add(process2 - process0 - (thread2 - thread0));
+            triangles.Add(host.Engine.Stats.Triangles);
+            draws.Add(host.Engine.Stats.DrawCalls);
+        }
+        Console.WriteLine($"level {level}: {frame.Count} frames, frame median {Percentile(frame, 0.5):0.00} p99 {Percentile(frame, 0.99):0.00}" +
+                          $" (sim {Percentile(sim, 0.5):0.00}, submit {Percentile(submit, 0.5):0.00}, raster {Percentile(raster, 0.5):0.00}," +
+                          $" present {Percentile(present, 0.5):0.00}); CPU submit {Percentile(submitCpu, 0.5):0.00}, raster threads " +
+                          $"{Percentile(rasterCpu, 0.5):0.00}; triangles median {Percentile(triangles, 0.5)} max {triangles.Max()}, " +
+                          $"draws median {Percentile(draws, 0.5)}");
+    }
+
+    /// <summary>CPU time in milliseconds, of this thread and of the whole process: less swayed by other work on the machine than wall time.</summary>
+    private static class Cpu
+    {
+        private const int ProcessClock = 2, ThreadClock = 3;
+
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long Seconds;
+            public long Nanoseconds;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        public static double Thread() => Read(ThreadClock);
+
+        public static double Process() => Read(ProcessClock);
+
+        private static double Read(int clock) => ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    /// <summary>glFinish from the GL library raylib draws with: the only way to wait for software GL's rasteriser threads.</summary>
+    private static class Gl
+    {
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+        public static extern void Finish();
     }
 
     private static HeadlessHost Start(int level)
@@ -111,5 +259,5 @@ internal static class LevelTimings
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    private static double Percentile(List<double> xs, double p) => xs.Order().ElementAt(Math.Min((int)(xs.Count * p), xs.Count - 1));
+    private static T Percentile<T>(List<T> xs, double p) => xs.Order().ElementAt(Math.Min((int)(xs.Count * p), xs.Count - 1));
 }

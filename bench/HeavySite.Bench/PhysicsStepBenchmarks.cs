@@ -14,8 +14,10 @@ namespace HeavySite.Bench;
 /// Ours is a whole engine frame of one step (components, vehicles, sync, world step, triggers); raw is the library's
 /// world with the same bodies, the same settings and a minimal ray-cast spring under each truck wheel.
 /// Each invocation runs the first 100 steps (2 s) of a fresh scene, so falling, landing and settling are all in it.
+/// An invocation is short (15–30 ms), so it takes many warm-up rounds before tiered compilation has replaced the
+/// first, unoptimised code on both sides: with a few, both were timed partly on it and the ratio came out too high.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 25, invocationCount: 1)]
+[SimpleJob(launchCount: 1, warmupCount: 120, iterationCount: 25, invocationCount: 1)]
 public class PhysicsStepBenchmarks
 {
     private const int Steps = 100;

@@ -11,7 +11,7 @@ namespace HeavySite.Bench;
 
 /// <summary>
 /// Our renderer drawing 2,000 boxes through scene objects against raw raylib drawing the same boxes with the
-/// same shader, side by side in one window (a timing loop: BenchmarkDotNet cannot own a window's frame loop).
+/// same shader, the same blending and the same plain background, side by side in one window (a timing loop: BenchmarkDotNet cannot own a window's frame loop).
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- render [picture.png]
 /// </summary>
 internal static unsafe class RenderBench
@@ -77,7 +77,7 @@ internal static unsafe class RenderBench
             Console.WriteLine($"  raw raylib, DrawCube (unlit, batched)     : {Median(cubeTimes):0.00} ({P90(cubeTimes):0.00})");
             Console.WriteLine($"  engine, scene objects sharing a material  : {o:0.00} ({P90(oursTimes):0.00})  ratio to raw instanced {o / ri:0.000}");
             Console.WriteLine($"  engine, scene objects, own material each  : {d:0.00} ({P90(distinctTimes):0.00})  ratio to raw per box {d / r:0.000}");
-            Console.WriteLine("  target: engine ≤ 1.15 × raw doing the same work");
+            Console.WriteLine("  target: engine ≤ 1.1 × raw doing the same work");
             return 0;
         }
         finally
@@ -93,6 +93,9 @@ internal static unsafe class RenderBench
         cam.Transform.Position = new Vector3(0, 30, -35);
         cam.Transform.LookAt(new Vector3(0, 0, 25));
         cam.AddComponent<Camera>(c => c.FieldOfView = 60);
+        // The raw side only clears the screen: a plain sky in its colour does the same, no gradient drawn over it.
+        var plain = new PColor(200 / 255f, 220 / 255f, 240 / 255f);
+        RenderSettings.Skybox = new SkyMaterial { Top = plain, Bottom = plain };
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathEx.Euler(50, -30, 0);
         sun.AddComponent<Light>();
@@ -135,14 +138,14 @@ internal static unsafe class RenderBench
 
         public RawBoxes(List<Vector3> positions)
         {
-            _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+            // Untextured boxes: the same variant our renderer picks for an untextured material.
+            _shader = Raylib.LoadShaderFromMemory(LitShader.WithoutTexture(LitShader.Vertex), LitShader.WithoutTexture(LitShader.Fragment));
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-            _instancedShader = Raylib.LoadShaderFromMemory(LitShader.VertexInstanced, LitShader.Fragment);
+            _instancedShader = Raylib.LoadShaderFromMemory(LitShader.WithoutTexture(LitShader.VertexInstanced), LitShader.WithoutTexture(LitShader.Fragment));
             _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
             foreach (var shader in new[] { _shader, _instancedShader })
             {
-                Set(shader, "uvTransform", new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
                 Set(shader, "sunDir", Mirror.Point(Vector3.Transform(Vector3.UnitZ, MathEx.Euler(50, -30, 0))), ShaderUniformDataType.Vec3);
                 Set(shader, "sunColor", new Vector3(0.8f), ShaderUniformDataType.Vec3);
                 Set(shader, "ambientSky", new Vector3(0.5f), ShaderUniformDataType.Vec3);
@@ -166,11 +169,14 @@ internal static unsafe class RenderBench
         private static void Set<T>(Shader shader, string name, T value, ShaderUniformDataType type) where T : unmanaged =>
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, type);
 
+        // Opaque boxes without blending, as our renderer draws them.
         public void Draw()
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
+            Rlgl.DisableColorBlend();
             foreach (var m in _matrices) Raylib.DrawMesh(_mesh, _material, m);
+            Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
         }
 
@@ -178,7 +184,9 @@ internal static unsafe class RenderBench
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
+            Rlgl.DisableColorBlend();
             fixed (Matrix4x4* m = _matrices) Raylib.DrawMeshInstanced(_mesh, _instancedMaterial, m, _matrices.Length);
+            Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
         }
 

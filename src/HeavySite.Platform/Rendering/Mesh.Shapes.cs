@@ -4,17 +4,20 @@ namespace HeavySite.Platform;
 
 public sealed partial class Mesh
 {
-    /// <summary>A box centred on the origin with flat faces.</summary>
-    public static Mesh Box(Vector3 size, Color? color = null)
+    /// <summary>
+    /// A box centred on the origin with flat faces; <paramref name="faces"/> leaves out those that can never be seen
+    /// (a bottom on the ground, a side against a wall), which software GL would otherwise transform and throw away.
+    /// </summary>
+    public static Mesh Box(Vector3 size, Color? color = null, BoxFaces faces = BoxFaces.All)
     {
         var b = new MeshBuilder(color ?? Color.White);
         var h = size * 0.5f;
-        b.Quad(new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
-        b.Quad(new Vector3(0, -h.Y, 0), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
-        b.Quad(new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        b.Quad(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        b.Quad(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        b.Quad(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
+        if (faces.HasFlag(BoxFaces.Top)) b.Quad(new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
+        if (faces.HasFlag(BoxFaces.Bottom)) b.Quad(new Vector3(0, -h.Y, 0), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
+        if (faces.HasFlag(BoxFaces.Right)) b.Quad(new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
+        if (faces.HasFlag(BoxFaces.Left)) b.Quad(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
+        if (faces.HasFlag(BoxFaces.Front)) b.Quad(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
+        if (faces.HasFlag(BoxFaces.Back)) b.Quad(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
         return b.Build("Box");
     }
 
@@ -26,8 +29,8 @@ public sealed partial class Mesh
         return b.Build("Plane");
     }
 
-    /// <summary>A closed cylinder along +Y, centred on the origin.</summary>
-    public static Mesh Cylinder(float radius, float height, int segments = 16, Color? color = null)
+    /// <summary>A cylinder along +Y, centred on the origin; closed unless <paramref name="capped"/> is false (a trunk, a pole).</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 16, Color? color = null, bool capped = true)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder(color ?? Color.White);
@@ -45,8 +48,11 @@ public sealed partial class Mesh
             b.Triangle(a, a + 1, c + 1, outward);
             b.Triangle(a, c + 1, c, outward);
         }
-        Cap(b, radius, hy, segments, Vector3.UnitY);
-        Cap(b, radius, -hy, segments, -Vector3.UnitY);
+        if (capped)
+        {
+            Cap(b, radius, hy, segments, Vector3.UnitY);
+            Cap(b, radius, -hy, segments, -Vector3.UnitY);
+        }
         return b.Build("Cylinder");
     }
 

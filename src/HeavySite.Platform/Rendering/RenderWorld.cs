@@ -23,6 +23,19 @@ public sealed class RenderWorld : ISceneUnloadListener
 
     public int MeshRendererCount => MeshRenderers.Count;
 
+    private readonly DrawList _viewCount = new();
+
+    /// <summary>
+    /// Triangles the drawing camera's view hands to GL at this width-to-height ratio, the same count the window draws:
+    /// on software GL their vertex work runs on one thread, so this is the figure a frame budget is kept in.
+    /// </summary>
+    public int TrianglesInView(float aspect)
+    {
+        if (DrawingCamera is not { } camera) return 0;
+        _viewCount.Gather(this, camera, aspect);
+        return _viewCount.Triangles;
+    }
+
     /// <summary>The camera that draws the view: the enabled one with the highest depth (the latest enabled on a tie).</summary>
     public Camera? DrawingCamera
     {

@@ -10,30 +10,36 @@ namespace HeavySite.Platform;
 /// </summary>
 public sealed class ShapeBatch
 {
-    private static readonly Mesh UnitBox = Mesh.Box(Vector3.One);
-    private static readonly ConcurrentDictionary<int, Mesh> UnitCylinders = new();
+    private static readonly ConcurrentDictionary<BoxFaces, Mesh> UnitBoxes = new();
+    private static readonly ConcurrentDictionary<(int Segments, bool Capped), Mesh> UnitCylinders = new();
     private static readonly ConcurrentDictionary<int, Mesh> UnitSpheres = new();
 
     private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)> parts = [];
 
     public int Count => parts.Count;
 
-    /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
-    public ShapeBatch Box(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null) =>
-        Add(UnitBox, size, centre, rotation, color);
+    /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>, with only the <paramref name="faces"/> that can be seen.</summary>
+    public ShapeBatch Box(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null, BoxFaces faces = BoxFaces.All) =>
+        Add(UnitBox(faces), size, centre, rotation, color);
 
-    /// <summary>A box standing on <paramref name="groundY"/>: its bottom face there.</summary>
+    /// <summary>A box standing on <paramref name="groundY"/>: its bottom face there, out of sight and left out.</summary>
     public ShapeBatch BoxOn(Vector2 centre, float groundY, Vector3 size, Color color, float yawDegrees = 0f) =>
         Box(new Vector3(centre.X, groundY + size.Y * 0.5f, centre.Y), size, color,
-            yawDegrees == 0f ? null : MathEx.Euler(0, yawDegrees, 0));
+            yawDegrees == 0f ? null : MathEx.Euler(0, yawDegrees, 0), BoxFaces.All & ~BoxFaces.Bottom);
 
     /// <summary>A box spanning an area of the ground between heights <paramref name="bottom"/> and <paramref name="top"/>.</summary>
-    public ShapeBatch Slab(Area area, float bottom, float top, Color color) =>
-        Box(new Vector3(area.Centre.X, (bottom + top) * 0.5f, area.Centre.Y), new Vector3(area.Width, top - bottom, area.Depth), color);
+    public ShapeBatch Slab(Area area, float bottom, float top, Color color, BoxFaces faces = BoxFaces.All) =>
+        Box(new Vector3(area.Centre.X, (bottom + top) * 0.5f, area.Centre.Y), new Vector3(area.Width, top - bottom, area.Depth), color, faces: faces);
 
-    /// <summary>A cylinder along its local +Y, turned by <paramref name="rotation"/>.</summary>
-    public ShapeBatch Cylinder(Vector3 centre, float radius, float height, Color color, Quaternion? rotation = null, int segments = 12) =>
-        Add(UnitCylinders.GetOrAdd(segments, s => Mesh.Cylinder(0.5f, 1f, s)), new Vector3(radius * 2, height, radius * 2), centre, rotation, color);
+    /// <summary>A slab whose underside is never seen: it lies on the ground or on the slab below it, or is the ground.</summary>
+    public ShapeBatch SlabOn(Area area, float bottom, float top, Color color) =>
+        Slab(area, bottom, top, color, BoxFaces.All & ~BoxFaces.Bottom);
+
+    /// <summary>A cylinder along its local +Y, turned by <paramref name="rotation"/>; without end caps when they are hidden.</summary>
+    public ShapeBatch Cylinder(Vector3 centre, float radius, float height, Color color, Quaternion? rotation = null, int segments = 12,
+        bool capped = true) =>
+        Add(UnitCylinders.GetOrAdd((segments, capped), k => Mesh.Cylinder(0.5f, 1f, k.Segments, capped: k.Capped)),
+            new Vector3(radius * 2, height, radius * 2), centre, rotation, color);
 
     /// <summary>A sphere, stretched to an ellipsoid by <paramref name="scale"/>.</summary>
     public ShapeBatch Sphere(Vector3 centre, float radius, Color color, Vector3? scale = null, int segments = 10)
@@ -61,7 +67,7 @@ public sealed class ShapeBatch
         var length = along.Length();
         if (length < 1e-4f) return this;
         var rotation = FromUp(along / length);
-        return Add(UnitBox, new Vector3(thickness, length, thickness), (a + b) * 0.5f, rotation, color);
+        return Add(UnitBox(BoxFaces.All), new Vector3(thickness, length, thickness), (a + b) * 0.5f, rotation, color);
     }
 
     /// <summary>Bakes everything into renderers on <paramref name="owner"/> (shapes are in its local space) and empties the batch.</summary>
@@ -74,14 +80,25 @@ public sealed class ShapeBatch
         return made;
     }
 
-    /// <summary>Bakes into a new child object of <paramref name="parent"/> on <paramref name="layer"/>.</summary>
-    public GameObject BakeAsChild(Transform parent, string name, int layer = 0)
+    /// <summary>
+    /// Bakes into child objects of <paramref name="parent"/> on <paramref name="layer"/>, one per square tile of
+    /// <paramref name="tileSize"/> metres holding the shapes whose centres fall in it, and empties the batch: small
+    /// meshes that distance and view culling drop one by one, where one mesh for a whole block would always be drawn.
+    /// </summary>
+    public void BakeTiles(Transform parent, string name, int layer, float tileSize)
     {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent, false);
-        BakeInto(go);
-        return go;
+        foreach (var tile in parts.GroupBy(p => TileOf(p.Matrix.Translation, tileSize)))
+        {
+            var go = new GameObject($"{name} {tile.Key.X},{tile.Key.Z}") { Layer = layer };
+            go.Transform.SetParent(parent, false);
+            foreach (var mesh in MeshBatcher.Bake(tile)) go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        }
+        parts.Clear();
     }
+
+    private static (int X, int Z) TileOf(Vector3 p, float size) => ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
+
+    private static Mesh UnitBox(BoxFaces faces) => UnitBoxes.GetOrAdd(faces, f => Mesh.Box(Vector3.One, faces: f));
 
     private ShapeBatch Add(Mesh unit, Vector3 scale, Vector3 centre, Quaternion? rotation, Color color)
     {

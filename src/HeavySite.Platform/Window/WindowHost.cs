@@ -58,12 +58,15 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps 60 frames per second itself, so it can tell the time a frame keeps the machine busy from the
+        // wait for the next: the render scale is chosen on the first.
+        Raylib.SetTargetFPS(0);
         var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
         try
         {
             using var renderer = new RaylibRenderer();
             var input = new RaylibInput();
+            var governor = new RenderScaleGovernor();
             var replayControls = replay is null ? null : new ReplayControls(replay);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
@@ -92,12 +95,19 @@ public sealed class WindowHost : IDisposable
                 audio?.Update();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(Engine, width, height);
+                renderer.Draw(Engine, width, height, governor.Scale);
+                Engine.Stats.RenderScale = governor.Scale;
                 replayControls?.Draw(width);
                 Raylib.EndDrawing();
+                // On software GL the swap waits for the rasteriser threads, so this is the whole frame's work.
+                var busy = clock.Elapsed.TotalSeconds - now;
+                governor.Observe((float)busy, RenderScale.Chosen);
+                Engine.Stats.BusyMilliseconds = busy * 1000;
                 count++;
                 if (frames is { } n && count >= n) break;
-                if (gameSeconds is { } seconds && Engine.Clock.GameTime >= seconds) break;
+                // Game seconds; a paused or won game stops its clock, so real time bounds the run as headless runs do.
+                if (gameSeconds is { } seconds && (Engine.Clock.GameTime >= seconds || Engine.Clock.UnscaledTime >= seconds * 4f + 10f)) break;
+                if (RenderScaleGovernor.Budget - busy is var wait and > 0) Raylib.WaitTime(wait);
             }
             return screenshotPath is null || SaveScreenshot(screenshotPath) ? 0 : 1;
         }

@@ -19,6 +19,9 @@ public static class WorldLayers
     /// <summary>Formwork waiting for concrete: what the concrete pump's pour ray looks for.</summary>
     public const string Formwork = "Formwork";
 
+    /// <summary>Buildings' near detail (pilasters): drawn only, never solid, and not as far as the buildings.</summary>
+    public const string Facade = "Facade";
+
     // "Water" is layer 4 from the engine's start; the rest take free numbers above the engine's own.
     private static readonly (int Layer, string Name, float CullDistance)[] Table =
     [
@@ -28,8 +31,9 @@ public static class WorldLayers
         (10, Grass, 900f),
         (11, Building, 520f),
         (12, Terrain, 400f),
-        (13, Decor, 230f),
+        (13, Decor, 160f),
         (14, Formwork, 400f),
+        (15, Facade, 200f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>

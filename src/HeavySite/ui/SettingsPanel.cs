@@ -3,7 +3,7 @@ using HeavySite.Platform;
 
 namespace HeavySite.UI;
 
-/// <summary>The menu's settings: the steering method (stored in the progress store) and the sound volume.</summary>
+/// <summary>The menu's settings: the steering method (stored in the progress store), the sound volume and the 3D view's resolution.</summary>
 public sealed class SettingsPanel : Component
 {
     public Image? arrowsOption;
@@ -11,6 +11,7 @@ public sealed class SettingsPanel : Component
     public Image? accelerometerOption;
     public Scrollbar? volumeSlider;
     public Label? volumeLabel;
+    public readonly List<(float Scale, Image Option)> renderScaleOptions = [];
     public Color selectedColor = new(0.96f, 0.72f, 0.16f);
     public Color idleColor = new(0.32f, 0.35f, 0.4f);
 
@@ -26,6 +27,7 @@ public sealed class SettingsPanel : Component
         volumeSlider?.SetValueWithoutNotify(SoundVolume.Stored);
         ShowVolume(SoundVolume.Stored);
         ShowSteering();
+        ShowRenderScale();
     }
 
     protected override void OnDestroy()
@@ -53,6 +55,19 @@ public sealed class SettingsPanel : Component
         Highlight(arrowsOption, current == SteeringMethod.Arrows);
         Highlight(wheelOption, current == SteeringMethod.Wheel);
         Highlight(accelerometerOption, current == SteeringMethod.Accelerometer);
+    }
+
+    /// <summary>Stores the 3D view's resolution: automatic, or fixed at one of the render scale's steps.</summary>
+    public void ChooseRenderScale(float scale)
+    {
+        RenderScale.Choose(scale);
+        ShowRenderScale();
+    }
+
+    private void ShowRenderScale()
+    {
+        var chosen = RenderScale.Chosen;
+        foreach (var (scale, option) in renderScaleOptions) Highlight(option, scale == chosen);
     }
 
     private void Highlight(Image? option, bool selected)

@@ -33,6 +33,40 @@ public sealed class MeshTests
         }
     }
 
+    // A face left out must take exactly its two triangles with it: a wrong axis would open a box where it is seen.
+    [Theory]
+    [InlineData(BoxFaces.Top, 0f, 1f, 0f)]
+    [InlineData(BoxFaces.Bottom, 0f, -1f, 0f)]
+    [InlineData(BoxFaces.Right, 1f, 0f, 0f)]
+    [InlineData(BoxFaces.Left, -1f, 0f, 0f)]
+    [InlineData(BoxFaces.Front, 0f, 0f, 1f)]
+    [InlineData(BoxFaces.Back, 0f, 0f, -1f)]
+    public void Box_leaves_out_only_the_faces_asked(BoxFaces face, float x, float y, float z)
+    {
+        var facing = new Vector3(x, y, z);
+        var box = Mesh.Box(new Vector3(2, 1, 3), faces: BoxFaces.All & ~face);
+        var normals = Enumerable.Range(0, box.Triangles.Length / 3).Select(t => FaceNormal(box, t)).ToList();
+        Assert.Equal(10, normals.Count);
+        Assert.DoesNotContain(normals, n => Vector3.Dot(n, facing) > 0.99f);
+        Assert.Equal(2, Mesh.Box(Vector3.One, faces: face).Triangles.Length / 3);
+        Assert.All(Enumerable.Range(0, 2).Select(t => FaceNormal(Mesh.Box(Vector3.One, faces: face), t)),
+            n => Assert.True(Vector3.Dot(n, facing) > 0.99f));
+    }
+
+    [Fact]
+    public void Open_cylinder_has_its_side_and_no_caps()
+    {
+        var open = Mesh.Cylinder(0.5f, 2f, 6, capped: false);
+        Assert.Equal(12, open.Triangles.Length / 3);
+        Assert.All(Enumerable.Range(0, 12).Select(t => FaceNormal(open, t)), n => Assert.True(MathF.Abs(n.Y) < 1e-4f));
+    }
+
+    private static Vector3 FaceNormal(Mesh m, int t)
+    {
+        var (a, b, c) = (m.Vertices[m.Triangles[t * 3]], m.Vertices[m.Triangles[t * 3 + 1]], m.Vertices[m.Triangles[t * 3 + 2]]);
+        return Vector3.Normalize(Vector3.Cross(b - a, c - a));
+    }
+
     [Fact]
     public void Shapes_have_the_asked_size_and_colour()
     {

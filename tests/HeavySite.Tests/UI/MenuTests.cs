@@ -110,6 +110,23 @@ public class MenuTests
     }
 
     [Fact]
+    public void Settings_store_the_3D_resolution_and_mark_the_chosen_one()
+    {
+        using var host = Menu(maxLevel: 1);
+        UIPointer.Click(host, Panels.startMenu!.Transform.Find("Settings")!.GameObject);
+        var page = Panels.steeringMenu!.Transform.Find("Card")!;
+        var settings = page.GameObject.GetComponent<SettingsPanel>()!;
+        Assert.Equal(RenderScale.Automatic, RenderScale.Chosen);
+
+        UIPointer.Click(host, page.Find("RenderScale75 %")!.GameObject);
+
+        Assert.Equal(0.75f, RenderScale.Chosen);
+        Assert.Equal([0.75f], settings.renderScaleOptions.Where(o => o.Option.Color == settings.selectedColor).Select(o => o.Scale));
+        UIPointer.Click(host, page.Find("RenderScaleAuto")!.GameObject);
+        Assert.Equal(RenderScale.Automatic, RenderScale.Chosen);
+    }
+
+    [Fact]
     public void Esc_goes_back_to_the_start_panel_and_Enter_opens_the_levels()
     {
         using var host = Menu();

@@ -10,10 +10,11 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly Shader _shader;
     private RlMaterial _material;
     private readonly int _locUv, _locUnlit, _locView, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround,
-        _locFogColor, _locFogRange, _locFogOn, _locPointCount, _locPointPos, _locPointColor;
+        _locFogColor, _locFogRange, _locFogOn, _locFade, _locPointCount, _locPointPos, _locPointColor;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
     private int _lastPointCount = -1;
+    private Vector2 _lastFade = new(float.NaN);
 
     public LitProgram(bool instanced, bool textured)
     {
@@ -38,6 +39,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
+        _locFade = Raylib.GetShaderLocation(_shader, "fadeRange");
         _locPointCount = Raylib.GetShaderLocation(_shader, "pointCount");
         _locPointPos = Raylib.GetShaderLocation(_shader, "pointPosRange");
         _locPointColor = Raylib.GetShaderLocation(_shader, "pointColor");
@@ -92,6 +94,14 @@ internal sealed unsafe class LitProgram : IDisposable
             Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
             _lastUnlit = unlit;
         }
+    }
+
+    /// <summary>The distances over which a layer thins out to nothing; (0, 0) draws it whole.</summary>
+    public void SetFade(Vector2 range)
+    {
+        if (range == _lastFade) return;
+        Raylib.SetShaderValue(_shader, _locFade, range, ShaderUniformDataType.Vec2);
+        _lastFade = range;
     }
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);

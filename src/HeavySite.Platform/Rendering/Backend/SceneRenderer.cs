@@ -15,11 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly Dictionary<(Mesh, Material), int> _batches = new();
-    private readonly List<(Mesh Mesh, Material Material, List<Matrix4x4> Matrices)> _order = [];
-    private readonly List<(Vector3 Min, Vector3 Max)> _orderBounds = [];
-    private int _drawCalls;
-    private readonly Stack<List<Matrix4x4>> _spareLists = new();
+    private readonly DrawList _drawList = new();
     private readonly PointLightPicker _pointLights = new();
     private readonly List<Vector3> _linePoints = [];
     private readonly List<TextMesh> _texts = [];
@@ -31,8 +27,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
-    public void Draw(RenderWorld world, int width, int height)
+    /// <summary>
+    /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
+    /// </summary>
+    public void DrawView(RenderWorld world, int width, int height)
     {
+        var stats = FrameStats.Current;
+        (stats.DrawCalls, stats.Triangles) = (0, 0);
         var settings = world.Settings;
         var camera = world.DrawingCamera;
         if (camera is null)
@@ -55,16 +57,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(view);
-        var culling = new Culling(camera, width / (float)height);
         SetFrameUniforms(world, settings, camPos);
-        _pointLights.Gather(world.Lights.Items, culling, camPos);
-        DrawMeshes(world, culling);
-        FrameStats.Current.DrawCalls = _drawCalls;
+        var aspect = width / (float)height;
+        _pointLights.Gather(world.Lights.Items, new Culling(camera, aspect), camPos);
+        DrawMeshes(world, camera, aspect);
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
-        DrawTexts(world, camera);
         _meshes.EndFrame();
+    }
+
+    /// <summary>The 3D texts, at the window's full resolution over the view.</summary>
+    public void DrawOverlay(RenderWorld world)
+    {
+        if (world.DrawingCamera is { } camera) DrawTexts(world, camera);
     }
 
     private void DrawSky(Camera camera, SkyMaterial sky, int width, int height)
@@ -74,15 +80,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var horizon = height * 0.5f;
         if (flat.LengthSquared() > 1e-6f)
         {
+            // Window pixels, scaled to the target the view is drawn into.
             var p = camera.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * 10000f);
-            horizon = p.Z > 0 ? p.Y : (t.Forward.Y > 0 ? height : 0);
+            horizon = p.Z > 0 ? p.Y * height / Screen.Height : (t.Forward.Y > 0 ? height : 0);
         }
         else horizon = t.Forward.Y > 0 ? height : 0;
         var top = FontAtlas.ToRl(sky.Top);
         var bottom = FontAtlas.ToRl(sky.Bottom);
         Raylib.ClearBackground(bottom);
         var h = (int)Math.Clamp(horizon, 0, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
+        // A plain sky is the clear colour alone.
+        if (h > 0 && sky.Top != sky.Bottom) Raylib.DrawRectangleGradientV(0, 0, width, h, top, bottom);
     }
 
     private void SetFrameUniforms(RenderWorld world, RenderSettingsState s, Vector3 camPos)
@@ -105,63 +113,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instancedPlain.SetFrame(lighting);
     }
 
-    /// <summary>
-    /// Visible renderers grouped by mesh and material: a group of one is a plain draw, larger groups are one
-    /// instanced draw each — software GL pays per call, so a street of identical lamps costs about one lamp.
-    /// </summary>
-    private void DrawMeshes(RenderWorld world, in Culling culling)
+    private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
-        foreach (var r in world.MeshRenderers.Items)
+        _drawList.Gather(world, camera, aspect);
+        var draws = 0;
+        // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
+        Rlgl.DisableColorBlend();
+        foreach (var batch in _drawList.Batches)
         {
-            if (r.Mesh is null) continue;
-            var (centre, radius) = r.WorldBounds();
-            if (!culling.IsVisible(centre, radius, r.GameObject.Layer)) continue;
-            var key = (r.Mesh, r.Material);
-            if (!_batches.TryGetValue(key, out var at))
-            {
-                at = _order.Count;
-                _batches[key] = at;
-                _order.Add((r.Mesh, r.Material, _spareLists.Count > 0 ? _spareLists.Pop() : []));
-                _orderBounds.Add((new Vector3(float.MaxValue), new Vector3(float.MinValue)));
-            }
-            _order[at].Matrices.Add(Mirror.ModelMatrix(r.WorldMatrix));
-            // The group's box holds every member's sphere: the lights that touch it are the ones its draw needs.
-            var (min, max) = _orderBounds[at];
-            _orderBounds[at] = (Vector3.Min(min, centre - new Vector3(radius)), Vector3.Max(max, centre + new Vector3(radius)));
+            if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
+            if (batch.SeeThrough) Rlgl.EnableColorBlend();
+            draws++;
+            var material = batch.Material;
+            var textured = material.Texture is not null;
+            var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
+            var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+            for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
+            var program = matrices.Length == 1 ? (textured ? _single : _singlePlain) : (textured ? _instanced : _instancedPlain);
+            program.SetMaterial(material, texture);
+            program.SetFade(FadeRange(camera, batch.Layer));
+            program.SetPointLights(material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max), _pointLights.Positions, _pointLights.Colors);
+            if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
+            else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }
-
-        _drawCalls = _order.Count;
-        for (var i = 0; i < _order.Count; i++)
-        {
-            var (mesh, material, matrices) = _order[i];
-            if (_meshes.Get(mesh) is { } gpu)
-            {
-                var textured = material.Texture is not null;
-                var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
-                var lights = material.Unlit ? 0 : _pointLights.Pick(_orderBounds[i].Min, _orderBounds[i].Max);
-                if (matrices.Count == 1)
-                {
-                    var program = textured ? _single : _singlePlain;
-                    program.SetMaterial(material, texture);
-                    program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
-                    Raylib.DrawMesh(gpu, program.Material, matrices[0]);
-                }
-                else
-                {
-                    var program = textured ? _instanced : _instancedPlain;
-                    program.SetMaterial(material, texture);
-                    program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
-                    var span = CollectionsMarshal.AsSpan(matrices);
-                    fixed (Matrix4x4* m = span) Raylib.DrawMeshInstanced(gpu, program.Material, m, span.Length);
-                }
-            }
-            matrices.Clear();
-            _spareLists.Push(matrices);
-        }
-        _batches.Clear();
-        _order.Clear();
-        _orderBounds.Clear();
+        Rlgl.EnableColorBlend();
+        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
     }
+
+    /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>
+    private static Vector2 FadeRange(Camera camera, int layer)
+    {
+        var far = camera.CullDistance(layer);
+        return far < camera.FarClipPlane ? new Vector2(far * (1f - FadeShare), far) : Vector2.Zero;
+    }
+
+    private const float FadeShare = 0.25f;
 
     private void DrawLines(RenderWorld world)
     {

@@ -24,7 +24,8 @@ public static class Building
     {
         var height = storeys * B.StoreyHeight;
         var shapes = chunk.Shapes(WorldLayers.Building);
-        shapes.Slab(footprint, 0f, height, facade);
+        // Only the sides of the body show: it stands on the ground and the roof covers it.
+        shapes.Slab(footprint, 0f, height, facade, BoxFaces.Sides);
         chunk.Solid(WorldLayers.Building, footprint, 0f, height);
 
         // One band per storey, a little larger than the body, shows on all four faces at once.
@@ -32,20 +33,20 @@ public static class Building
         for (var s = 0; s < storeys; s++)
         {
             var sill = s * B.StoreyHeight + B.WindowSill;
-            shapes.Slab(banded, sill, sill + B.WindowBand, C.Window);
-            if (LitAtNight(footprint, s)) chunk.LitAtNight.Slab(banded.Inset(-0.01f), sill, sill + B.WindowBand, N.Window);
+            shapes.Slab(banded, sill, sill + B.WindowBand, C.Window, BoxFaces.Sides);
+            if (LitAtNight(footprint, s)) chunk.LitAtNight.Slab(banded.Inset(-0.01f), sill, sill + B.WindowBand, N.Window, BoxFaces.Sides);
         }
-        Pilasters(shapes, footprint, height, facade);
+        Pilasters(chunk.Shapes(WorldLayers.Facade), footprint, height, facade);
 
         var roof = footprint.Inset(-0.15f);
         shapes.Slab(roof, height, height + B.RoofHeight, C.Roof);
-        shapes.Slab(footprint.Inset(1.2f), height + B.RoofHeight, height + B.RoofHeight + 1.4f, facade * 0.85f);
+        shapes.SlabOn(footprint.Inset(1.2f), height + B.RoofHeight, height + B.RoofHeight + 1.4f, facade * 0.85f);
 
         var c = footprint.Centre;
         var half = footprint.Size * 0.5f;
         var doorCentre = c + front * (MathF.Abs(front.X) > 0 ? half.X : half.Y);
         var doorSize = MathF.Abs(front.X) > 0 ? new Vector3(0.3f, DoorHeight, DoorWidth) : new Vector3(DoorWidth, DoorHeight, 0.3f);
-        shapes.Box(new Vector3(doorCentre.X, DoorHeight * 0.5f, doorCentre.Y), doorSize, C.Window * 0.7f);
+        shapes.Box(new Vector3(doorCentre.X, DoorHeight * 0.5f, doorCentre.Y), doorSize, C.Window * 0.7f, faces: BoxFaces.All & ~BoxFaces.Bottom);
         return height;
     }
 
@@ -56,19 +57,24 @@ public static class Building
         return h % 100 < N.LitStoreys * 100;
     }
 
-    /// <summary>Vertical strips of façade over the window bands, so the bands read as rows of windows.</summary>
+    /// <summary>
+    /// Vertical strips of façade over the window bands, so the bands read as rows of windows. Each shows its outer face
+    /// and its two edges: the inner face is in the body, the top under the roof's overhang, the bottom on the ground.
+    /// They are the buildings' near detail, on their own layer with a shorter distance; far off the bands alone remain.
+    /// </summary>
     private static void Pilasters(ShapeBatch shapes, Area f, float height, Color facade)
     {
         var proud = B.FacadeInset * 2f;
+        const BoxFaces acrossX = BoxFaces.Left | BoxFaces.Right, acrossZ = BoxFaces.Front | BoxFaces.Back;
         for (var x = f.MinX + PilasterPitch; x < f.MaxX - PilasterPitch * 0.5f; x += PilasterPitch)
         {
-            shapes.Box(new Vector3(x, height * 0.5f, f.MinZ), new Vector3(PilasterWidth, height, proud * 2), facade);
-            shapes.Box(new Vector3(x, height * 0.5f, f.MaxZ), new Vector3(PilasterWidth, height, proud * 2), facade);
+            shapes.Box(new Vector3(x, height * 0.5f, f.MinZ), new Vector3(PilasterWidth, height, proud * 2), facade, faces: acrossX | BoxFaces.Back);
+            shapes.Box(new Vector3(x, height * 0.5f, f.MaxZ), new Vector3(PilasterWidth, height, proud * 2), facade, faces: acrossX | BoxFaces.Front);
         }
         for (var z = f.MinZ + PilasterPitch; z < f.MaxZ - PilasterPitch * 0.5f; z += PilasterPitch)
         {
-            shapes.Box(new Vector3(f.MinX, height * 0.5f, z), new Vector3(proud * 2, height, PilasterWidth), facade);
-            shapes.Box(new Vector3(f.MaxX, height * 0.5f, z), new Vector3(proud * 2, height, PilasterWidth), facade);
+            shapes.Box(new Vector3(f.MinX, height * 0.5f, z), new Vector3(proud * 2, height, PilasterWidth), facade, faces: acrossZ | BoxFaces.Left);
+            shapes.Box(new Vector3(f.MaxX, height * 0.5f, z), new Vector3(proud * 2, height, PilasterWidth), facade, faces: acrossZ | BoxFaces.Right);
         }
     }
 }

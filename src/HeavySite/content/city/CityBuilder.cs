@@ -65,7 +65,7 @@ public static class CityBuilder
         var chunk = new StaticChunk("Ground", parent);
         foreach (var (area, zone) in plan.Pieces())
         {
-            chunk.Shapes(zone.Kind).Slab(area, zone.Top - GroundThickness, zone.Top, zone.Colour);
+            chunk.Shapes(zone.Kind).SlabOn(area, zone.Top - GroundThickness, zone.Top, zone.Colour);
             chunk.Solid(zone.Kind, area, zone.Top - GroundThickness, zone.Top);
         }
         chunk.Finish();

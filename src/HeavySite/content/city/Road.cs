@@ -22,7 +22,8 @@ public static class Road
         var mid = (from + to) * 0.5f;
         var size = Footprint(along, length, S.HalfCarriageway * 2);
         var road = chunk.Shapes(WorldLayers.Road);
-        road.Box(new Vector3(mid.X, S.AsphaltTop - S.AsphaltThickness * 0.5f, mid.Y), new Vector3(size.X, S.AsphaltThickness, size.Y), C.Asphalt);
+        road.Box(new Vector3(mid.X, S.AsphaltTop - S.AsphaltThickness * 0.5f, mid.Y), new Vector3(size.X, S.AsphaltThickness, size.Y), C.Asphalt,
+            faces: BoxFaces.All & ~BoxFaces.Bottom);
         chunk.Solid(WorldLayers.Road, new Vector3(mid.X, S.AsphaltTop - S.AsphaltThickness * 0.5f, mid.Y), new Vector3(size.X, S.AsphaltThickness, size.Y));
 
         // Markings leave room at the ends for the zebra and the stop line.
@@ -45,7 +46,7 @@ public static class Road
     {
         var side = S.HalfCarriageway * 2;
         var c = new Vector3(centre.X, S.AsphaltTop - S.AsphaltThickness * 0.5f, centre.Y);
-        chunk.Shapes(WorldLayers.Road).Box(c, new Vector3(side, S.AsphaltThickness, side), C.Asphalt);
+        chunk.Shapes(WorldLayers.Road).Box(c, new Vector3(side, S.AsphaltThickness, side), C.Asphalt, faces: BoxFaces.All & ~BoxFaces.Bottom);
         chunk.Solid(WorldLayers.Road, c, new Vector3(side, S.AsphaltThickness, side));
     }
 
@@ -53,7 +54,7 @@ public static class Road
     public static void Pavement(StaticChunk chunk, Area strip, Vector2 towardsRoad)
     {
         var shapes = chunk.Shapes(WorldLayers.Pavement);
-        shapes.Slab(strip, -0.2f, S.PavementTop, C.Pavement);
+        shapes.SlabOn(strip, -0.2f, S.PavementTop, C.Pavement);
         chunk.Solid(WorldLayers.Pavement, strip, -0.2f, S.PavementTop);
         const float kerb = 0.25f;
         var kerbStrip = towardsRoad switch
@@ -63,13 +64,13 @@ public static class Road
             { Y: > 0 } => strip with { MinZ = strip.MaxZ - kerb },
             _ => strip with { MaxZ = strip.MinZ + kerb },
         };
-        shapes.Slab(kerbStrip, S.PavementTop - 0.05f, S.PavementTop + 0.01f, C.Kerb);
+        shapes.SlabOn(kerbStrip, S.PavementTop - 0.05f, S.PavementTop + 0.01f, C.Kerb);
     }
 
     /// <summary>Asphalt across a pavement, flush with the road, so machines leave a plot without a kerb to climb.</summary>
     public static void Driveway(StaticChunk chunk, Area area)
     {
-        chunk.Shapes(WorldLayers.Road).Slab(area, -S.AsphaltThickness + S.AsphaltTop, S.AsphaltTop, C.Asphalt);
+        chunk.Shapes(WorldLayers.Road).SlabOn(area, -S.AsphaltThickness + S.AsphaltTop, S.AsphaltTop, C.Asphalt);
         chunk.Solid(WorldLayers.Road, area, -S.AsphaltThickness + S.AsphaltTop, S.AsphaltTop);
     }
 
@@ -96,12 +97,13 @@ public static class Road
     /// <summary>The middle of the lane used by traffic heading <paramref name="heading"/>, beside a centre-line point.</summary>
     public static Vector2 LaneCentre(Vector2 onCentreLine, Vector2 heading) => onCentreLine + RightOf(heading) * (S.LaneWidth * 0.5f);
 
-    /// <summary>A white paint box <paramref name="length"/> along <paramref name="direction"/> and <paramref name="width"/> across.</summary>
+    /// <summary>A white paint box <paramref name="length"/> along <paramref name="direction"/> and <paramref name="width"/> across: its top is all that shows.</summary>
     private static void Marking(ShapeBatch road, Vector2 centre, Vector2 direction, float length, float width)
     {
         var size = Footprint(direction, length, width);
         const float thickness = S.MarkingTop - S.AsphaltTop;
-        road.Box(new Vector3(centre.X, S.AsphaltTop + thickness * 0.5f, centre.Y), new Vector3(size.X, thickness, size.Y), C.Marking);
+        road.Box(new Vector3(centre.X, S.AsphaltTop + thickness * 0.5f, centre.Y), new Vector3(size.X, thickness, size.Y), C.Marking,
+            faces: BoxFaces.Top);
     }
 
     /// <summary>Size on x and z of an axis-aligned strip <paramref name="length"/> along <paramref name="direction"/>.</summary>

@@ -7,7 +7,7 @@ namespace HeavySite.Content.City;
 
 /// <summary>
 /// One piece of static world (a city block, a stretch of road, the site): its shapes sorted by layer and baked into
-/// a few meshes per layer, and its solid boxes as box colliders on one object per ground kind, so a ray that hits
+/// a few meshes per layer and tile, and its solid boxes as box colliders on one object per ground kind, so a ray that hits
 /// it tells road from pavement from building by the layer.
 /// </summary>
 public sealed class StaticChunk
@@ -58,21 +58,26 @@ public sealed class StaticChunk
         return go.AddComponent<BoxCollider>(b => b.Size = size);
     }
 
+    /// <summary>Side of the square tiles the shapes are baked in, metres: small enough for culling to work, large enough to keep draw calls few.</summary>
+    public const float TileSize = 40f;
+
     /// <summary>Bakes the shapes; returns the chunk's root.</summary>
     public GameObject Finish()
     {
         foreach (var (kind, batch) in shapes)
-            if (batch.Count > 0) batch.BakeAsChild(root.Transform, "Mesh " + kind, WorldLayers.Of(kind));
+            if (batch.Count > 0) batch.BakeTiles(root.Transform, "Mesh " + kind, WorldLayers.Of(kind), TileSize);
         if (LitAtNight.Count > 0) BakeLitAtNight();
         return root;
     }
 
     private void BakeLitAtNight()
     {
-        var go = new GameObject("Lit at night") { Layer = WorldLayers.Of(WorldLayers.Building) };
+        var layer = WorldLayers.Of(WorldLayers.Building);
+        var go = new GameObject("Lit at night") { Layer = layer };
         go.Transform.SetParent(root.Transform, false);
         go.AddComponent<NightOnly>();
-        foreach (var renderer in LitAtNight.BakeInto(go)) renderer.Material = Glow;
+        LitAtNight.BakeTiles(go.Transform, "Windows", layer, TileSize);
+        foreach (var renderer in go.GetComponentsInChildren<MeshRenderer>()) renderer.Material = Glow;
     }
 
     private GameObject Holder(string kind)

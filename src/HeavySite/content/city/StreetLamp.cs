@@ -11,7 +11,7 @@ public static class StreetLamp
     /// <summary>Adds a lamp whose arm reaches towards <paramref name="towardsRoad"/>; returns where its light hangs.</summary>
     public static Vector3 Add(ShapeBatch decor, Vector2 at, Vector2 towardsRoad, float groundY = S.PavementTop)
     {
-        decor.Cylinder(new Vector3(at.X, groundY + S.LampHeight * 0.5f, at.Y), 0.09f, S.LampHeight, C.LampPole, segments: 6);
+        decor.Cylinder(new Vector3(at.X, groundY + S.LampHeight * 0.5f, at.Y), 0.09f, S.LampHeight, C.LampPole, segments: 6, capped: false);
         var top = new Vector3(at.X, groundY + S.LampHeight, at.Y);
         var tip = top + new Vector3(towardsRoad.X, 0, towardsRoad.Y) * S.LampArm;
         decor.Beam(top - new Vector3(0, 0.05f, 0), tip, 0.1f, C.LampPole);

@@ -76,16 +76,26 @@ internal static class GameScene
             orbit.UpKey = ActionMap.PrimaryKey(CommonActions.OrbitUp);
             orbit.DownKey = ActionMap.PrimaryKey(CommonActions.OrbitDown);
         }
-        // The city's far side and the heap outside town stay in view; small things drop out first.
-        main.FarClipPlane = 800f;
-        main.LayerCullDistances = WorldLayers.CullDistances();
+        SeeTheCity(main);
 
         var film = new GameObject("Film Camera");
         film.Transform.Position = FilmAnchor;
         film.Transform.LookAt(Level03.FilmLookAt);
-        var filmCamera = film.AddComponent<Camera>(c => c.Depth = 1f);
+        // The film's shots see the same city: without the layers' distances it drew every tree to the far plane.
+        var filmCamera = film.AddComponent<Camera>(c =>
+        {
+            c.Depth = 1f;
+            SeeTheCity(c);
+        });
         film.SetActive(false);
         return (main, filmCamera);
+
+        // The city's far side and the heap outside town stay in view; small things drop out first.
+        static void SeeTheCity(Camera camera)
+        {
+            camera.FarClipPlane = 800f;
+            camera.LayerCullDistances = WorldLayers.CullDistances();
+        }
     }
 
     /// <summary>The marker the player drives to and the arrow above the machine that points at it.</summary>

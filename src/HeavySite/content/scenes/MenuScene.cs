@@ -234,6 +234,17 @@ internal static class MenuScene
         Place(slider, TopCentre, new Vector2(0, -474), new Vector2(690, 44));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
+
+        var scaleTitle = Text(card, "RenderScaleTitle", "3D resolution", 30, Color.White, TextAnchor.MiddleLeft);
+        Place(scaleTitle, TopCentre, new Vector2(0, -410), new Vector2(700, 40));
+        float[] scales = [RenderScale.Automatic, .. RenderScale.Steps];
+        foreach (var (scale, i) in scales.Select((v, i) => (v, i)))
+        {
+            var caption = scale == RenderScale.Automatic ? "Auto" : $"{scale * 100:0} %";
+            var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale));
+            Place(option, TopCentre, new Vector2(-258 + i * 172, -466), new Vector2(160, 64));
+            settings.renderScaleOptions.Add((scale, option.GetComponent<Image>()!));
+        }
         return Hidden(panel);
     }
 
