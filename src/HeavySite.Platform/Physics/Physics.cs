@@ -34,6 +34,14 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers);
 
+    /// <summary>
+    /// Every collider on the ray, nearest first, written into <paramref name="results"/> without allocating; returns how
+    /// many were written (the nearest ones when there are more than it holds).
+    /// </summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.Ignore) =>
+        World.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggers);
+
     /// <summary>Stops (or, with false, restores) contacts and trigger reports between two layers.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 

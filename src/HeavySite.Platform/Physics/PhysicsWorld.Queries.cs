@@ -37,10 +37,26 @@ public sealed partial class PhysicsWorld
         World.DynamicTree.RayCast(rayOrigin, rayDirection, limit, rayPre, rayPostAll, out _, out _, out _);
         var result = allHits.ToArray();
         allHits.Clear();
-        // Ties broken by registration order, so equal distances come out the same every run.
-        Array.Sort(result, static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
+        Array.Sort(result, NearestFirst);
         return result;
     }
+
+    /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/>; returns how many fitted.</summary>
+    internal int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        if (!PrepareRay(origin, direction, maxDistance, layerMask, triggers, null, out float limit)) return 0;
+        allHits.Clear();
+        World.DynamicTree.RayCast(rayOrigin, rayDirection, limit, rayPre, rayPostAll, out _, out _, out _);
+        allHits.Sort(NearestFirst);
+        int count = Math.Min(allHits.Count, results.Length);
+        allHits.CopyTo(0, results, 0, count);
+        allHits.Clear();
+        return count;
+    }
+
+    // Ties broken by registration order, so equal distances come out the same every run.
+    private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
+        x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id);
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers,
         BodyEntry? ignored, out float limit)

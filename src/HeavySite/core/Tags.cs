@@ -34,6 +34,9 @@ public static class Tags
     /// <summary>The waypoint objects the traffic drives along.</summary>
     public const string Node = "Node";
 
+    /// <summary>Every collider of a traffic or police car; traffic stops for it as for the player.</summary>
+    public const string TrafficCar = "TrafficCar";
+
     public const string Untagged = "Untagged";
 
     /// <summary>The camera the player sees the game through.</summary>

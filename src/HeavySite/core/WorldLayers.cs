@@ -4,7 +4,7 @@ namespace HeavySite.Core;
 
 /// <summary>
 /// The names of ground kinds and layers that the world is built with, and how far each layer is drawn.
-/// Traffic spawns on <see cref="Road"/>; the other kinds tell grass, pavement, buildings, water and diggable earth apart.
+/// Traffic spawns on <see cref="Road"/> and drives on <see cref="Traffic"/>; the other kinds tell grass, pavement, buildings, water and diggable earth apart.
 /// </summary>
 public static class WorldLayers
 {
@@ -15,6 +15,7 @@ public static class WorldLayers
     public const string Water = "Water";
     public const string Terrain = "Terrain";
     public const string Decor = "Decor";
+    public const string Traffic = "Traffic";
 
     /// <summary>Formwork waiting for concrete: what the concrete pump's pour ray looks for.</summary>
     public const string Formwork = "Formwork";
@@ -34,6 +35,7 @@ public static class WorldLayers
         (13, Decor, 160f),
         (14, Formwork, 400f),
         (15, Facade, 200f),
+        (16, Traffic, 180f),
     ];
 
     /// <summary>Names the layers in the current engine; call once per scene build (cheap, idempotent).</summary>

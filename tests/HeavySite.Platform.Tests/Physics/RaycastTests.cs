@@ -47,6 +47,12 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.Equal(new[] { "A", "B", "C" }, all.Select(h => h.GameObject.Name));
         Assert.Equal(new[] { 2.5f, 5.5f, 9.5f }, all.Select(h => MathF.Round(h.Distance, 3)));
         Assert.Equal(new[] { "A", "B" }, shortRay.Select(h => h.GameObject.Name));
+
+        // Without allocating: the same hits in a caller's buffer, the nearest ones when it is too small.
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, buffer, 20f, Physics.AllLayers, QueryTriggers.Collide));
+        Assert.Equal(new[] { "A", "B" }, buffer.Select(h => h.GameObject.Name));
+        Assert.Equal(0, Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, buffer, 2f));
     }
 
     [Fact]

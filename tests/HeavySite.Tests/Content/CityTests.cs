@@ -85,10 +85,10 @@ public class CityTests
 
             // From any waypoint a car can reach every other one.
             var byObject = nodes.ToDictionary(n => n.GameObject);
-            var reached = new HashSet<Node> { nodes[0] };
-            var queue = new Queue<Node>(reached);
+            var reached = new HashSet<Waypoint> { nodes[0] };
+            var queue = new Queue<Waypoint>(reached);
             while (queue.Count > 0)
-                foreach (var next in queue.Dequeue().possibleNodes.Select(o => byObject[o]))
+                foreach (var next in queue.Dequeue().possibleNodes.Select(o => byObject[o!]))
                     if (reached.Add(next)) queue.Enqueue(next);
             Assert.Equal(nodes.Count, reached.Count);
 

@@ -49,6 +49,10 @@ public static class CityBuilder
         var waypointRoot = new GameObject("Waypoints");
         waypointRoot.Transform.SetParent(root.Transform, false);
         var nodes = WaypointNetwork.Build(waypointRoot.Transform, StreetPolylines());
+        var signals = new GameObject("Traffic Signals");
+        signals.Transform.SetParent(root.Transform, false);
+        foreach (var (i, j) in G.TrafficLightCrossings)
+            TrafficSignals.Build(signals.Transform, new Vector2(G.RoadLines[i], G.RoadLines[j]), nodes, offset: (i + j) * 7f);
         return new CityInfo(root, nodes, lamps, site);
     }
 
@@ -106,12 +110,8 @@ public static class CityBuilder
     /// <summary>Four posts on the pavement corners of a crossing, each facing the traffic that arrives past it.</summary>
     private static void TrafficLights(StaticChunk chunk, Vector2 crossing)
     {
-        var d = S.HalfCarriageway + 0.6f;
         var decor = chunk.Shapes(WorldLayers.Decor);
-        TrafficLight.Post(decor, crossing + new Vector2(d, -d), -Vector2.UnitY);
-        TrafficLight.Post(decor, crossing + new Vector2(d, d), Vector2.UnitX);
-        TrafficLight.Post(decor, crossing + new Vector2(-d, d), Vector2.UnitY);
-        TrafficLight.Post(decor, crossing + new Vector2(-d, -d), -Vector2.UnitX);
+        foreach (var (corner, facing) in TrafficSignals.Posts) TrafficLight.Post(decor, crossing + corner, facing);
     }
 
     /// <summary>A block's pavement ring with lamps, and inside it buildings, the park or the site. Returns its lamps' lights.</summary>

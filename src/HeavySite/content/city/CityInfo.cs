@@ -5,4 +5,4 @@ using HeavySite.Traffic;
 namespace HeavySite.Content.City;
 
 /// <summary>What the city builder made that others need: its root, the waypoints and where the street lamps shine.</summary>
-public sealed record CityInfo(GameObject Root, IReadOnlyList<Node> Waypoints, IReadOnlyList<Vector3> LampLights, SiteInfo Site);
+public sealed record CityInfo(GameObject Root, IReadOnlyList<Waypoint> Waypoints, IReadOnlyList<Vector3> LampLights, SiteInfo Site);

@@ -51,9 +51,12 @@ public static class CityPlan
         public const float LampArm = 1.4f;
         public const float TreeSpacing = 24f;
 
-        /// <summary>Waypoints stand this far apart along a lane and this high above the asphalt.</summary>
+        /// <summary>
+        /// Waypoints stand this far apart along a lane and this high above the asphalt: a traffic car's pivot rides at
+        /// their height, and its probe ray there meets the machines' bodies.
+        /// </summary>
         public const float NodeSpacing = 25f;
-        public const float NodeHeight = 0.5f;
+        public const float NodeHeight = 1f;
     }
 
     /// <summary>Plots of ordinary city blocks.</summary>

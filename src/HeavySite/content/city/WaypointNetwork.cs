@@ -13,13 +13,13 @@ namespace HeavySite.Content.City;
 public static class WaypointNetwork
 {
     /// <summary>A directed stretch of lane between two street points, with its waypoints in driving order.</summary>
-    private sealed record Lane(Vector2 From, Vector2 To, List<Node> Nodes);
+    private sealed record Lane(Vector2 From, Vector2 To, List<Waypoint> Nodes);
 
     /// <summary>
     /// Builds the waypoints under <paramref name="parent"/> for <paramref name="streets"/>: each street a polyline
     /// through the crossings it meets (points shared by streets are crossings). Returns every waypoint.
     /// </summary>
-    public static List<Node> Build(Transform parent, IEnumerable<Vector2[]> streets)
+    public static List<Waypoint> Build(Transform parent, IEnumerable<Vector2[]> streets)
     {
         var lanes = new List<Lane>();
         foreach (var street in streets)
@@ -44,11 +44,13 @@ public static class WaypointNetwork
     private static Lane MakeLane(Transform parent, Vector2 from, Vector2 to, int index)
     {
         var heading = Vector2.Normalize(to - from);
-        var start = from + heading * (S.HalfCarriageway + 2f);
+        // A lane starts just past the crossing: a car turning right heads here from 3 m before the stop line, and a
+        // start further on would have it cut across the pavement corner.
+        var start = from + heading * (S.HalfCarriageway + 0.5f);
         var end = to - heading * S.StopLineSetback;
         var length = Vector2.Distance(start, end);
         var count = Math.Max(2, (int)MathF.Ceiling(length / S.NodeSpacing) + 1);
-        var nodes = new List<Node>(count);
+        var nodes = new List<Waypoint>(count);
         for (var k = 0; k < count; k++)
         {
             var p = Road.LaneCentre(Vector2.Lerp(start, end, k / (float)(count - 1)), heading);
@@ -56,7 +58,7 @@ public static class WaypointNetwork
             go.Transform.SetParent(parent, false);
             go.Transform.Position = new Vector3(p.X, S.AsphaltTop + S.NodeHeight, p.Y);
             go.Transform.Rotation = MathEx.LookRotation(new Vector3(heading.X, 0, heading.Y), Vector3.UnitY);
-            nodes.Add(go.AddComponent<Node>());
+            nodes.Add(go.AddComponent<Waypoint>(w => w.manual = true));
         }
         for (var k = 0; k + 1 < nodes.Count; k++) nodes[k].possibleNodes = [nodes[k + 1].GameObject];
         return new Lane(from, to, nodes);

@@ -74,7 +74,7 @@ internal static class Level10
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps.ToArray()),
             Text("Stand the three wall panels from the yard in a row on the deck of the building.",
                  "Lower each panel gently into its green frame; the next place shows when it stands. Hard knocks, or a panel swung over the fence, lose the level."),
-            new(), Daytime.Night);
+            new(), Daytime: Daytime.Night);
     }
 
     private static void StandingPanel(Transform parent, Vector3 deck)

@@ -1,5 +1,6 @@
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.Traffic;
 
 namespace HeavySite.Content.Levels;
 
@@ -81,19 +82,66 @@ internal abstract class Pilot
     /// <summary>Presses and releases the first key of <paramref name="action"/>, as a keyboard would.</summary>
     protected static void Tap(GameAction action) => Engine.Current.Input.Press(ActionMap.PrimaryKey(action));
 
-    /// <summary>Drives the player's machine along <paramref name="route"/> and brakes it to a stop at the end.</summary>
+    /// <summary>
+    /// Drives the player's machine along <paramref name="route"/> and brakes it to a stop at the end. It brakes, too,
+    /// for a traffic car ahead, as a driver would, and drives on when the way is clear.
+    /// </summary>
     protected IEnumerable<object?> Drive(RouteDriver route)
     {
+        var traffic = new TrafficGap();
+        var yielding = 0f;
         while (true)
         {
             if (Machine?.GetComponent<VehicleController>() is not { } vehicle) yield break;
             var (throttle, steering) = route.Drive(vehicle);
+            var blocking = route.AtEnd ? null : traffic.Blocking(vehicle.Transform, FrontOf(vehicle), vehicle.ForwardSpeed);
+            yielding = blocking is null ? 0f : yielding + Time.DeltaTime;
+            if (blocking is not null) throttle = -1f;
+            // Each waiting for the other: back off until the car has room to drive on.
+            if (blocking is { WaitsForPlayer: true } && yielding > YieldSeconds)
+            {
+                foreach (var f in BackOff(vehicle, blocking)) yield return f;
+                yielding = 0f;
+                continue;
+            }
             Axis(DrivingAxes.Vertical, throttle);
             Steer(steering);
             if (route.AtEnd && MathF.Abs(vehicle.ForwardSpeed) < 0.2f) yield break;
             yield return null;
         }
     }
+
+    private const float YieldSeconds = 3f;
+    private const float BackOffSeconds = 3f;
+    private const float BackOffThrottle = 0.5f;
+
+    /// <summary>Reverses straight back (shifting to reverse, as a player does), for a few seconds at most, until <paramref name="car"/> drives on.</summary>
+    private IEnumerable<object?> BackOff(VehicleController vehicle, CarAI car)
+    {
+        var phase = Phase;
+        Phase = "backing off for traffic";
+        foreach (var f in Shift(vehicle, Gear.Reverse)) yield return f;
+        for (var t = 0f; t < BackOffSeconds && car.speed == 0f; t += Time.DeltaTime)
+        {
+            Axis(DrivingAxes.Vertical, BackOffThrottle);
+            Steer(0f);
+            yield return null;
+        }
+        foreach (var f in BrakeWhile(() => MathF.Abs(vehicle.ForwardSpeed) > 0.3f)) yield return f;
+        foreach (var f in Shift(vehicle, Gear.Forward)) yield return f;
+        Phase = phase;
+    }
+
+    private IEnumerable<object?> Shift(VehicleController vehicle, Gear gear)
+    {
+        if (vehicle.Gear == gear) yield break;
+        Tap(CommonActions.Gear);
+        yield return null;
+    }
+
+    // The front wheels stand about a metre behind the bumper.
+    private static float FrontOf(VehicleController vehicle) =>
+        vehicle.Wheels.Count == 0 ? 2f : vehicle.Wheels.Max(w => w.LocalPosition.Z) + 1.5f;
 
     /// <summary>Steers through the steering axis: the arrows and keys, which the wheel method adds to its wheel.</summary>
     private void Steer(float steering) => Axis(DrivingAxes.Horizontal, steering);

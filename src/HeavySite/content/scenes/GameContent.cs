@@ -14,5 +14,6 @@ internal static class GameContent
         Platform.Scenes.Register(GameScene.Name, () => GameScene.Build(autoplay));
         Platform.Scenes.Register(DemoScene.Name, DemoScene.Build);
         Platform.Scenes.Register(CityPreviewScene.Name, CityPreviewScene.Build);
+        Platform.Scenes.Register(TrafficPreviewScene.Name, TrafficPreviewScene.Build);
     }
 }

@@ -17,7 +17,7 @@ namespace HeavySite.Content.Scenes;
 
 /// <summary>
 /// The Game scene: the world with its machines, the levels, the cameras, the guidance marker and arrow, the HUD
-/// with the machines' panels, and the registry object with the eight managers. The registry comes last, so every
+/// with the machines' panels, the traffic, and the registry object with the eight managers. The registry comes last, so every
 /// other object is awake before the start-up runs.
 /// </summary>
 internal static class GameScene
@@ -50,7 +50,9 @@ internal static class GameScene
         var (mainCamera, filmCamera) = Cameras(machines.Truck.Transform.Position);
         AdsRig.Build();
         var guide = Guidance();
-        Registry(machines, levelRoot, levels, hud, guide, mainCamera, filmCamera);
+        var traffic = TrafficRig.Build(levels);
+        new GameObject("Popups").AddComponent<PopupReporter>(p => p.pool = traffic.Pool);
+        Registry(machines, levelRoot, levels, hud, guide, traffic, mainCamera, filmCamera);
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }
 
@@ -126,8 +128,9 @@ internal static class GameScene
         });
     }
 
-    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide, Camera mainCamera, Camera filmCamera) =>
-        RegistryBuilder.Build(hud, guide, levels, g =>
+    private static void Registry(MachineSet machines, Transform levelRoot, LevelDefinition[] levels, GUIController hud, TaskController guide,
+        TrafficRig traffic, Camera mainCamera, Camera filmCamera) =>
+        RegistryBuilder.Build(hud, guide, levels, traffic, g =>
         {
             g.truck = machines.Truck;
             g.concreteMixer = machines.ConcreteMixer;

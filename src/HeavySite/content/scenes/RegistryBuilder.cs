@@ -18,8 +18,9 @@ internal static class RegistryBuilder
     /// <param name="hud">The HUD the mission manager and the game controller drive.</param>
     /// <param name="guide">The task guidance, or null for a scene without one.</param>
     /// <param name="levels">The levels in play order, each with its mission and tutorial text.</param>
+    /// <param name="traffic">The city's traffic, or null for a scene without one.</param>
     /// <param name="game">Sets the game controller's machines and cameras.</param>
-    public static GameObject Build(GUIController hud, TaskController? guide, IReadOnlyList<LevelDefinition> levels,
+    public static GameObject Build(GUIController hud, TaskController? guide, IReadOnlyList<LevelDefinition> levels, TrafficRig? traffic,
         Action<GameManager> game)
     {
         var registry = new GameObject(Name);
@@ -46,7 +47,7 @@ internal static class RegistryBuilder
             g.guiController = hud;
             game(g);
         });
-        registry.AddComponent<BotController>();
+        registry.AddComponent<BotController>(b => traffic?.Configure(b));
         registry.AddComponent<TextManager>(t =>
         {
             t.missionText = levels.Select(l => l.MissionText).ToArray();

@@ -144,7 +144,7 @@ internal static class CraneTestSite
     }
 
     private static void Registry(CraneTestSiteParts site, GUIController hud, Camera camera) =>
-        RegistryBuilder.Build(hud, null, [new LevelDefinition(site.Level, site.MissionText, site.TutorialText)], g =>
+        RegistryBuilder.Build(hud, null, [new LevelDefinition(site.Level, site.MissionText, site.TutorialText)], null, g =>
         {
             g.crane = site.Crane;
             g.mainCamera = camera;
