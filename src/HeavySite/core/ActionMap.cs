@@ -14,11 +14,31 @@ public static class ActionMap
     /// <summary>The shared actions, then each machine's operating actions in the order of the profile table.</summary>
     public static IReadOnlyList<GameAction> All { get; } = [.. CommonActions.All, .. MachineProfiles.All.SelectMany(p => p.Actions)];
 
-    public static Binding BindingOf(GameAction action) => action.Default;
+    /// <summary>What triggers <paramref name="action"/> now: the player's binding, or the default.</summary>
+    public static Binding BindingOf(GameAction action) => PlayerBindings.Of(action);
+
+    /// <summary>
+    /// True while no action fires: the controls page is waiting for the key or button to bind, which must not also
+    /// move the focus, leave the page or work a machine. It stays true to the end of the frame it is lifted in, so the
+    /// key that was bound (or Esc that cancelled) does not act as well.
+    /// </summary>
+    public static bool Suspended => Suspension.Held || Suspension.LiftedOn == Time.FrameCount;
+
+    public static void Suspend() => Suspension.Held = true;
+
+    public static void Resume()
+    {
+        if (!Suspension.Held) return;
+        Suspension.Held = false;
+        Suspension.LiftedOn = Time.FrameCount;
+    }
+
+    private static SuspendSlot Suspension => EngineLocal.Get<SuspendSlot>();
 
     /// <summary>One of the action's keys is down.</summary>
     public static bool KeyHeld(GameAction action)
     {
+        if (Suspended) return false;
         foreach (var key in BindingOf(action).Keys)
             if (Input.GetKey(key)) return true;
         return false;
@@ -27,6 +47,7 @@ public static class ActionMap
     /// <summary>One of the action's keys went down this frame.</summary>
     public static bool KeyPressed(GameAction action)
     {
+        if (Suspended) return false;
         foreach (var key in BindingOf(action).Keys)
             if (Input.GetKeyDown(key)) return true;
         return false;
@@ -35,15 +56,20 @@ public static class ActionMap
     /// <summary>How far the gamepad pushes the action, 0 to 1: a button counts fully, an axis by how far it is pushed its way.</summary>
     public static float PadValue(GameAction action)
     {
+        if (Suspended) return 0f;
         var binding = BindingOf(action);
         foreach (var button in binding.Buttons)
             if (Input.GetGamepadButton(button)) return 1f;
         return binding.Axis is { } axis ? Math.Clamp(Input.GetGamepadAxis(axis) * binding.AxisDirection, 0f, 1f) : 0f;
     }
 
+    /// <summary>The gamepad's push on the action as an operating speed, 0 to 1: dead zone and curve applied.</summary>
+    public static float PadSpeed(GameAction action) => PadResponse.Shape(PadValue(action), PadResponse.Curve);
+
     /// <summary>One of the action's gamepad buttons went down this frame.</summary>
     public static bool PadPressed(GameAction action)
     {
+        if (Suspended) return false;
         foreach (var button in BindingOf(action).Buttons)
             if (Input.GetGamepadButtonDown(button)) return true;
         return false;
@@ -62,4 +88,10 @@ public static class ActionMap
     /// <summary>The keys of <paramref name="actions"/> as a key cap writes them, e.g. "W  ↑".</summary>
     public static string Caption(params GameAction[] actions) =>
         string.Join("  ", actions.SelectMany(a => BindingOf(a).Keys).Select(KeyNames.Of));
+
+    private sealed class SuspendSlot
+    {
+        public bool Held;
+        public int LiftedOn = -1;
+    }
 }

@@ -42,4 +42,26 @@ public static class KeyNames
         GamepadButton.DPadRight => "D-pad →",
         _ => button.ToString(),
     };
+
+    /// <summary>The binding's keys as a list writes them, e.g. "W  ↑"; empty for none.</summary>
+    public static string KeysOf(Binding binding) => string.Join("  ", binding.Keys.Select(Of));
+
+    /// <summary>Every gamepad input of the binding, buttons then the axis, e.g. "B  LT"; empty for none.</summary>
+    public static string PadOf(Binding binding)
+    {
+        var names = binding.Buttons.Select(Of);
+        if (binding.Axis is { } axis) names = names.Append(Of(axis, binding.AxisDirection));
+        return string.Join("  ", names);
+    }
+
+    /// <summary>A stick pushed one way ("LS ←") or a trigger ("LT").</summary>
+    public static string Of(GamepadAxis axis, float direction) => axis switch
+    {
+        GamepadAxis.LeftTrigger => "LT",
+        GamepadAxis.RightTrigger => "RT",
+        GamepadAxis.LeftX or GamepadAxis.RightX => $"{Stick(axis)} {(direction < 0 ? "←" : "→")}",
+        _ => $"{Stick(axis)} {(direction < 0 ? "↑" : "↓")}",
+    };
+
+    private static string Stick(GamepadAxis axis) => axis is GamepadAxis.LeftX or GamepadAxis.LeftY ? "LS" : "RS";
 }

@@ -15,6 +15,9 @@ public sealed class FocusNavigator : Component
     private static readonly GameAction[] Moves = [CommonActions.FocusUp, CommonActions.FocusDown, CommonActions.FocusLeft, CommonActions.FocusRight];
     private static readonly Vector2[] Directions = [new(0, -1), new(0, 1), new(-1, 0), new(1, 0)];
 
+    /// <summary>Added to the score of a button not level with the focused one: it is chosen only when none is.</summary>
+    private const float OffLevel = 1e5f;
+
     /// <summary>How far one press moves a focused slider.</summary>
     public const float SliderStep = 0.1f;
 
@@ -80,23 +83,35 @@ public sealed class FocusNavigator : Component
         return buttons;
     }
 
-    /// <summary>The button nearest <paramref name="from"/> in <paramref name="direction"/>, straight lines counting more than diagonals.</summary>
+    /// <summary>
+    /// The button nearest <paramref name="from"/> in <paramref name="direction"/>: one level with it (in its row for left
+    /// and right, its column for up and down) before any other, then straight lines counting more than diagonals.
+    /// </summary>
     private static Selectable? Nearest(List<Selectable> buttons, Selectable from, Vector2 direction)
     {
-        var origin = ScreenRect(from).Center;
+        var start = ScreenRect(from);
+        var origin = start.Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var button in buttons)
         {
             if (button == from) continue;
-            var d = ScreenRect(button).Center - origin;
+            var rect = ScreenRect(button);
+            var d = rect.Center - origin;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
-            var score = along + 2f * MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var level = direction.Y == 0
+                ? Overlap(rect.Y, rect.Height, start.Y, start.Height)
+                : Overlap(rect.X, rect.Width, start.X, start.Width);
+            var score = (level ? 0f : OffLevel) + along + 2f * MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             if (score < bestScore) (best, bestScore) = (button, score);
         }
         return best;
     }
+
+    /// <summary>Two spans share at least half the shorter one: a button that merely touches the row is not in it.</summary>
+    private static bool Overlap(float a, float aLength, float b, float bLength) =>
+        MathF.Min(a + aLength, b + bLength) - MathF.Max(a, b) >= 0.5f * MathF.Min(aLength, bLength);
 
     private void Mark(Selectable? button)
     {

@@ -4,7 +4,7 @@ using HeavySite.Platform;
 namespace HeavySite.UI;
 
 /// <summary>
-/// The back key of the menu (Esc, or the pad's B or Back): back to the start panel; on the start panel it asks whether
+/// The back key of the menu (Esc, or the pad's B or Back): one page back; on the start panel it asks whether
 /// to quit, and in that question it stays. Moving between buttons and pressing them is the focus navigator's.
 /// </summary>
 public sealed class MenuKeyboardControls : Component
@@ -17,6 +17,6 @@ public sealed class MenuKeyboardControls : Component
         if (!ActionMap.Pressed(CommonActions.Back)) return;
         if (uiController.AskingToQuit) uiController.StayInGame();
         else if (uiController.AtStart) uiController.AskToQuit();
-        else uiController.Initialize();
+        else uiController.Back();
     }
 }

@@ -11,6 +11,9 @@ public sealed class UIController : Component
     public GameObject? levelsMenu;
     public GameObject? loadingMenu;
 
+    /// <summary>The controls page, a page of the settings: back leads to them.</summary>
+    public GameObject? controlsMenu;
+
     /// <summary>The question whether to quit, over the start panel.</summary>
     public GameObject? quitDialog;
 
@@ -26,6 +29,15 @@ public sealed class UIController : Component
 
     public void ShowMissions() => Show(missionsMenu);
 
+    public void ShowControls() => Show(controlsMenu);
+
+    /// <summary>One page back: from the controls page to the settings, from any other to the start panel.</summary>
+    public void Back()
+    {
+        if (controlsMenu is { ActiveSelf: true }) ShowSettings();
+        else Initialize();
+    }
+
     /// <summary>True while the start panel is the one shown: Esc has nowhere further back to go.</summary>
     public bool AtStart => startMenu is { ActiveSelf: true };
 
@@ -39,7 +51,7 @@ public sealed class UIController : Component
 
     private void Show(GameObject? panel)
     {
-        foreach (var p in new[] { startMenu, steeringMenu, missionsMenu, levelsMenu, loadingMenu })
+        foreach (var p in new[] { startMenu, steeringMenu, missionsMenu, levelsMenu, loadingMenu, controlsMenu })
             p?.SetActive(p == panel);
         quitDialog?.SetActive(false);
         // Grids lay out at the start of a frame; laying the new panel out now puts its buttons in place at once.

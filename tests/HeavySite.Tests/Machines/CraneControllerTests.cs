@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
+using HeavySite.Core;
 using HeavySite.Platform;
 using static HeavySite.Core.PlayerManager;
 
@@ -93,6 +94,95 @@ public sealed class CraneControllerTests : IDisposable
         Assert.False(spring.pressed);
         host.Step(10);
         Assert.Equal(released, LiftingRig.BoomAngle(crane), 4);
+    }
+
+    [Fact]
+    public void A_rebound_action_works_on_its_new_key_and_its_old_key_does_nothing()
+    {
+        var crane = Operated();
+        PlayerBindings.Set(MachineActions.TruckCrane.BoomUp, Binding.Keyboard(Key.M));
+        var start = LiftingRig.BoomAngle(crane);
+
+        host.Input.KeyDown(Key.I);
+        host.Step(10);
+        host.Input.KeyUp(Key.I);
+        host.Step();
+        Assert.Equal(start, LiftingRig.BoomAngle(crane), 4);
+
+        host.Input.KeyDown(Key.M);
+        host.Step(10);
+        Assert.True(LiftingRig.BoomAngle(crane) > start + 1f);
+    }
+
+    [Theory]
+    // Inside the dead zone nothing moves; half a push gives half the speed, a full push all of it.
+    [InlineData(0.08f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void A_gamepad_push_moves_the_boom_and_the_turret_in_proportion(float push, float share)
+    {
+        var crane = Operated();
+        crane.holeCrane!.LocalRotation = MathEx.Euler(0, 0, 20);
+
+        // Up on the right stick reads negative; right is positive.
+        host.Input.GamepadAxis(GamepadAxis.RightY, -push);
+        host.Input.GamepadAxis(GamepadAxis.RightX, push);
+        host.Step(2);
+        var boom = LiftingRig.BoomAngle(crane);
+        var yaw = crane.tower!.Transform.EulerAngles.Y;
+        host.Step(30);
+
+        Assert.Equal(share * crane.speedOfLifting * 30 * Frame, LiftingRig.BoomAngle(crane) - boom, 2);
+        Assert.Equal(share * crane.speedOfVehicle * 30 * Frame, MathEx.NormalizeAngle(crane.tower.Transform.EulerAngles.Y - yaw), 2);
+        // The slider shows how far it is pushed.
+        Assert.Equal(push < PadResponse.DeadZone ? 0.5f : 0.5f + 0.5f * share, crane.holeCraneControl!.Value, 3);
+
+        host.Input.GamepadAxis(GamepadAxis.RightY, 0f);
+        host.Step();
+        Assert.Equal(0.5f, crane.holeCraneControl.Value);
+    }
+
+    [Fact]
+    public void The_fine_response_slows_small_pushes_and_keeps_the_full_one()
+    {
+        Assert.Equal([0f, 0.5f, 1f], new[] { 0.08f, 0.5f, 1f }.Select(p => PadResponse.Shape(p, PadCurve.Linear)));
+        Assert.Equal([0f, 0.25f, 1f], new[] { 0.08f, 0.5f, 1f }.Select(p => PadResponse.Shape(p, PadCurve.Fine)));
+        // Past the dead zone the speed climbs without a jump.
+        Assert.True(PadResponse.Shape(PadResponse.DeadZone + 0.01f, PadCurve.Linear) < 0.03f);
+    }
+
+    [Theory]
+    // At the limit the motions that carry the load further out are refused, those that bring it in are not.
+    [InlineData("luff", 0f, false)]
+    [InlineData("telescope", 1f, false)]
+    [InlineData("luff", 1f, true)]
+    [InlineData("telescope", 0f, true)]
+    public void The_moment_limiter_refuses_outward_motions_at_the_limit_and_allows_inward_ones(string control, float value, bool moves)
+    {
+        var crane = Operated();
+        crane.holeCrane!.LocalRotation = MathEx.Euler(0, 0, 30);
+        foreach (var s in crane.telescopicArms) s.LocalPosition = s.LocalPosition with { X = 1.5f };
+        var load = new GameObject("Load");
+        load.AddComponent<Rigidbody>(r => { r.Mass = 1000f; r.IsKinematic = true; });
+        var hook = new GameObject("HookBlock").AddComponent<HookController>(h => h.objectAttached = load);
+        var limiter = crane.GameObject.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
+        crane.limiter = limiter;
+        // Rated so that this pose is 1 % past the limit.
+        limiter.ratedRetracted = limiter.ratedExtended = 1000f * limiter.Radius / 1.01f;
+        Assert.True(limiter.AtLimit && limiter.Warning);
+        var slider = control == "luff" ? crane.holeCraneControl! : crane.smallCraneControl!;
+        var before = Pose(crane);
+
+        slider.Value = value;
+        host.Step(10);
+
+        var after = Pose(crane);
+        var moved = MathF.Abs(after.Boom - before.Boom) > 0.5f || after.Sections.Zip(before.Sections).Any(p => MathF.Abs(p.First - p.Second) > 0.01f);
+        Assert.Equal(moves, moved);
+
+        // Without the load every motion is free again.
+        hook.objectAttached = null;
+        Assert.False(limiter.Warning);
     }
 
     [Theory]

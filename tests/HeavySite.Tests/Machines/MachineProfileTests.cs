@@ -39,7 +39,7 @@ public sealed class MachineProfileTests
         var shared = CommonActions.All.Except(CommonActions.Menus).ToList();
         foreach (var profile in MachineProfiles.All)
         {
-            var keys = shared.Concat(profile.Actions).SelectMany(a => ActionMap.BindingOf(a).Keys.Select(k => (Key: k, a.Name)));
+            var keys = shared.Concat(profile.Actions).SelectMany(a => a.Default.Keys.Select(k => (Key: k, a.Name)));
             var twice = keys.GroupBy(k => k.Key).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(k => k.Name))}");
             Assert.True(!twice.Any(), $"{profile.Vehicle}: {string.Join("; ", twice)}");
         }

@@ -85,7 +85,6 @@ internal static class HudStyle
     /// <summary>A small key cap next to a control, telling the desktop key that does the same.</summary>
     public static GameObject KeyCap(GameObject control, string keys, Side side = Side.Below)
     {
-        var width = MathF.Max(48, 14 * keys.Length + 24);
         var cap = Decor(control, "Key", new Color(0.02f, 0.03f, 0.05f, 0.7f), 0.5f);
         var rt = Rect(cap);
         var (anchor, pivot, offset) = side switch
@@ -97,12 +96,14 @@ internal static class HudStyle
         rt.SetAnchors(anchor, anchor);
         rt.Pivot = pivot;
         rt.AnchoredPosition = offset;
-        rt.SizeDelta = new Vector2(width, 30);
+        rt.SizeDelta = new Vector2(KeyCapWidth(keys), 30);
         var text = Text(cap, "Text", keys, 20, Color.White);
         text.GetComponent<Label>()!.Shadow = false;
         Rect(text).Stretch();
         return cap;
     }
+
+    public static float KeyCapWidth(string keys) => MathF.Max(48, 14 * keys.Length + 24);
 
     /// <summary>A centred card on a full-screen shade that catches the pointer, so nothing under it can be pressed.</summary>
     public static (GameObject Panel, GameObject Card) Overlay(GameObject parent, string name, string title, Vector2 cardSize, Color? titleColor = null)

@@ -52,6 +52,8 @@ internal static class GameScene
         var guide = Guidance();
         var traffic = TrafficRig.Build(levels);
         new GameObject("Popups").AddComponent<PopupReporter>(p => p.pool = traffic.Pool);
+        Assists.FirstLevelOfMachine = LevelCatalog.FirstOfItsMachine(Prefs.GetInt(DataManager.CurrentLevelKey, 1));
+        hud.craneRegime!.GetComponent<CraneAssists>()!.target = () => guide.GameObject.ActiveSelf ? guide.Transform.Position : null;
         Registry(machines, levelRoot, levels, hud, guide, traffic, mainCamera, filmCamera);
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }

@@ -49,13 +49,14 @@ internal static class MenuScene
         panels.levelsMenu = LevelsPanel(canvas, panels, menu, audio);
         panels.steeringMenu = SettingsPage(canvas, panels, audio);
         panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
+        panels.controlsMenu = MenuControlsPage.Build(canvas, panels, audio);
         panels.loadingMenu = LoadingPanel(canvas);
         panels.quitDialog = QuitDialog(canvas, panels, audio);
         menu.loadingMenu = panels.loadingMenu;
         panels.Initialize();
 
         canvas.AddComponent<MenuKeyboardControls>(k => k.uiController = panels);
-        Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.missionsMenu, panels.startMenu);
+        Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.controlsMenu, panels.missionsMenu, panels.startMenu);
     }
 
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
@@ -129,7 +130,7 @@ internal static class MenuScene
 
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
         Place(play, Centre, new Vector2(0, 50), new Vector2(320, 84));
-        KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left);
+        FollowBindings(KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left), CommonActions.Next);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
         Place(settings, Centre, new Vector2(0, -50), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
@@ -195,11 +196,11 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(820, 620), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(1000, 700), panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
 
         var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(steering, TopCentre, new Vector2(0, -120), new Vector2(700, 40));
+        Place(steering, TopCentre, new Vector2(0, -96), new Vector2(860, 40));
         (string Method, string Caption)[] options =
         [
             (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
@@ -209,42 +210,56 @@ internal static class MenuScene
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -176), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -140), new Vector2(210, 60));
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
         var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(controlsTitle, TopCentre, new Vector2(0, -270), new Vector2(700, 40));
+        Place(controlsTitle, TopCentre, new Vector2(0, -212), new Vector2(860, 40));
         var modes = Enum.GetValues<OnScreenControlsMode>();
         var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
         for (var i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
             var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
-            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -326), new Vector2(210, 70));
+            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -256), new Vector2(210, 60));
             choice.options[i] = option.GetComponent<Image>()!;
         }
 
         var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -420), new Vector2(700, 40));
+        Place(volumeText, TopCentre, new Vector2(0, -330), new Vector2(860, 40));
         settings.volumeLabel = volumeText.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -474), new Vector2(690, 44));
+        Place(slider, TopCentre, new Vector2(0, -376), new Vector2(860, 40));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
 
         var scaleTitle = Text(card, "RenderScaleTitle", "3D resolution", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(scaleTitle, TopCentre, new Vector2(0, -410), new Vector2(700, 40));
+        Place(scaleTitle, TopCentre, new Vector2(0, -445), new Vector2(860, 40));
         float[] scales = [RenderScale.Automatic, .. RenderScale.Steps];
         foreach (var (scale, i) in scales.Select((v, i) => (v, i)))
         {
             var caption = scale == RenderScale.Automatic ? "Auto" : $"{scale * 100:0} %";
             var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale));
-            Place(option, TopCentre, new Vector2(-258 + i * 172, -466), new Vector2(160, 64));
+            Place(option, TopCentre, new Vector2((i - (scales.Length - 1) / 2f) * 172, -488), new Vector2(160, 56));
             settings.renderScaleOptions.Add((scale, option.GetComponent<Image>()!));
         }
+
+        // Automatic: on in the first level of each machine. Right of centre, clear of the back button's key cap.
+        var assists = Enum.GetValues<Assist>();
+        var assistChoice = card.AddComponent<AssistChoice>(c => c.captions = new Label[assists.Length]);
+        for (var i = 0; i < assists.Length; i++)
+        {
+            var assist = assists[i];
+            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 20);
+            Place(option, TopCentre, new Vector2(40 + (i - (assists.Length - 1) / 2f) * 232, -562), new Vector2(220, 50));
+            assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
+        }
+
+        var controls = MenuButton(card, "Controls", "Controls  ▶", Accent, audio, panels.ShowControls);
+        Place(controls, Vector2.UnitX, new Vector2(-30, 30), new Vector2(240, 60));
         return Hidden(panel);
     }
 
@@ -253,7 +268,7 @@ internal static class MenuScene
         var (panel, card) = Page(canvas, "MissionsMenu", "How to play", new Vector2(900, 560), panels, audio);
         string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
         string Pad(GameAction action) => ActionMap.PadCaption(action);
-        var help =
+        string Help() =>
             "Each level gives you a machine and a job on the building site: follow the arrow, " +
             "then switch to operating the machine to lift, dig, pour or drill.\n\n" +
             $"{Keys(CommonActions.Accelerate)}   drive        {Keys(CommonActions.Reverse)}   brake, then reverse        " +
@@ -264,10 +279,28 @@ internal static class MenuScene
             $"Pad: stick steers, triggers gas and brake, {Pad(CommonActions.Next)} next, {Pad(CommonActions.Regime)} drive / operate,\n" +
             $"{Pad(CommonActions.Camera)} camera, {Pad(CommonActions.Gear)} gear, {Pad(CommonActions.Horn)} horn, " +
             $"{Pad(CommonActions.Brake)} brake, {Pad(CommonActions.Pause)} pause.";
-        var text = Text(card, "Text", help, 24, Color.White, TextAnchor.UpperLeft);
+        var text = Text(card, "Text", Help(), 24, Color.White, TextAnchor.UpperLeft);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(820, 330));
+        FollowBindings(text, Help);
         return Hidden(panel);
     }
+
+    /// <summary>Writes a text again whenever the player changes a binding.</summary>
+    private static void FollowBindings(GameObject text, Func<string> write) =>
+        text.AddComponent<BindingsText>(b =>
+        {
+            b.label = text.GetComponent<Label>();
+            b.text = write;
+        });
+
+    /// <summary>Writes a key cap again whenever the player changes a binding, fitting its width to the keys.</summary>
+    private static void FollowBindings(GameObject cap, GameAction action) =>
+        cap.AddComponent<BindingsText>(b =>
+        {
+            b.label = cap.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
+            b.text = () => ActionMap.Caption(action);
+            b.written = keys => Rect(cap).SizeDelta = Rect(cap).SizeDelta with { X = KeyCapWidth(keys) };
+        });
 
     private static GameObject LoadingPanel(GameObject canvas)
     {
@@ -277,8 +310,9 @@ internal static class MenuScene
         return Hidden(panel);
     }
 
-    /// <summary>A page of the menu: a card with a title and a back button (Esc) to the start panel.</summary>
-    private static (GameObject Panel, GameObject Card) Page(GameObject canvas, string name, string title, Vector2 size, UIController panels, AudioManagesInMenu audio)
+    /// <summary>A page of the menu: a card with a title and a back button (Esc) to the start panel, or to <paramref name="back"/>.</summary>
+    internal static (GameObject Panel, GameObject Card) Page(GameObject canvas, string name, string title, Vector2 size, UIController panels,
+        AudioManagesInMenu audio, Action? back = null)
     {
         var panel = Group(canvas, name);
         var card = UIBuilder.Image(panel, "Card", Card);
@@ -286,15 +320,15 @@ internal static class MenuScene
         Place(card, Centre, Vector2.Zero, size);
         var heading = Text(card, "Title", title, 48, Accent);
         Place(heading, TopCentre, new Vector2(0, -24), new Vector2(size.X - 60, 64));
-        var back = MenuButton(card, "Back", "◀  Back", Muted, audio, panels.Initialize);
-        Place(back, new Vector2(0, 0), new Vector2(30, 30), new Vector2(180, 60));
-        KeyCap(back, ActionMap.Caption(CommonActions.Back), Side.Above);
+        var backButton = MenuButton(card, "Back", "◀  Back", Muted, audio, back ?? panels.Initialize);
+        Place(backButton, new Vector2(0, 0), new Vector2(30, 30), new Vector2(180, 60));
+        FollowBindings(KeyCap(backButton, ActionMap.Caption(CommonActions.Back), Side.Above), CommonActions.Back);
         return (panel, card);
     }
 
-    private static GameObject MenuButton(GameObject parent, string name, string caption, Color color, AudioManagesInMenu audio, Action onClick)
+    internal static GameObject MenuButton(GameObject parent, string name, string caption, Color color, AudioManagesInMenu audio, Action onClick, float fontSize = 28)
     {
-        var button = Button(parent, name, caption, color, audio.PlayClick);
+        var button = Button(parent, name, caption, color, audio.PlayClick, fontSize);
         OnClick(button, onClick);
         return button;
     }

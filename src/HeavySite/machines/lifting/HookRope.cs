@@ -30,6 +30,12 @@ public sealed class HookRope : Component
     /// <summary>Rate at which sway relative to the anchor dies away, 1/s.</summary>
     public float swingDamping = 2f;
 
+    /// <summary>The anti-sway assist's extra damping while the slewing input rests, 1/s.</summary>
+    public float antiSwayDamping = 4f;
+
+    /// <summary>The axis the crane slews by: the anti-sway assist works while it rests. None: no assist.</summary>
+    public string? slewAxis;
+
     /// <summary>Shortest rope the constraint keeps, so a hook hauled up to the anchor is still held.</summary>
     public float minLength = 0.3f;
 
@@ -91,11 +97,15 @@ public sealed class HookRope : Component
             if (radial > wanted) change += (wanted - radial) * along;
         }
         var sway = relative - Vector3.Dot(relative, along) * along;
-        change -= sway * (1f - MathF.Exp(-swingDamping * dt));
+        change -= sway * (1f - MathF.Exp(-SwingDamping * dt));
 
         // The rope pulls on the block; the weld passes its share on to a carried load.
         block.AddForce(change * (block.Mass + LoadMass()), ForceMode.Impulse);
     }
+
+    /// <summary>The anti-sway assist steadies the load once the slewing stops, not while the player swings it round.</summary>
+    private float SwingDamping =>
+        slewAxis is not null && Assists.IsOn(Assist.AntiSway) && Input.GetAxis(slewAxis) == 0f ? swingDamping + antiSwayDamping : swingDamping;
 
     private float LoadMass()
     {

@@ -4,7 +4,8 @@ namespace HeavySite.Machines.Lifting;
 
 /// <summary>
 /// Makes the slider beside it spring back to the centre: it rests at 0.5, follows the user while held and
-/// returns to 0.5 the moment it is let go (or disabled). Machines move a part only at exactly 0 or 1.
+/// returns to 0.5 the moment it is let go (or disabled). Machines move a part at full speed at exactly 0 or 1, and in
+/// between only at the speed a gamepad gives it.
 /// </summary>
 public sealed class ManipulatorScrollbar : Component
 {
@@ -12,6 +13,9 @@ public sealed class ManipulatorScrollbar : Component
 
     public bool pressed;
     public float value = RestValue;
+
+    /// <summary>The gamepad's speed, −1 to 1, while a pad works the slider; 0 otherwise.</summary>
+    public float padSpeed;
 
     private Scrollbar? slider;
 
@@ -52,14 +56,19 @@ public sealed class ManipulatorScrollbar : Component
     {
         pressed = false;
         value = RestValue;
+        padSpeed = 0f;
         if (slider is not null) slider.Value = RestValue;
     }
 
-    /// <summary>+1 at exactly 1, −1 at exactly 0, otherwise 0: the one rule every operating slider follows.</summary>
-    public static int Direction(Scrollbar? control) => control?.Value switch
+    /// <summary>
+    /// The part's speed as a share of its full speed: +1 at exactly 1, −1 at exactly 0, in between the gamepad's speed
+    /// (0 for a slider the pointer holds part way): the one rule every operating slider follows.
+    /// </summary>
+    public static float Direction(Scrollbar? control) => control?.Value switch
     {
-        1f => 1,
-        0f => -1,
-        _ => 0,
+        1f => 1f,
+        0f => -1f,
+        null => 0f,
+        _ => control.GetComponent<ManipulatorScrollbar>()?.padSpeed ?? 0f,
     };
 }

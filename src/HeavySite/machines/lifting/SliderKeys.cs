@@ -4,9 +4,10 @@ using HeavySite.Platform;
 namespace HeavySite.Machines.Lifting;
 
 /// <summary>
-/// Keys working an operating panel's controls as a finger would: a held key puts its slider at exactly 1 or 0, as at the
-/// end of the track, and letting go springs it back to rest (a slider the pointer holds is left to the pointer); the
-/// slewing keys feed the slewing axis like the stick.
+/// Keys and the gamepad working an operating panel's controls as a finger would: a held key puts its slider at exactly 1
+/// or 0, as at the end of the track; a stick or trigger moves it as far as it is pushed and gives the part its speed;
+/// letting go springs it back to rest (a slider the pointer holds is left to the pointer). The slewing keys and stick
+/// feed the slewing axis like the on-screen stick.
 /// </summary>
 public sealed class SliderKeys
 {
@@ -16,27 +17,22 @@ public sealed class SliderKeys
     private readonly HashSet<Scrollbar> held = new();
     private readonly HashSet<string> fedAxes = new();
 
-    /// <summary>Works <paramref name="slider"/> this frame: 1 while <paramref name="one"/> is held, 0 while <paramref name="zero"/> is.</summary>
+    /// <summary>Works <paramref name="slider"/> this frame: 1 while <paramref name="one"/> is held, 0 while <paramref name="zero"/> is, between by the pad.</summary>
     public void Work(Scrollbar? slider, GameAction one, GameAction zero)
     {
         if (slider is null || slider.IsPressed) return;
         var up = ActionMap.KeyHeld(one);
-        if (up || ActionMap.KeyHeld(zero))
-        {
-            held.Add(slider);
-            Spring(slider)?.Press();
-            slider.Value = up ? 1f : 0f;
-        }
-        else if (held.Remove(slider))
-        {
-            Release(slider);
-        }
+        var pad = ActionMap.PadSpeed(one) - ActionMap.PadSpeed(zero);
+        if (up || ActionMap.KeyHeld(zero)) Hold(slider, up ? 1f : -1f);
+        else if (pad != 0f) Hold(slider, pad);
+        else if (held.Remove(slider)) Release(slider);
     }
 
-    /// <summary>Feeds <paramref name="axis"/> this frame: +1 while <paramref name="right"/> is held, −1 while <paramref name="left"/> is.</summary>
+    /// <summary>Feeds <paramref name="axis"/> this frame: ±1 while a key is held, otherwise as far as the pad pushes.</summary>
     public void Slew(string axis, GameAction left, GameAction right)
     {
-        Input.SetAxis(axis, Source, (ActionMap.KeyHeld(right) ? 1f : 0f) - (ActionMap.KeyHeld(left) ? 1f : 0f));
+        var keys = (ActionMap.KeyHeld(right) ? 1f : 0f) - (ActionMap.KeyHeld(left) ? 1f : 0f);
+        Input.SetAxis(axis, Source, keys != 0f ? keys : ActionMap.PadSpeed(right) - ActionMap.PadSpeed(left));
         fedAxes.Add(axis);
     }
 
@@ -47,6 +43,16 @@ public sealed class SliderKeys
         held.Clear();
         foreach (var axis in fedAxes) Input.ClearAxis(axis, Source);
         fedAxes.Clear();
+    }
+
+    /// <summary>Everything between the two ends counts only as the gamepad's speed, which the spring keeps.</summary>
+    private void Hold(Scrollbar slider, float speed)
+    {
+        held.Add(slider);
+        var spring = Spring(slider);
+        spring?.Press();
+        if (spring is not null) spring.padSpeed = speed;
+        slider.Value = ManipulatorScrollbar.RestValue + speed * ManipulatorScrollbar.RestValue;
     }
 
     private static void Release(Scrollbar slider)

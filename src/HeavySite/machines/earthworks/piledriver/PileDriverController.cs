@@ -204,8 +204,8 @@ public sealed class PileDriverController : Component
     public void ApllyYTransform(Scrollbar? control, Transform obj, float minPos, float maxPos, float speedMovement, bool deformator)
     {
         var y = obj.LocalPosition.Y;
-        var step = new Vector3(0f, speedMovement * Time.DeltaTime, 0f);
         var direction = ManipulatorScrollbar.Direction(control);
+        var step = new Vector3(0f, MathF.Abs(direction) * speedMovement * Time.DeltaTime, 0f);
         if (y < maxPos && direction > 0)
         {
             obj.LocalPosition += step;
@@ -238,8 +238,8 @@ public sealed class PileDriverController : Component
         if (hook is null || tross is null || trossAnchor is null) return;
         var length = Vector3.Distance(hook.Position, trossAnchor.Position);
         if (hook.Position.Y > trossAnchor.Position.Y) length = -length;
-        var grow = new Vector3(0f, speedHook * Time.DeltaTime, 0f);
         var direction = ManipulatorScrollbar.Direction(hookCraneControl);
+        var grow = new Vector3(0f, MathF.Abs(direction) * speedHook * Time.DeltaTime, 0f);
         if (direction < 0 && length < maxTrosLength)
         {
             tross.LocalScale += grow;

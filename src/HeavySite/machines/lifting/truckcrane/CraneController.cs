@@ -31,6 +31,9 @@ public sealed class CraneController : Component
     public float maxLiftingLength = 70f;
     public float maxTrosLength = 15f;
     public AudioSource? hydraulicSound;
+
+    /// <summary>Refuses the motions that raise the load's moment while it is at the limit; none lets everything move.</summary>
+    public LoadMomentLimiter? limiter;
     public float[] minTelescopicLength = [];
     public bool playHydraulicSound;
     public bool currentHydraulicStatus;
@@ -82,6 +85,8 @@ public sealed class CraneController : Component
         var angle = holeCrane.LocalEulerAngles.Z;
         if (angle > 180f) angle -= 360f;
         var direction = ManipulatorScrollbar.Direction(holeCraneControl);
+        // Lowering the boom carries the load further out.
+        if (direction < 0 && limiter is { AtLimit: true }) return;
         if (direction > 0 && angle < maxLiftingLength || direction < 0 && angle > minLiftingLength)
         {
             holeCrane.Rotate(new Vector3(0f, 0f, direction * speedOfLifting * Time.DeltaTime));
@@ -92,7 +97,7 @@ public sealed class CraneController : Component
     private void ApllyTelescopic()
     {
         var direction = ManipulatorScrollbar.Direction(smallCraneControl);
-        if (direction == 0) return;
+        if (direction == 0 || direction > 0 && limiter is { AtLimit: true }) return;
         var step = speedOfTelecsopic * Time.DeltaTime;
         var count = Math.Min(telescopicArms.Length, maxTelescopicLength.Length);
         for (int i = 0; i < count; i++)
@@ -114,7 +119,7 @@ public sealed class CraneController : Component
         if (hook.Position.Y > trossAnchor.Position.Y) d = -d;
         trossDist = d;
         var direction = ManipulatorScrollbar.Direction(hookCraneControl);
-        var grow = new Vector3(0f, Time.DeltaTime, 0f);
+        var grow = new Vector3(0f, MathF.Abs(direction) * Time.DeltaTime, 0f);
         if (direction < 0 && d < maxTrosLength)
         {
             tross.LocalScale += grow;

@@ -95,7 +95,10 @@ internal static class TruckCraneBuilder
             r.turret = turret.Transform;
             r.block = block.GetComponent<Rigidbody>();
             r.hookController = hook;
+            r.slewAxis = CraneController.SlewAxis;
         });
+        var crane = root.GetComponent<CraneController>()!;
+        crane.limiter = root.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
         return root;
     }
 
@@ -118,14 +121,19 @@ internal static class TruckCraneBuilder
         Part(cab, "WindowRight", Mesh.Box(new Vector3(0.05f, 0.75f, 1.3f)), Glass, new Vector3(1.26f, 0.35f, 0.25f));
         Part(cab, "Beacon", Mesh.Box(new Vector3(0.3f, 0.15f, 0.2f)), Accent, new Vector3(0, 1.02f, -0.5f), unlit: true);
 
-        // Outriggers, folded in: beams under the deck with their pads.
+        // Outriggers, folded in under the deck with their pads; they set up while the crane is operated.
+        var beams = new List<Transform>();
+        var sides = new List<float>();
         foreach (var z in new[] { 2.3f, -4.4f })
         foreach (var side in new[] { -1f, 1f })
         {
             var beam = Part(root, "Outrigger", Mesh.Box(new Vector3(0.5f, 0.3f, 0.4f)), Accent, new Vector3(side * 1.3f, 0.6f, z));
             Part(beam, "Pad", Mesh.Box(new Vector3(0.45f, 0.08f, 0.45f)), Frame, new Vector3(side * 0.05f, -0.4f, 0));
             Part(beam, "Leg", Mesh.Box(new Vector3(0.18f, 0.4f, 0.18f)), Frame, new Vector3(side * 0.05f, -0.2f, 0));
+            beams.Add(beam.Transform);
+            sides.Add(side);
         }
+        root.AddComponent<Outriggers>(o => { o.beams = [.. beams]; o.sides = [.. sides]; });
 
         var wheels = Node(root, "Wheels", Vector3.Zero);
         var vehicle = root.AddComponent<VehicleController>(v =>
