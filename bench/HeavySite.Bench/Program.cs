@@ -10,5 +10,6 @@ if (args is ["level-window"]) return LevelTimings.Window();
 if (args is ["level-window", var one] && int.TryParse(one, out var level)) return LevelTimings.Window(level);
 if (args is ["level-triangles"]) return LevelTimings.Triangles();
 if (args is ["level-cold", var cold] && int.TryParse(cold, out var coldLevel)) return LevelTimings.Cold(coldLevel);
+if (args is ["daytime-window", .. var night]) return DaytimeTimings.Window(night is [var n] && int.TryParse(n, out var nightLevel) ? nightLevel : 1);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

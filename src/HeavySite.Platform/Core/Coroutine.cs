@@ -55,6 +55,8 @@ public sealed class Coroutine
             var top = stack.Peek();
             if (!top.MoveNext())
             {
+                // Its last step stopped it (deactivated its own object, as a pooled popup does going back).
+                if (IsDone) return;
                 stack.Pop();
                 if (stack.Count == 0) IsDone = true;
                 continue;

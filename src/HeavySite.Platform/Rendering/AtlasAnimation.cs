@@ -13,6 +13,9 @@ public class AtlasAnimation : AtlasMesh
     /// <summary>The frame shown now (index into <see cref="Frames"/>).</summary>
     public int CurrentFrame { get; private set; }
 
+    /// <summary>True once a flipbook that does not loop has shown its last frame for a frame's time.</summary>
+    public bool IsFinished => !Loop && _stoppedAt is null && FramesPerSecond > 0 && _time * FramesPerSecond >= Frames.Length;
+
     /// <summary>Shows frame <paramref name="index"/> and stays there until <see cref="Play"/>.</summary>
     public void GoToFrameAndStop(int index)
     {
@@ -27,6 +30,8 @@ public class AtlasAnimation : AtlasMesh
     {
         _stoppedAt = null;
         _time = 0;
+        CurrentFrame = 0;
+        if (Frames.Length > 0) Show(Frames[0]);
     }
 
     protected internal override void Start()

@@ -17,6 +17,9 @@ internal sealed class DrawList
         public int Layer;
         public float Nearest;
         public bool SeeThrough;
+
+        /// <summary>A box round every member's bounding sphere: the lights that touch it are the ones the draw needs.</summary>
+        public Vector3 Min, Max;
         public readonly List<Matrix4x4> Matrices = [];
     }
 
@@ -49,12 +52,14 @@ internal sealed class DrawList
                 batch.Material = r.Material;
                 batch.Layer = layer;
                 batch.Nearest = float.MaxValue;
+                (batch.Min, batch.Max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
                 batch.SeeThrough = r.Material.Color.A < 1f || r.Material.Texture is not null;
                 _byKey[key] = batch;
                 _batches.Add(batch);
             }
             batch.Matrices.Add(r.WorldMatrix);
             batch.Nearest = MathF.Min(batch.Nearest, MathF.Max(0f, Vector3.Distance(centre, eye) - radius));
+            (batch.Min, batch.Max) = (Vector3.Min(batch.Min, centre - new Vector3(radius)), Vector3.Max(batch.Max, centre + new Vector3(radius)));
             Triangles += r.Mesh.Triangles.Length / 3;
         }
         _batches.Sort(DrawingOrder);

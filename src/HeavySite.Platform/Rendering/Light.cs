@@ -2,7 +2,8 @@ namespace HeavySite.Platform;
 
 /// <summary>
 /// A light. The strongest enabled directional light is the sun (it shines along its object's forward axis);
-/// point lights (street lamps) light what is within <see cref="Range"/>, up to eight nearest the camera.
+/// point lights (street lamps) light what is within <see cref="Range"/>: each draw takes the four nearest the camera
+/// of those whose reach touches it.
 /// </summary>
 public sealed class Light : Component
 {

@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Traffic;
@@ -7,7 +8,7 @@ namespace HeavySite.Traffic;
 /// named as the key; that child's first child is the template new objects are cloned from, every further child a
 /// ready-made instance. Objects are handed out and given back, never destroyed: the pool only grows.
 /// </summary>
-public sealed class MonoPull : Component
+public sealed class MonoPull : Component, IObjectPool
 {
     /// <summary>One pooled object; free while <see cref="active"/> is false, whatever the object's own state.</summary>
     public sealed class PullNode(GameObject obj)

@@ -68,6 +68,13 @@ public sealed class TimeAndSequenceTests : IDisposable
         public int Repeated;
 
         public IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
+
+        /// <summary>Waits a frame, then puts its own object away as its last act, as a pooled object going back does.</summary>
+        public IEnumerator PutAway()
+        {
+            yield return null;
+            GameObject.SetActive(false);
+        }
         private void Once() => Invoked++;
         private void Again() => Repeated++;
     }
@@ -90,6 +97,17 @@ public sealed class TimeAndSequenceTests : IDisposable
         s.StartCoroutine(s.Tick());
         EngineObject.Destroy(go);
         host.Step(3);
+        Assert.Equal(0, host.Engine.RunningSequences);
+    }
+
+    [Fact]
+    public void A_sequence_whose_last_step_deactivates_its_own_object_ends_cleanly()
+    {
+        var go = new GameObject("s");
+        var co = go.AddComponent<Sequencer>().StartCoroutine(nameof(Sequencer.PutAway));
+        host.Step(3);
+        Assert.False(go.ActiveSelf);
+        Assert.True(co!.IsDone);
         Assert.Equal(0, host.Engine.RunningSequences);
     }
 

@@ -76,12 +76,17 @@ public sealed class TowerCraneLevelTests : IDisposable
     }
 
     [Fact]
-    public void Level_10_runs_by_day_until_the_night_lighting_lands()
+    public void Level_10_is_the_night_shift_and_level_7_the_day_shift()
     {
         Play(10);
-
-        // The night shift is planned under street lamps and machine lights; the game has no night yet.
-        Assert.Equal(CityPlan.Daylight.Ambient, RenderSettings.AmbientIntensity);
+        Assert.Equal(Daytime.Night, GameObject.FindFirstOfType<DaytimeManager>()!.Current);
+        Assert.Equal(DaytimeManager.NightAmbient, RenderSettings.AmbientIntensity);
         Assert.Equal(VehicleType.CraneTower, Managers.Player.currentType);
+        // The hook has its working light, lit.
+        var hook = GameObject.FindWithTag(Tags.Hook)!;
+        Assert.Contains(hook.GetComponentsInChildren<Light>(), l => l.Type == LightType.Point && l.GameObject.ActiveInHierarchy);
+
+        Play(7);
+        Assert.Equal(Daytime.Day, GameObject.FindFirstOfType<DaytimeManager>()!.Current);
     }
 }

@@ -13,6 +13,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _locFogColor, _locFogRange, _locFogOn, _locFade, _locPointCount, _locPointPos, _locPointColor;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
+    private int _lastPointCount = -1;
     private Vector2 _lastFade = new(float.NaN);
 
     public LitProgram(bool instanced, bool textured)
@@ -52,7 +53,7 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public RlMaterial Material => _material;
 
-    /// <summary>Light, fog and camera, once per frame.</summary>
+    /// <summary>Sun, ambient light, fog and camera, once per frame.</summary>
     public void SetFrame(in FrameLighting l)
     {
         SetVec3(_locView, l.ViewPosition);
@@ -63,9 +64,17 @@ internal sealed unsafe class LitProgram : IDisposable
         SetVec3(_locFogColor, l.FogColor);
         Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locFogOn, l.Fog ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locPointCount, l.PointCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(_shader, _locPointPos, l.PointPositions, ShaderUniformDataType.Vec4, l.PointPositions.Length);
-        Raylib.SetShaderValueV(_shader, _locPointColor, l.PointColors, ShaderUniformDataType.Vec3, l.PointColors.Length);
+    }
+
+    /// <summary>The point lights of the next draw; a draw lit by none, the usual case, costs no upload after the first.</summary>
+    public void SetPointLights(int count, Vector4[] positions, Vector3[] colors)
+    {
+        if (count == 0 && _lastPointCount == 0) return;
+        _lastPointCount = count;
+        Raylib.SetShaderValue(_shader, _locPointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(_shader, _locPointPos, positions, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(_shader, _locPointColor, colors, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>Colour, texture, texture transform and the unlit switch of one material, right before drawing with it.</summary>
@@ -107,4 +116,4 @@ internal sealed unsafe class LitProgram : IDisposable
 /// <summary>The per-frame light and fog values every lit program receives, in raylib's space.</summary>
 internal readonly record struct FrameLighting(
     Vector3 ViewPosition, Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
-    Vector3 FogColor, Vector2 FogRange, bool Fog, int PointCount, Vector4[] PointPositions, Vector3[] PointColors);
+    Vector3 FogColor, Vector2 FogRange, bool Fog);

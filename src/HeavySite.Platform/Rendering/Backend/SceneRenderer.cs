@@ -16,9 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
     private readonly DrawList _drawList = new();
-    private readonly List<(float Distance, int Order, Light Light)> _nearLights = [];
-    private readonly Vector4[] _pointPositions = new Vector4[LitShader.MaxPointLights];
-    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly PointLightPicker _pointLights = new();
     private readonly List<Vector3> _linePoints = [];
     private readonly List<TextMesh> _texts = [];
 
@@ -60,7 +58,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         Raylib.BeginMode3D(view);
         SetFrameUniforms(world, settings, camPos);
-        DrawMeshes(world, camera, width / (float)height);
+        var aspect = width / (float)height;
+        _pointLights.Gather(world.Lights.Items, new Culling(camera, aspect), camPos);
+        DrawMeshes(world, camera, aspect);
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
@@ -98,17 +98,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f)) : sun.Transform.Forward;
         var ambient = ToVec3(s.AmbientColor) * s.AmbientIntensity;
-        var count = NearestPointLights(world.Lights.Items, camPos);
-        var pos = _pointPositions;
-        var col = _pointColors;
-        Array.Clear(pos);
-        Array.Clear(col);
-        for (var i = 0; i < count; i++)
-        {
-            var light = _nearLights[i].Light;
-            pos[i] = new Vector4(Mirror.Point(light.Transform.Position), MathF.Max(0.01f, light.Range));
-            col[i] = ToVec3(light.Color) * light.Intensity;
-        }
         var lighting = new FrameLighting(
             Mirror.Point(camPos),
             Vector3.Normalize(Mirror.Point(sunDir)),
@@ -117,35 +106,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ambient * 0.65f,
             ToVec3(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd),
-            s.Fog,
-            count,
-            pos,
-            col);
+            s.Fog);
         _single.SetFrame(lighting);
         _instanced.SetFrame(lighting);
         _singlePlain.SetFrame(lighting);
         _instancedPlain.SetFrame(lighting);
     }
-
-    /// <summary>
-    /// Fills <see cref="_nearLights"/> with the lit point lights nearest the camera first (ties in list order) and
-    /// returns how many of them the shader takes.
-    /// </summary>
-    private int NearestPointLights(IReadOnlyList<Light> lights, Vector3 camPos)
-    {
-        _nearLights.Clear();
-        for (var i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (l.Type == LightType.Point && l.Intensity > 0)
-                _nearLights.Add((Vector3.DistanceSquared(l.Transform.Position, camPos), i, l));
-        }
-        _nearLights.Sort(ByDistanceThenOrder);
-        return Math.Min(_nearLights.Count, LitShader.MaxPointLights);
-    }
-
-    private static readonly Comparison<(float Distance, int Order, Light Light)> ByDistanceThenOrder = (a, b) =>
-        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
@@ -166,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var program = matrices.Length == 1 ? (textured ? _single : _singlePlain) : (textured ? _instanced : _instancedPlain);
             program.SetMaterial(material, texture);
             program.SetFade(FadeRange(camera, batch.Layer));
+            program.SetPointLights(material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max), _pointLights.Positions, _pointLights.Colors);
             if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }

@@ -3,6 +3,7 @@ using HeavySite.Core;
 using HeavySite.Platform;
 using B = HeavySite.Content.City.CityPlan.Blocks;
 using C = HeavySite.Content.City.CityPlan.Colours;
+using N = HeavySite.Content.City.CityPlan.Night;
 
 namespace HeavySite.Content.City;
 
@@ -33,6 +34,7 @@ public static class Building
         {
             var sill = s * B.StoreyHeight + B.WindowSill;
             shapes.Slab(banded, sill, sill + B.WindowBand, C.Window, BoxFaces.Sides);
+            if (LitAtNight(footprint, s)) chunk.LitAtNight.Slab(banded.Inset(-0.01f), sill, sill + B.WindowBand, N.Window, BoxFaces.Sides);
         }
         Pilasters(chunk.Shapes(WorldLayers.Facade), footprint, height, facade);
 
@@ -46,6 +48,13 @@ public static class Building
         var doorSize = MathF.Abs(front.X) > 0 ? new Vector3(0.3f, DoorHeight, DoorWidth) : new Vector3(DoorWidth, DoorHeight, 0.3f);
         shapes.Box(new Vector3(doorCentre.X, DoorHeight * 0.5f, doorCentre.Y), doorSize, C.Window * 0.7f, faces: BoxFaces.All & ~BoxFaces.Bottom);
         return height;
+    }
+
+    /// <summary>Whether a storey's windows are lit by night: fixed by the building's place, so the city looks the same on every load.</summary>
+    private static bool LitAtNight(Area footprint, int storey)
+    {
+        var h = (uint)((int)footprint.MinX * 73856093 ^ (int)footprint.MinZ * 19349663 ^ storey * 83492791);
+        return h % 100 < N.LitStoreys * 100;
     }
 
     /// <summary>

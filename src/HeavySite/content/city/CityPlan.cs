@@ -215,10 +215,36 @@ public static class CityPlan
         public static readonly Color SkyBottom = new(0.8f, 0.87f, 0.94f);
         public const float FogStart = 160f;
         public const float FogEnd = 520f;
-        public const float SunIntensity = 1.05f;
-        public static readonly Color Sun = new(1f, 0.97f, 0.9f);
         public static readonly Vector3 SunEuler = new(52f, -35f, 0f);
-        public const float Ambient = 0.55f;
+
+        /// <summary>Tinted so that, at the daytime manager's day intensity, the shade stays as soft as the city was built for.</summary>
+        public static readonly Color Ambient = new(0.36f, 0.39f, 0.45f);
+    }
+
+    /// <summary>The city by night: a dark blue sky, faint blue shade, warm lamps and windows.</summary>
+    public static class Night
+    {
+        public static readonly Color SkyTop = new(0.01f, 0.015f, 0.05f);
+        public static readonly Color SkyBottom = new(0.06f, 0.08f, 0.16f);
+        public static readonly Color Ambient = new(0.3f, 0.34f, 0.52f);
+
+        public static readonly Color LampLight = new(1f, 0.8f, 0.5f);
+        public const float LampIntensity = 1.6f;
+        public const float LampRange = 16f;
+
+        /// <summary>The pool of light a lamp throws on the road: drawn as a shape, so every lamp in view shows one.</summary>
+        public const float LampPoolRadius = 7f;
+        public const float LampPoolAlpha = 0.45f;
+        public static readonly Color LampGlow = new(1f, 0.93f, 0.7f);
+
+        public static readonly Color Window = new(1f, 0.82f, 0.5f);
+
+        public const float FloodlightIntensity = 1.4f;
+        public const float FloodlightRange = 48f;
+        public const float FloodlightPoolRadius = 26f;
+
+        /// <summary>Share of a building's storeys whose windows are lit.</summary>
+        public const float LitStoreys = 0.45f;
     }
 
     /// <summary>Centre of road line <paramref name="i"/> on either axis.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Content.City;
 
@@ -22,6 +23,11 @@ public sealed class StaticChunk
     }
 
     public Transform Transform => root.Transform;
+
+    /// <summary>Shapes that glow at night only (lit windows), drawn unlit and switched by the daytime manager.</summary>
+    public ShapeBatch LitAtNight { get; } = new();
+
+    private static readonly Material Glow = new() { Unlit = true };
 
     /// <summary>The shapes drawn on layer <paramref name="kind"/> (one of <see cref="WorldLayers"/>).</summary>
     public ShapeBatch Shapes(string kind)
@@ -60,7 +66,18 @@ public sealed class StaticChunk
     {
         foreach (var (kind, batch) in shapes)
             if (batch.Count > 0) batch.BakeTiles(root.Transform, "Mesh " + kind, WorldLayers.Of(kind), TileSize);
+        if (LitAtNight.Count > 0) BakeLitAtNight();
         return root;
+    }
+
+    private void BakeLitAtNight()
+    {
+        var layer = WorldLayers.Of(WorldLayers.Building);
+        var go = new GameObject("Lit at night") { Layer = layer };
+        go.Transform.SetParent(root.Transform, false);
+        go.AddComponent<NightOnly>();
+        LitAtNight.BakeTiles(go.Transform, "Windows", layer, TileSize);
+        foreach (var renderer in go.GetComponentsInChildren<MeshRenderer>()) renderer.Material = Glow;
     }
 
     private GameObject Holder(string kind)

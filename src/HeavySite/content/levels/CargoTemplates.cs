@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Machines.Lifting;
@@ -16,6 +17,10 @@ namespace HeavySite.Content.Levels;
 internal static class CargoTemplates
 {
     public const string HolderName = "CargoTemplates";
+
+    /// <summary>Impact speeds at which a load throws sparks and bursts into a fireball, m/s.</summary>
+    public const float KnockSpeed = 2.5f;
+    public const float CrashSpeed = 6f;
     /// <summary>Shape, collider centre, colour and mass of each kind, in the template's own space.</summary>
     public static (Mesh Mesh, Vector3 Size, Vector3 Center, bool Round, Color Color, float Mass) Shape(CargoType type) => type switch
     {
@@ -62,6 +67,7 @@ internal static class CargoTemplates
         go.AddComponent<CargoSettings>(c => { c.cargoType = type; c.key = key; c.canMove = type is CargoType.Tube or CargoType.TubeSmall; });
         if (spikeDamper) go.AddComponent<KostilBody>(k => k.SelfRigidbody = body);
         if (type is CargoType.Tube or CargoType.TubeSmall) go.AddComponent<TubeController>(t => t.tagToAttachCargo = Tags.TubeHolder);
+        ImpactFlashes.Add(go, KnockSpeed, CrashSpeed);
         return go;
     }
 

@@ -4,6 +4,7 @@ using HeavySite.Core;
 using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Missions;
 using HeavySite.Platform;
+using HeavySite.UI;
 using static HeavySite.Content.Levels.LevelPieces;
 using static HeavySite.Machines.Lifting.CargoSettings;
 using P = HeavySite.Content.City.CityPlan.Site;
@@ -13,7 +14,7 @@ namespace HeavySite.Content.Levels;
 /// <summary>
 /// Level 10, the tower crane's night shift: stand three wall panels from the yard in a row on the building's deck, one
 /// after the other; each place shows once the panel before stands. Panels that hit hard or leave
-/// the site lose the level. Until the game has its night lighting the shift runs by day. On the city plan (x east, z north).
+/// the site lose the level. It is played at night, under the site's floodlights and the hook's working light. On the city plan (x east, z north).
 /// </summary>
 internal static class Level10
 {
@@ -73,7 +74,7 @@ internal static class Level10
         return new LevelDefinition(level.AddComponent<MultiMission>(m => m.multiMission = steps.ToArray()),
             Text("Stand the three wall panels from the yard in a row on the deck of the building.",
                  "Lower each panel gently into its green frame; the next place shows when it stands. Hard knocks, or a panel swung over the fence, lose the level."),
-            new());
+            new(), Daytime: Daytime.Night);
     }
 
     private static void StandingPanel(Transform parent, Vector3 deck)

@@ -38,6 +38,7 @@ internal static class GameScene
         var machines = world.Machines;
         var levelRoot = new GameObject("Levels").Transform;
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
+        world.Daytime.levelDaytimes = [.. levels.Select(l => l.Daytime)];
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
         ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
@@ -50,6 +51,7 @@ internal static class GameScene
         AdsRig.Build();
         var guide = Guidance();
         var traffic = TrafficRig.Build(levels);
+        new GameObject("Popups").AddComponent<PopupReporter>(p => p.pool = traffic.Pool);
         Assists.FirstLevelOfMachine = LevelCatalog.FirstOfItsMachine(Prefs.GetInt(DataManager.CurrentLevelKey, 1));
         hud.craneRegime!.GetComponent<CraneAssists>()!.target = () => guide.GameObject.ActiveSelf ? guide.Transform.Position : null;
         Registry(machines, levelRoot, levels, hud, guide, traffic, mainCamera, filmCamera);

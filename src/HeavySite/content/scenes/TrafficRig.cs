@@ -7,7 +7,8 @@ using HeavySite.Traffic;
 namespace HeavySite.Content.Scenes;
 
 /// <summary>
-/// The Game scene's traffic: the pool of ready-made cars (one key per kind, its template first), the police cars, and
+/// The Game scene's traffic: the pool of ready-made cars (one key per kind, its template first; the popups share it
+/// under their own key), the police cars, and
 /// the spawner's and police's tuning. Cars appear on the roads only.
 /// </summary>
 internal sealed class TrafficRig
@@ -51,6 +52,7 @@ internal sealed class TrafficRig
         poolObject.Transform.SetParent(root.Transform, false);
         foreach (var kind in TrafficCars.TrafficKinds) Key(poolObject.Transform, kind);
         var pool = poolObject.AddComponent<MonoPull>();
+        PopupKey.Add(poolObject.Transform, pool);
 
         var policePool = new GameObject("Police Pool");
         policePool.Transform.SetParent(root.Transform, false);

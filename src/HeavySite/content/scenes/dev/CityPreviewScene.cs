@@ -1,12 +1,14 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
+using HeavySite.UI;
 
 namespace HeavySite.Content.Scenes.Dev;
 
 /// <summary>
 /// A development scene: the world of the Game scene without the game, seen from a named viewpoint, for looking at
-/// the content in the window (HEAVYSITE_SCENE=CityPreview, HEAVYSITE_VIEW=above|city|site|depot|street|heap|building|pit|bridge|park|chase|tower|bay0..bay5).
+/// the content in the window (HEAVYSITE_SCENE=CityPreview, HEAVYSITE_VIEW=above|city|site|depot|street|crossing|heap|building|pit|bridge|park|chase|tower|bay0..bay5,
+/// HEAVYSITE_DAYTIME=night for the night lighting).
 /// </summary>
 internal static class CityPreviewScene
 {
@@ -19,6 +21,7 @@ internal static class CityPreviewScene
         ["site"] = (new Vector3(-20f, 45f, 10f), new Vector3(-80f, 0f, -70f)),
         ["depot"] = (new Vector3(-80f, 9f, -30f), new Vector3(-103f, 1.5f, -42f)),
         ["street"] = (new Vector3(-70f, 2f, 1.75f), new Vector3(40f, 2f, 1.75f)),
+        ["crossing"] = (new Vector3(-28f, 10f, -30f), new Vector3(0f, 0f, 0f)),
         ["heap"] = (new Vector3(380f, 20f, 30f), new Vector3(430f, 0f, -20f)),
         ["building"] = (new Vector3(-20f, 14f, -95f), new Vector3(-44f, 6f, -55f)),
         ["pit"] = (new Vector3(-95f, 14f, -75f), new Vector3(-115f, -2f, -100f)),
@@ -50,6 +53,7 @@ internal static class CityPreviewScene
     {
         var world = GameWorld.Build();
         var view = Environment.GetEnvironmentVariable("HEAVYSITE_VIEW") is { Length: > 0 } v ? v : "site";
+        if (Environment.GetEnvironmentVariable("HEAVYSITE_DAYTIME") == "night") world.Daytime.SetDaytime(Daytime.Night);
         var (eye, target) = Viewpoint(view, world);
         var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = eye;

@@ -16,6 +16,7 @@ internal static class DemoScene
 
     public static void Build()
     {
+        TutorialAtlas.Register();
         RenderSettings.Skybox = new SkyMaterial { Top = new Color(0.3f, 0.55f, 0.88f), Bottom = new Color(0.85f, 0.91f, 0.97f) };
         RenderSettings.FogColor = new Color(0.85f, 0.91f, 0.97f);
         RenderSettings.FogStart = 25f;
@@ -60,6 +61,8 @@ internal static class DemoScene
         popup.Transform.Position = new Vector3(0, 2.6f, 0);
         popup.AddComponent<TextMesh>(t => { t.Text = "+100"; t.Color = new Color(1f, 0.85f, 0.2f); t.CharacterSize = 0.6f; t.SortingOrder = 10; });
 
+        Effects(camera.Transform.Position);
+
         var canvas = UIBuilder.Canvas("Canvas");
         var banner = UIBuilder.Image(canvas, "Banner", UIBuilder.PanelColor);
         banner.GetComponent<Image>()!.Rounded = 0.3f;
@@ -79,6 +82,38 @@ internal static class DemoScene
     }
 
     /// <summary>Yellow and black diagonal bands, as on site barriers.</summary>
+    /// <summary>The small effects: a spinning play sign, a looping fireball, a bolt on the mast, one held frame, and a development-only marker.</summary>
+    private static void Effects(Vector3 eye)
+    {
+        var sign = Quad("Sign", new Vector3(3.5f, 2.2f, -1f), eye, 1.2f);
+        sign.AddComponent<MyMeshTexture>(t => t.tx = MyTextures.play);
+        var spinner = new GameObject("Spinner");
+        spinner.Transform.Position = sign.Transform.Position;
+        sign.Transform.SetParent(spinner.Transform, true);
+        spinner.AddComponent<MyRotation>(r => r.yRotation = 60f);
+        Quad("Fireball", new Vector3(-3.2f, 1.4f, -1.2f), eye, 1.6f).AddComponent<MyFireAnimation>();
+        Quad("Bolt", new Vector3(-4f, 2.4f, 2.6f), eye, 2f).AddComponent<MyTeslaAnimation>(a => a.FramesPerSecond = 20f);
+        var held = Quad("Held", new Vector3(-1.5f, 3f, 2.5f), eye, 1f).AddComponent<MyFireAnimation>();
+        new GameObject("Holder").AddComponent<AnimationApiTest>(a => a.anim = held);
+        var marker = Solid("Development marker", Mesh.Box(new Vector3(0.3f, 0.3f, 0.3f), new Color(0.9f, 0.2f, 0.9f)), new Vector3(1f, 2.2f, 0f));
+        marker.AddComponent<TestStuff>();
+    }
+
+    /// <summary>A flat quad turned to face <paramref name="eye"/>, drawn unlit with a material of its own for the atlas to set.</summary>
+    private static GameObject Quad(string name, Vector3 at, Vector3 eye, float size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.Rotation = ShapeBatch.FromUp(Vector3.Normalize(eye - at));
+        go.Transform.LocalScale = new Vector3(size, 1f, size);
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(1f, 1f);
+            r.Material = new Material { Unlit = true };
+        });
+        return go;
+    }
+
     private static Texture2D HazardStripes()
     {
         var tex = new Texture2D(64, 64);
