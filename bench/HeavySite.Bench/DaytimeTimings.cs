@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using HeavySite.UI;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using HeavySite.Content.City;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HeavySite.Content.City;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using HeavySite.Content.City;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;

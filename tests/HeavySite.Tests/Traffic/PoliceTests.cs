@@ -1,7 +1,4 @@
 using System.Numerics;
-using HeavySite.Content.City;
-using HeavySite.Content.Levels;
-using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;

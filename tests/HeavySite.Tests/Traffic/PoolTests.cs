@@ -1,4 +1,3 @@
-using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.Traffic;
 

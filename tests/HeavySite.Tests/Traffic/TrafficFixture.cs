@@ -1,7 +1,5 @@
 using System.Numerics;
 using HeavySite.Content.City;
-using HeavySite.Content.Levels;
-using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Missions;
 using HeavySite.Platform;

@@ -1,4 +1,3 @@
-using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Platform;
 using HeavySite.UI;

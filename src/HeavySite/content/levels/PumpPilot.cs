@@ -1,6 +1,5 @@
 using System.Numerics;
 using HeavySite.Core;
-using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.ConcretePump;
 using HeavySite.Platform;
 using Pump = HeavySite.Core.MachineActions.ConcretePump;

@@ -4,7 +4,6 @@ using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using HeavySite.UI;
-using N = HeavySite.Content.City.CityPlan.Night;
 
 namespace HeavySite.Content.Scenes;
 

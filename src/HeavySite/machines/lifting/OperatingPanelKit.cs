@@ -10,26 +10,39 @@ namespace HeavySite.Machines.Lifting;
 /// </summary>
 public static class OperatingPanelKit
 {
-    private static readonly Color Caption = Color.White;
-    private static readonly Color KeyHint = new(0.96f, 0.72f, 0.16f);
+    private static readonly Color CaptionColour = Color.White;
+    /// <summary>The colour the panels write their keys in.</summary>
+    public static readonly Color KeyHint = new(0.96f, 0.72f, 0.16f);
+
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 BottomLeft = new(0, 0);
-    private static readonly Vector2 SliderSize = new(72, 300);
-
-    /// <summary>The slots along the bottom right, from the right edge inwards, in panel units.</summary>
-    public static float SlotX(int fromRight) => -36 - 100 * fromRight;
-
-    /// <summary>A spring-back slider in slot <paramref name="fromRight"/>, its top end worked by <paramref name="one"/>.</summary>
-    public static Scrollbar Slider(GameObject parent, string name, string caption, int fromRight, GameAction one, GameAction zero,
-        string oneSign = "↑", string zeroSign = "↓")
+    /// <summary>How a row of sliders is laid out: the distance between slots, the slider's size, and its captions' inset and width.</summary>
+    public readonly record struct SliderRow(float Pitch, Vector2 Size, float CaptionInset, float CaptionWidth)
     {
-        var x = SlotX(fromRight);
+        /// <summary>Up to three sliders.</summary>
+        public static readonly SliderRow Standard = new(100, new Vector2(72, 300), 14, 100);
+
+        /// <summary>Four sliders, narrower and lower, so the row leaves the middle of the screen free.</summary>
+        public static readonly SliderRow Compact = new(88, new Vector2(64, 260), 10, 84);
+    }
+
+    /// <summary>
+    /// A spring-back slider in slot <paramref name="fromRight"/> (from the right edge inwards) of a row laid out as
+    /// <paramref name="row"/> (standard when not given), its top end worked by <paramref name="one"/>.
+    /// </summary>
+    public static Scrollbar Slider(GameObject parent, string name, string caption, int fromRight, GameAction one, GameAction zero,
+        string oneSign = "↑", string zeroSign = "↓", SliderRow? row = null)
+    {
+        var layout = row ?? SliderRow.Standard;
+        var x = -36 - layout.Pitch * fromRight;
         var go = UIBuilder.Scrollbar(parent, name, ScrollbarDirection.BottomToTop);
-        go.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(x, 56), SliderSize);
+        go.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(x, 56), layout.Size);
         go.AddComponent<ManipulatorScrollbar>();
-        Text(parent, name + "Caption", caption, BottomRight, new Vector2(x + 14, 388), new Vector2(100, 24), Caption);
+        var top = 56 + layout.Size.Y;
+        var captionSize = new Vector2(layout.CaptionWidth, 24);
+        Caption(parent, name + "Caption", caption, BottomRight, new Vector2(x + layout.CaptionInset, top + 32), captionSize, CaptionColour);
         var keys = $"{ActionMap.Caption(one)} {oneSign}  {ActionMap.Caption(zero)} {zeroSign}";
-        Text(parent, name + "Keys", keys, BottomRight, new Vector2(x + 14, 362), new Vector2(100, 24), KeyHint);
+        Caption(parent, name + "Keys", keys, BottomRight, new Vector2(x + layout.CaptionInset, top + 6), captionSize, KeyHint);
         return go.GetComponent<Scrollbar>()!;
     }
 
@@ -38,12 +51,13 @@ public static class OperatingPanelKit
     {
         var stick = UIBuilder.Joystick(parent, "SlewJoystick", axis);
         stick.GetComponent<RectTransform>()!.Place(BottomLeft, new Vector2(36, 56), new Vector2(230, 230));
-        Text(parent, "SlewCaption", $"SLEW   {ActionMap.Caption(left)} ←  → {ActionMap.Caption(right)}", BottomLeft,
+        Caption(parent, "SlewCaption", $"SLEW   {ActionMap.Caption(left)} ←  → {ActionMap.Caption(right)}", BottomLeft,
             new Vector2(36, 292), new Vector2(230, 28), KeyHint);
         return stick.GetComponent<Joystick>()!;
     }
 
-    private static void Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    /// <summary>A shadowed caption of a panel control.</summary>
+    public static void Caption(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var label = UIBuilder.Label(parent, name, text, 20, color);
         label.GetComponent<Label>()!.Shadow = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
+using static HeavySite.Machines.Lifting.OperatingPanelKit;
 using Pump = HeavySite.Core.MachineActions.ConcretePump;
 
 namespace HeavySite.Machines.Lifting.ConcretePump;
@@ -15,12 +16,6 @@ internal static class ConcretePumpPanel
     public const string HoseButton = "HoseButton";
     public const string ConcreteButton = "ConcreteButton";
 
-    private static readonly Color Caption = Color.White;
-    private static readonly Color KeyHint = new(0.96f, 0.72f, 0.16f);
-    private static readonly Vector2 BottomRight = new(1, 0);
-    private static readonly Vector2 BottomLeft = new(0, 0);
-    private static readonly Vector2 SliderSize = new(64, 260);
-    private const float SliderPitch = 88f;
 
     /// <summary>Fills <paramref name="group"/> (the HUD's pump group, which holds the two toggles) and wires <paramref name="pump"/> to it.</summary>
     public static GameObject Build(GameObject group, PumpController pump)
@@ -29,14 +24,11 @@ internal static class ConcretePumpPanel
         for (var k = 0; k < sliders.Length; k++)
         {
             var (up, down) = Pump.Sections[k];
-            var x = -36f - (sliders.Length - 1 - k) * SliderPitch;
-            sliders[k] = Slider(group, $"Boom{k + 1}Slider", $"BOOM {k + 1}", $"{ActionMap.Caption(up)} ↑  {ActionMap.Caption(down)} ↓", x);
+            sliders[k] = Slider(group, $"Boom{k + 1}Slider", $"BOOM {k + 1}", sliders.Length - 1 - k, up, down, row: SliderRow.Compact);
             pump.armsInputs[k].input = sliders[k];
         }
 
-        var stick = UIBuilder.Joystick(group, "SlewJoystick", PumpController.SlewAxis);
-        stick.GetComponent<RectTransform>()!.Place(BottomLeft, new Vector2(36, 56), new Vector2(230, 230));
-        Text(group, "SlewCaption", $"SLEW   {ActionMap.Caption(Pump.SlewLeft)} ←  → {ActionMap.Caption(Pump.SlewRight)}", BottomLeft, new Vector2(36, 292), new Vector2(230, 28), KeyHint);
+        SlewStick(group, PumpController.SlewAxis, Pump.SlewLeft, Pump.SlewRight);
 
         // The toggles stand above the sliders' captions, the hose first: it comes down before the concrete flows.
         var hose = Toggle(group, HoseButton, Pump.Hose, 150f);
@@ -59,22 +51,5 @@ internal static class ConcretePumpPanel
         cap.GetComponent<Label>()!.Shadow = true;
         cap.GetComponent<RectTransform>()!.Place(rect.AnchorMin, rect.AnchoredPosition + new Vector2(-rect.SizeDelta.X - 8, 0), new Vector2(40, 28));
         return button.GetComponent<Button>();
-    }
-
-    private static Scrollbar Slider(GameObject group, string name, string caption, string keys, float x)
-    {
-        var go = UIBuilder.Scrollbar(group, name, ScrollbarDirection.BottomToTop);
-        go.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(x, 56), SliderSize);
-        go.AddComponent<ManipulatorScrollbar>();
-        Text(group, name + "Caption", caption, BottomRight, new Vector2(x + 10, 346), new Vector2(84, 24), Caption);
-        Text(group, name + "Keys", keys, BottomRight, new Vector2(x + 10, 320), new Vector2(84, 24), KeyHint);
-        return go.GetComponent<Scrollbar>()!;
-    }
-
-    private static void Text(GameObject group, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var label = UIBuilder.Label(group, name, text, 18, color);
-        label.GetComponent<Label>()!.Shadow = true;
-        label.GetComponent<RectTransform>()!.Place(anchor, position, size);
     }
 }
