@@ -307,7 +307,7 @@ internal static class HudBuilder
     private static void StepReadout(GameObject canvas, LevelClock clock)
     {
         var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(640, 66));
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(560, 66));
         var text = Text(strip, "Text", "", 19, Color.White);
         Rect(text).Stretch(6);
         strip.AddComponent<StepReadout>(r =>
