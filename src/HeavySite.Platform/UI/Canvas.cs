@@ -15,8 +15,8 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw later and get the pointer first.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height);
+    /// <summary>Window pixels per canvas unit: the window fit times the player's <see cref="InterfaceScale"/>.</summary>
+    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height) * InterfaceScale.Factor;
 
     internal float ScaleFor(float screenWidth, float screenHeight)
     {

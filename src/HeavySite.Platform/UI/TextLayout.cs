@@ -1,0 +1,60 @@
+namespace HeavySite.Platform;
+
+/// <summary>
+/// How a label's text is broken into lines and how much room it takes, in window pixels: what the renderer draws
+/// and what a layout check measures, headless or not.
+/// </summary>
+public static class TextLayout
+{
+    /// <summary>The distance between the baselines of two lines, for text drawn at <paramref name="size"/> pixels.</summary>
+    public static float LineHeight(float size) => size * 1.15f;
+
+    /// <summary>The width of one line drawn at <paramref name="size"/> pixels.</summary>
+    public static float Width(string line, float size) => FontMetrics.Width(line, size);
+
+    /// <summary>The label's text size in window pixels: its font size times its canvas's scale.</summary>
+    public static float PixelSize(Label label) => MathF.Max(1f, label.FontSize * (label.GetComponent<RectTransform>()?.Canvas?.ScaleFactor ?? 1f));
+
+    /// <summary>The text's own line breaks, then, when <paramref name="wrap"/>, breaks at spaces where a line is wider than <paramref name="width"/>.</summary>
+    public static List<string> Lines(string text, bool wrap, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r", "").Split('\n'))
+        {
+            if (!wrap || Width(paragraph, size) <= width)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var current = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Width(candidate, size) > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else current = candidate;
+            }
+            lines.Add(current);
+        }
+        return lines;
+    }
+
+    /// <summary>
+    /// How far the label's text, laid out as it is drawn, runs past its rect in window pixels (width, height); zero or
+    /// less when it fits. A word wider than the rect, or more lines than its height holds, overflow.
+    /// </summary>
+    public static (float Width, float Height) Overflow(Label label)
+    {
+        if (label.Text.Length == 0) return (0, 0);
+        var rect = label.GetComponent<RectTransform>()!.GetScreenRect();
+        var size = PixelSize(label);
+        var lines = Lines(label.Text, label.Wrap, size, rect.Width);
+        var widest = lines.Max(l => Width(l, size));
+        // The last line's descenders end at the font size, not at the full line height.
+        var height = (lines.Count - 1) * LineHeight(size) + size;
+        return (widest - rect.Width, height - rect.Height);
+    }
+}
