@@ -15,8 +15,25 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw later and get the pointer first.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit: the window fit times the player's <see cref="InterfaceScale"/>.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height) * InterfaceScale.Factor;
+    /// <summary>
+    /// The room in canvas units the layout needs to hold together (zero: none). A window too small for it at the
+    /// player's scale gets the largest scale that still leaves this room.
+    /// </summary>
+    public System.Numerics.Vector2 MinimumSize { get; set; }
+
+    /// <summary>Window pixels per canvas unit: the window fit times the player's <see cref="InterfaceScale"/>, within <see cref="MinimumSize"/>.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            // A canvas inside another lays out as part of it, so it draws at its outer canvas's scale.
+            if (Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { } outer) return outer.ScaleFactor;
+            var scale = ScaleFor(Screen.Width, Screen.Height) * InterfaceScale.Factor;
+            if (MinimumSize.X > 0) scale = MathF.Min(scale, Screen.Width / MinimumSize.X);
+            if (MinimumSize.Y > 0) scale = MathF.Min(scale, Screen.Height / MinimumSize.Y);
+            return scale;
+        }
+    }
 
     internal float ScaleFor(float screenWidth, float screenHeight)
     {

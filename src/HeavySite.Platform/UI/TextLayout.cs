@@ -42,6 +42,27 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>Where the first of <paramref name="lineCount"/> lines starts down from the rect's top, by the vertical alignment.</summary>
+    public static float FirstLineTop(Rect rect, int lineCount, float size, TextAnchor alignment) =>
+        rect.Y + (rect.Height - lineCount * LineHeight(size)) * alignment.Fractions().Y;
+
+    /// <summary>Where a line of <paramref name="lineWidth"/> starts from the rect's left, by the horizontal alignment.</summary>
+    public static float LineLeft(Rect rect, float lineWidth, TextAnchor alignment) =>
+        rect.X + (rect.Width - lineWidth) * alignment.Fractions().X;
+
+    /// <summary>The window rectangle the label's lines take up as drawn: where the text is, which may be less than its rect, or more.</summary>
+    public static Rect Bounds(Label label)
+    {
+        var rect = label.GetComponent<RectTransform>()!.GetScreenRect();
+        var size = PixelSize(label);
+        var lines = Lines(label.Text, label.Wrap, size, rect.Width);
+        var widest = lines.Max(l => Width(l, size));
+        var top = FirstLineTop(rect, lines.Count, size, label.Alignment);
+        // Lines start at their own alignment; the widest one bounds them all.
+        var left = lines.Min(l => LineLeft(rect, Width(l, size), label.Alignment));
+        return new Rect(left, top, widest, lines.Count * LineHeight(size));
+    }
+
     /// <summary>
     /// How far the label's text, laid out as it is drawn, runs past its rect in window pixels (width, height); zero or
     /// less when it fits. A word wider than the rect, or more lines than its height holds, overflow.

@@ -91,13 +91,12 @@ internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
         font.Require(label.Text);
         var lines = Lines(label, size, rect.Width);
         var lineHeight = TextLayout.LineHeight(size);
-        var (fx, fy) = label.Alignment.Fractions();
-        var y = rect.Y + (rect.Height - lines.Count * lineHeight) * fy;
+        var y = TextLayout.FirstLineTop(rect, lines.Count, size, label.Alignment);
         var shadow = new Color(0, 0, 0, colour.A * 0.55f);
         foreach (var line in lines)
         {
             var width = TextLayout.Width(line, size);
-            var at = new Vector2(MathF.Round(rect.X + (rect.Width - width) * fx), MathF.Round(y + (lineHeight - size) * 0.5f));
+            var at = new Vector2(MathF.Round(TextLayout.LineLeft(rect, width, label.Alignment)), MathF.Round(y + (lineHeight - size) * 0.5f));
             if (label.Shadow) font.Draw(line, at + new Vector2(MathF.Max(1, size * 0.06f)), size, shadow);
             font.Draw(line, at, size, colour);
             y += lineHeight;

@@ -15,6 +15,9 @@ internal static class HudBuilder
 {
     public const string CanvasName = "HUD";
 
+    /// <summary>The room the HUD's layout needs, in canvas units: a larger interface scale stops where the window has no more.</summary>
+    public static readonly Vector2 Room = new(1280, 720);
+
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -27,6 +30,7 @@ internal static class HudBuilder
     public static GUIController Build()
     {
         var canvas = UIBuilder.Canvas(CanvasName, sortingOrder: 10);
+        canvas.GetComponent<Canvas>()!.MinimumSize = Room;
         var gui = canvas.AddComponent<GUIController>();
         gui.craneNonDrive = HudIcons.HookBadge;
         gui.craneTowerDrive = HudIcons.TowerCraneFace;
@@ -39,11 +43,12 @@ internal static class HudBuilder
         RegimeSwitch(canvas, gui);
         MissionText(canvas, gui);
         CargoCrash(canvas, gui);
-        PausePanel(canvas, gui);
         var clock = canvas.AddComponent<LevelClock>();
         StepReadout(canvas, clock);
         MachineKeys(canvas, touch);
         if (AppInfo.IsDevelopmentBuild) DevStats(canvas);
+        // The overlays come last: drawn over every strip of the HUD.
+        PausePanel(canvas, gui);
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
@@ -229,7 +234,7 @@ internal static class HudBuilder
         KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
         var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
-        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(660, 32));
+        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(620, 32));
         var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
         legendText.GetComponent<Label>()!.FontSize = 20;
@@ -307,7 +312,8 @@ internal static class HudBuilder
     private static void StepReadout(GameObject canvas, LevelClock clock)
     {
         var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(560, 66));
+        // Three lines: a long task wraps onto two, the figures take the third.
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(540, 84));
         var text = Text(strip, "Text", "", 19, Color.White);
         Rect(text).Stretch(6);
         strip.AddComponent<StepReadout>(r =>
@@ -331,7 +337,8 @@ internal static class HudBuilder
     private static void MachineKeys(GameObject canvas, Canvas[] touch)
     {
         var strip = Decor(canvas, "MachineKeys", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1240, 40));
+        // Two lines, for a machine with many keys.
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(1240, 56));
         var text = Text(strip, "Text", "", 21, Accent);
         Rect(text).Stretch(4);
         strip.SetActive(false);

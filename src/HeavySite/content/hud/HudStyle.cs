@@ -97,13 +97,16 @@ internal static class HudStyle
         rt.Pivot = pivot;
         rt.AnchoredPosition = offset;
         rt.SizeDelta = new Vector2(KeyCapWidth(keys), 30);
-        var text = Text(cap, "Text", keys, 20, Color.White);
+        var text = Text(cap, "Text", keys, KeyCapFont, Color.White);
         text.GetComponent<Label>()!.Shadow = false;
         Rect(text).Stretch();
         return cap;
     }
 
-    public static float KeyCapWidth(string keys) => MathF.Max(48, 14 * keys.Length + 24);
+    /// <summary>Wide enough for the keys' text at the cap's font size, with a margin either side.</summary>
+    public static float KeyCapWidth(string keys) => MathF.Max(48, TextLayout.Width(keys, KeyCapFont) + 24);
+
+    private const float KeyCapFont = 20;
 
     /// <summary>A centred card on a full-screen shade that catches the pointer, so nothing under it can be pressed.</summary>
     public static (GameObject Panel, GameObject Card) Overlay(GameObject parent, string name, string title, Vector2 cardSize, Color? titleColor = null)

@@ -20,6 +20,9 @@ internal static class MenuScene
     public const string Title = "Heavy Site";
     public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
+    /// <summary>The room the menu's pages need, in canvas units: a larger interface scale stops where the window has no more.</summary>
+    public static readonly Vector2 Room = new(1280, 720);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 BottomCentre = new(0.5f, 0);
@@ -33,6 +36,7 @@ internal static class MenuScene
         data.AddComponent<MenuData>();
 
         var canvas = UIBuilder.Canvas("MenuCanvas");
+        canvas.GetComponent<Canvas>()!.MinimumSize = Room;
         canvas.AddComponent<Menu>();
         Backdrop(canvas);
 
@@ -196,11 +200,11 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(1000, 700), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", SettingsCard, panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
+        var rows = new SettingRows(card);
 
-        var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(steering, TopCentre, new Vector2(0, -96), new Vector2(860, 40));
+        var steering = rows.Next("SteeringTitle", "Steering");
         (string Method, string Caption)[] options =
         [
             (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
@@ -209,58 +213,93 @@ internal static class MenuScene
         for (var i = 0; i < options.Length; i++)
         {
             var method = options[i].Method;
-            var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -140), new Vector2(210, 60));
+            var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method), SettingFont);
+            SettingRows.Option(option, steering, i, 170);
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
-        var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(controlsTitle, TopCentre, new Vector2(0, -212), new Vector2(860, 40));
+        var controlsRow = rows.Next("ControlsTitle", "On-screen controls");
         var modes = Enum.GetValues<OnScreenControlsMode>();
         var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
         for (var i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
-            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
-            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -256), new Vector2(210, 60));
+            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode), SettingFont);
+            SettingRows.Option(option, controlsRow, i, 170);
             choice.options[i] = option.GetComponent<Image>()!;
         }
 
-        var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -330), new Vector2(860, 40));
-        settings.volumeLabel = volumeText.GetComponent<Label>();
+        var volumeRow = rows.Next("VolumeTitle", "Sound volume");
+        settings.volumeLabel = card.Transform.Find("VolumeTitle")!.GameObject.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -376), new Vector2(860, 40));
+        Place(slider, TopLeft, new Vector2(SettingRows.OptionsLeft, volumeRow - 8), new Vector2(SettingRows.OptionsWidth, 40));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
 
-        var scaleTitle = Text(card, "RenderScaleTitle", "3D resolution", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(scaleTitle, TopCentre, new Vector2(0, -445), new Vector2(860, 40));
+        var renderRow = rows.Next("RenderScaleTitle", "3D resolution");
         float[] scales = [RenderScale.Automatic, .. RenderScale.Steps];
         foreach (var (scale, i) in scales.Select((v, i) => (v, i)))
         {
             var caption = scale == RenderScale.Automatic ? "Auto" : $"{scale * 100:0} %";
-            var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale));
-            Place(option, TopCentre, new Vector2((i - (scales.Length - 1) / 2f) * 172, -488), new Vector2(160, 56));
+            var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale), SettingFont);
+            SettingRows.Option(option, renderRow, i, 124);
             settings.renderScaleOptions.Add((scale, option.GetComponent<Image>()!));
         }
 
-        // Automatic: on in the first level of each machine. Right of centre, clear of the back button's key cap.
+        var interfaceRow = rows.Next("InterfaceScaleTitle", "Interface scale");
+        var smaller = MenuButton(card, "InterfaceSmaller", "−", Muted, audio, () => settings.StepInterfaceScale(-1));
+        SettingRows.Option(smaller, interfaceRow, 0, 70);
+        var size = Text(card, "InterfaceScale", "", SettingFont, Color.White);
+        Place(size, TopLeft, new Vector2(SettingRows.OptionsLeft + 82, interfaceRow), new Vector2(130, SettingRows.Height));
+        settings.interfaceScaleLabel = size.GetComponent<Label>();
+        var larger = MenuButton(card, "InterfaceLarger", "+", Muted, audio, () => settings.StepInterfaceScale(1));
+        Place(larger, TopLeft, new Vector2(SettingRows.OptionsLeft + 224, interfaceRow), new Vector2(70, SettingRows.Height));
+
+        // Automatic: on in the first level of each machine.
+        var assistRow = rows.Next("AssistsTitle", "Assists");
         var assists = Enum.GetValues<Assist>();
         var assistChoice = card.AddComponent<AssistChoice>(c => c.captions = new Label[assists.Length]);
         for (var i = 0; i < assists.Length; i++)
         {
             var assist = assists[i];
-            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 20);
-            Place(option, TopCentre, new Vector2(40 + (i - (assists.Length - 1) / 2f) * 232, -562), new Vector2(220, 50));
+            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 19);
+            SettingRows.Option(option, assistRow, i, 214);
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
 
         var controls = MenuButton(card, "Controls", "Controls  ▶", Accent, audio, panels.ShowControls);
         Place(controls, Vector2.UnitX, new Vector2(-30, 30), new Vector2(240, 60));
         return Hidden(panel);
+    }
+
+    private const float SettingFont = 24;
+    private static readonly Vector2 SettingsCard = new(1000, 620);
+    private static readonly Vector2 TopLeft = new(0, 1);
+
+    /// <summary>The settings page's rows, one under the other: the setting's name on the left, its choices on the right.</summary>
+    private sealed class SettingRows(GameObject card)
+    {
+        public const float Height = 52;
+        public const float OptionsLeft = 300;
+        public const float OptionsWidth = 670;
+        private const float Pitch = 62;
+        private const float Top = -100;
+        private int count;
+
+        /// <summary>The next row's title; returns the row's top, down from the card's top edge.</summary>
+        public float Next(string name, string title)
+        {
+            var top = Top - Pitch * count++;
+            var label = HudStyle.Text(card, name, title, 26, Color.White, TextAnchor.MiddleLeft);
+            Place(label, TopLeft, new Vector2(30, top), new Vector2(OptionsLeft - 40, Height));
+            return top;
+        }
+
+        /// <summary>Places choice <paramref name="index"/> of a row, <paramref name="width"/> wide, left to right.</summary>
+        public static void Option(GameObject option, float top, int index, float width) =>
+            Place(option, TopLeft, new Vector2(OptionsLeft + index * (width + 12), top), new Vector2(width, Height));
     }
 
     private static GameObject HowToPlayPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)

@@ -1,0 +1,139 @@
+using HeavySite.Content.Hud;
+using HeavySite.Content.Levels;
+using HeavySite.Content.Scenes;
+using HeavySite.Core;
+using HeavySite.Platform;
+using HeavySite.UI;
+
+namespace HeavySite.Tests.UI;
+
+/// <summary>
+/// At every interface scale, in a small and a large window, every screen of the menu and every machine's HUD, driving
+/// and operating, holds together: nothing on top of anything else, nothing cut off, every text inside its box.
+/// </summary>
+public sealed class InterfaceScaleLayoutTests
+{
+    private static readonly (int Width, int Height)[] Windows = [(800, 500), (1920, 1080)];
+
+    public static TheoryData<VehicleType> Machines() => new(Enum.GetValues<VehicleType>());
+
+    public static TheoryData<string> MenuScreens() => new(MenuStates.Select(s => s.Name));
+
+    /// <summary>The menu's screens: each panel, and every page of the controls.</summary>
+    private static readonly (string Name, Func<UIController, IEnumerable<string>> Show)[] MenuStates =
+    [
+        ("start", p => Shown(p.Initialize)),
+        ("levels", p => Shown(p.ShowLevels)),
+        ("settings", p => Shown(p.ShowSettings)),
+        ("how to play", p => Shown(p.ShowMissions)),
+        ("controls", ControlsPages),
+        ("quit dialog", p => Shown(() => { p.Initialize(); p.AskToQuit(); })),
+    ];
+
+    /// <summary>The HUD's screens for the machine of the level loaded, from the level's start as the player sees it.</summary>
+    private static readonly (string Name, Action<HeadlessHost, GUIController> Show)[] GameStates =
+    [
+        ("level start", (_, _) => { }),
+        ("other regime", (_, g) => g.SwitchRegime(0)),
+        ("keyboard play", (_, _) => OnScreenControls.Choose(OnScreenControlsMode.Never)),
+        ("keyboard play, other regime", (_, g) => g.SwitchRegime(0)),
+        ("cargo crashed", (_, g) => g.SetCrash(true)),
+        ("paused", (h, g) => { g.SetCrash(false); h.Input.Press(ActionMap.PrimaryKey(CommonActions.Pause)); }),
+        ("lost", (h, g) => { h.Input.Press(ActionMap.PrimaryKey(CommonActions.Pause)); h.Step(); g.ShowLosePanel(); }),
+        ("won", (_, g) => { g.losePanel!.SetActive(false); g.ShowWinPanel(); }),
+        ("site finished", (_, g) => { g.winPanel!.SetActive(false); g.endingPanel!.SetActive(true); }),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void Every_hud_screen_holds_together_at_every_scale(VehicleType machine)
+    {
+        using var host = TestScenes.Host();
+        LevelStart.Choose(FirstLevelOf(machine));
+        GameContent.RegisterScenes();
+        host.LoadScene(GameScene.Name);
+        host.Step(5);
+        var gui = GameObject.FindFirstOfType<GUIController>()!;
+        var hud = gui.GetComponent<Canvas>()!;
+        Assert.True(gui.missionText!.ActiveSelf, "the level starts with its tutorial text");
+
+        var problems = new List<string>();
+        foreach (var (name, show) in GameStates)
+        {
+            show(host, gui);
+            host.Step();
+            problems.AddRange(Check(host, $"{machine}, {name}", g => g.GetComponent<RectTransform>()!.Canvas is { } c && Root(c) != hud));
+        }
+        Assert.True(problems.Count == 0, Report(problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuScreens))]
+    public void Every_menu_screen_holds_together_at_every_scale(string screen)
+    {
+        using var host = TestScenes.Host();
+        GameContent.RegisterScenes();
+        host.LoadScene(MenuScene.Name);
+        host.Step(2);
+        var panels = GameObject.FindFirstOfType<UIController>()!;
+        var problems = new List<string>();
+        foreach (var page in MenuStates.Single(s => s.Name == screen).Show(panels))
+        {
+            host.Step();
+            problems.AddRange(Check(host, page.Length == 0 ? screen : $"{screen}, {page}"));
+        }
+        Assert.True(problems.Count == 0, Report(problems));
+    }
+
+    private static IEnumerable<string> Shown(Action show)
+    {
+        show();
+        yield return "";
+    }
+
+    private static IEnumerable<string> ControlsPages(UIController panels)
+    {
+        panels.ShowControls();
+        var page = panels.controlsMenu!.GetComponentInChildren<ControlsPage>()!;
+        var first = page.pageTitle!.Text;
+        do
+        {
+            yield return page.pageTitle!.Text;
+            page.NextPage();
+        } while (page.pageTitle!.Text != first);
+    }
+
+    /// <summary>The screen as it stands at every window size and scale; each problem once, with where it shows.</summary>
+    private static IEnumerable<string> Check(HeadlessHost host, string screen, Func<Graphic, bool>? floating = null)
+    {
+        var found = new Dictionary<string, List<string>>();
+        foreach (var (w, h) in Windows)
+        foreach (var percent in InterfaceScale.Steps)
+        {
+            Screen.SetSize(w, h);
+            InterfaceScale.Choose(percent);
+            host.Step();
+            foreach (var p in LayoutCheck.Problems(w, h, floating))
+            {
+                var key = System.Text.RegularExpressions.Regex.Replace(p, @" by .*| \(.*\)$", "");
+                if (!found.TryGetValue(key, out var where)) found[key] = where = [];
+                where.Add($"{w}×{h} {percent} %");
+            }
+        }
+        return found.Select(f => $"[{screen}] {f.Key} at {string.Join(", ", f.Value)}");
+    }
+
+    private static Canvas Root(Canvas c)
+    {
+        var root = c;
+        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } above) root = above;
+        return root;
+    }
+
+    private static int FirstLevelOf(VehicleType machine) =>
+        Enumerable.Range(1, LevelCatalog.Count).First(l => LevelCatalog.Describe(l).Machine == machine);
+
+    private static string Report(List<string> problems) =>
+        $"{problems.Count} problems:\n" + string.Join("\n", problems.Take(5000));
+}
