@@ -105,7 +105,7 @@ public class AudioManagerTests
         int Clicks() => hud.Audio.audioSources2DList.Count(s => s.IsPlaying && s.Clip == click);
         var handlers = Messenger.HandlerCount(UIEvents.PAUSE_CLICKED);
 
-        hud.Click("staticInterface/PauseButton");
+        hud.Click("staticInterface/Buttons/PauseButton");
         Assert.Equal(1, Clicks());
         hud.Click("pausePanel/Card/Resume");
         Assert.Equal(2, Clicks());

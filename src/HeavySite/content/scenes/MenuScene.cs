@@ -21,7 +21,7 @@ internal static class MenuScene
     public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
     /// <summary>The room the menu's pages need, in canvas units: a larger interface scale stops where the window has no more.</summary>
-    public static readonly Vector2 Room = new(1280, 720);
+    public static readonly Vector2 Room = new(960, 540);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
