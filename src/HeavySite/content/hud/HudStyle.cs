@@ -80,7 +80,7 @@ internal static class HudStyle
     /// <summary>Binds a button's click to an action, in order after anything bound before.</summary>
     public static void OnClick(GameObject button, Action action) => button.GetComponent<Button>()!.OnClick.AddListener(action);
 
-    public enum Side { Below, Above, Left }
+    public enum Side { Below, Above, Left, Right }
 
     /// <summary>A small key cap next to a control, telling the desktop key that does the same.</summary>
     public static GameObject KeyCap(GameObject control, string keys, Side side = Side.Below)
@@ -91,6 +91,7 @@ internal static class HudStyle
         {
             Side.Above => (new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 6)),
             Side.Left => (new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0)),
+            Side.Right => (new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0)),
             _ => (new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -6)),
         };
         rt.SetAnchors(anchor, anchor);

@@ -20,8 +20,10 @@ internal static class MenuScene
     public const string Title = "Heavy Site";
     public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
-    /// <summary>The room the menu's pages need, in canvas units: a larger interface scale stops where the window has no more.</summary>
-    public static readonly Vector2 Room = new(960, 540);
+    /// <summary>The space around a page's card, both sides together.</summary>
+    private static readonly Vector2 Margin = new(20, 20);
+    private static readonly Vector2 LevelsCard = new(920, 520);
+    private static readonly Vector2 HowToPlayCard = new(900, 560);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
@@ -36,7 +38,6 @@ internal static class MenuScene
         data.AddComponent<MenuData>();
 
         var canvas = UIBuilder.Canvas("MenuCanvas");
-        canvas.GetComponent<Canvas>()!.MinimumSize = Room;
         canvas.AddComponent<Menu>();
         Backdrop(canvas);
 
@@ -49,11 +50,12 @@ internal static class MenuScene
         var menu = canvas.AddComponent<MenuManager>(m => m.dataContainer = data);
 
         panels.startMenu = StartPanel(canvas, panels, audio);
+        RoomFor(panels.startMenu, canvas, Vector2.Zero);
         MenuPromotion.Build(panels.startMenu, audio, promotion);
-        panels.levelsMenu = LevelsPanel(canvas, panels, menu, audio);
-        panels.steeringMenu = SettingsPage(canvas, panels, audio);
-        panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
-        panels.controlsMenu = MenuControlsPage.Build(canvas, panels, audio);
+        panels.levelsMenu = RoomFor(LevelsPanel(canvas, panels, menu, audio), canvas, LevelsCard + Margin);
+        panels.steeringMenu = RoomFor(SettingsPage(canvas, panels, audio), canvas, SettingsCard + Margin);
+        panels.missionsMenu = RoomFor(HowToPlayPage(canvas, panels, audio), canvas, HowToPlayCard + Margin);
+        panels.controlsMenu = RoomFor(MenuControlsPage.Build(canvas, panels, audio), canvas, MenuControlsPage.CardSize + Margin);
         panels.loadingMenu = LoadingPanel(canvas);
         panels.quitDialog = QuitDialog(canvas, panels, audio);
         menu.loadingMenu = panels.loadingMenu;
@@ -61,6 +63,17 @@ internal static class MenuScene
 
         canvas.AddComponent<MenuKeyboardControls>(k => k.uiController = panels);
         Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.controlsMenu, panels.missionsMenu, panels.startMenu);
+    }
+
+    /// <summary>While <paramref name="page"/> is shown the canvas keeps <paramref name="room"/> for it (zero: the page fits any window).</summary>
+    private static GameObject RoomFor(GameObject page, GameObject canvas, Vector2 room)
+    {
+        page.AddComponent<PageRoom>(r =>
+        {
+            r.canvas = canvas.GetComponent<Canvas>();
+            r.room = room;
+        });
+        return page;
     }
 
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
@@ -123,25 +136,36 @@ internal static class MenuScene
     private static GameObject StartPanel(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
         var panel = Group(canvas, "StartMenu");
-        var title = Text(panel, "Title", Title.ToUpperInvariant(), 96, Accent);
-        Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
+        var title = Text(panel, "Title", Title.ToUpperInvariant(), 88, Accent);
         var subtitle = Text(panel, "Subtitle", Tagline, 28, new Color(0.9f, 0.92f, 0.96f));
-        Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
-        var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
-        // Low on the dark skyline, clear of the title and the crane's jib.
-        Place(note, Centre, new Vector2(0, -272), new Vector2(1100, 34));
+        var note = Text(panel, "ProgressNote", ProgressNote.Text, 20, new Color(1f, 0.55f, 0.45f));
         note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
-
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
-        Place(play, Centre, new Vector2(0, 50), new Vector2(320, 84));
         FollowBindings(KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left), CommonActions.Next);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
-        Place(settings, Centre, new Vector2(0, -50), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
-        Place(help, Centre, new Vector2(0, -138), new Vector2(320, 72));
         var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
-        Place(quit, Centre, new Vector2(0, -226), new Vector2(320, 72));
+        // One block in the middle of the window, the note between the tagline and the buttons; the texts as wide as the window allows.
+        StackInMiddle(panel, 8,
+            (title, 900, 90), (subtitle, 900, 40), (note, 1000, 44), (play, 320, 68), (settings, 320, 58), (help, 320, 58), (quit, 320, 58));
         return panel;
+    }
+
+    /// <summary>Stacks boxes from the top down, <paramref name="gap"/> apart, the block centred in <paramref name="parent"/>; each box at most its width and no wider than the parent less 20 either side.</summary>
+    private static void StackInMiddle(GameObject parent, float gap, params (GameObject Box, float Width, float Height)[] boxes)
+    {
+        var total = boxes.Sum(b => b.Height) + gap * (boxes.Length - 1);
+        var top = total / 2;
+        foreach (var (box, width, height) in boxes)
+        {
+            var rt = Rect(box);
+            rt.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+            rt.Pivot = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(0, top);
+            rt.SizeDelta = new Vector2(-40, height);
+            rt.MaxSize = new Vector2(width, 0);
+            top -= height + gap;
+        }
     }
 
     /// <summary>The question Esc asks on the start panel; staying is the first choice.</summary>
@@ -158,13 +182,13 @@ internal static class MenuScene
 
     private static GameObject LevelsPanel(GameObject canvas, UIController panels, MenuManager menu, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "LevelsMenu", "Choose a level", new Vector2(1100, 560), panels, audio);
+        var (panel, card) = Page(canvas, "LevelsMenu", "Choose a level", LevelsCard, panels, audio);
         var grid = UIBuilder.Element(card, "LevelGrid");
-        Place(grid, Centre, new Vector2(0, 10), new Vector2(1040, 320));
+        Place(grid, Centre, new Vector2(0, 6), new Vector2(860, 280));
         grid.AddComponent<GridLayout>(g =>
         {
-            g.CellSize = new Vector2(150, 150);
-            g.Spacing = new Vector2(22, 24);
+            g.CellSize = new Vector2(130, 130);
+            g.Spacing = new Vector2(14, 16);
             g.Columns = 6;
             g.ChildAlignment = TextAnchor.MiddleCenter;
         });
@@ -214,7 +238,7 @@ internal static class MenuScene
         {
             var method = options[i].Method;
             var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method), SettingFont);
-            SettingRows.Option(option, steering, i, 170);
+            SettingRows.Option(option, steering, i, 150);
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
@@ -227,7 +251,7 @@ internal static class MenuScene
         {
             var mode = modes[i];
             var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode), SettingFont);
-            SettingRows.Option(option, controlsRow, i, 170);
+            SettingRows.Option(option, controlsRow, i, 150);
             choice.options[i] = option.GetComponent<Image>()!;
         }
 
@@ -244,18 +268,18 @@ internal static class MenuScene
         {
             var caption = scale == RenderScale.Automatic ? "Auto" : $"{scale * 100:0} %";
             var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale), SettingFont);
-            SettingRows.Option(option, renderRow, i, 124);
+            SettingRows.Option(option, renderRow, i, 110);
             settings.renderScaleOptions.Add((scale, option.GetComponent<Image>()!));
         }
 
         var interfaceRow = rows.Next("InterfaceScaleTitle", "Interface scale");
         var smaller = MenuButton(card, "InterfaceSmaller", "−", Muted, audio, () => settings.StepInterfaceScale(-1));
-        SettingRows.Option(smaller, interfaceRow, 0, 70);
+        SettingRows.Option(smaller, interfaceRow, 0, 64);
         var size = Text(card, "InterfaceScale", "", SettingFont, Color.White);
-        Place(size, TopLeft, new Vector2(SettingRows.OptionsLeft + 82, interfaceRow), new Vector2(130, SettingRows.Height));
+        Place(size, TopLeft, new Vector2(SettingRows.OptionsLeft + 76, interfaceRow), new Vector2(100, SettingRows.Height));
         settings.interfaceScaleLabel = size.GetComponent<Label>();
         var larger = MenuButton(card, "InterfaceLarger", "+", Muted, audio, () => settings.StepInterfaceScale(1));
-        Place(larger, TopLeft, new Vector2(SettingRows.OptionsLeft + 224, interfaceRow), new Vector2(70, SettingRows.Height));
+        Place(larger, TopLeft, new Vector2(SettingRows.OptionsLeft + 188, interfaceRow), new Vector2(64, SettingRows.Height));
 
         // Automatic: on in the first level of each machine.
         var assistRow = rows.Next("AssistsTitle", "Assists");
@@ -264,8 +288,8 @@ internal static class MenuScene
         for (var i = 0; i < assists.Length; i++)
         {
             var assist = assists[i];
-            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 19);
-            SettingRows.Option(option, assistRow, i, 214);
+            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 17);
+            SettingRows.Option(option, assistRow, i, 182);
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
 
@@ -274,25 +298,25 @@ internal static class MenuScene
         return Hidden(panel);
     }
 
-    private const float SettingFont = 24;
-    private static readonly Vector2 SettingsCard = new(1000, 620);
+    private const float SettingFont = 22;
+    private static readonly Vector2 SettingsCard = new(880, 520);
     private static readonly Vector2 TopLeft = new(0, 1);
 
     /// <summary>The settings page's rows, one under the other: the setting's name on the left, its choices on the right.</summary>
     private sealed class SettingRows(GameObject card)
     {
-        public const float Height = 52;
-        public const float OptionsLeft = 300;
-        public const float OptionsWidth = 670;
-        private const float Pitch = 62;
-        private const float Top = -100;
+        public const float Height = 46;
+        public const float OptionsLeft = 280;
+        public const float OptionsWidth = 570;
+        private const float Pitch = 54;
+        private const float Top = -88;
         private int count;
 
         /// <summary>The next row's title; returns the row's top, down from the card's top edge.</summary>
         public float Next(string name, string title)
         {
             var top = Top - Pitch * count++;
-            var label = HudStyle.Text(card, name, title, 26, Color.White, TextAnchor.MiddleLeft);
+            var label = HudStyle.Text(card, name, title, 22, Color.White, TextAnchor.MiddleLeft);
             Place(label, TopLeft, new Vector2(30, top), new Vector2(OptionsLeft - 40, Height));
             return top;
         }
@@ -304,7 +328,7 @@ internal static class MenuScene
 
     private static GameObject HowToPlayPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "MissionsMenu", "How to play", new Vector2(900, 560), panels, audio);
+        var (panel, card) = Page(canvas, "MissionsMenu", "How to play", HowToPlayCard, panels, audio);
         string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
         string Pad(GameAction action) => ActionMap.PadCaption(action);
         string Help() =>
@@ -361,7 +385,7 @@ internal static class MenuScene
         Place(heading, TopCentre, new Vector2(0, -24), new Vector2(size.X - 60, 64));
         var backButton = MenuButton(card, "Back", "◀  Back", Muted, audio, back ?? panels.Initialize);
         Place(backButton, new Vector2(0, 0), new Vector2(30, 30), new Vector2(180, 60));
-        FollowBindings(KeyCap(backButton, ActionMap.Caption(CommonActions.Back), Side.Above), CommonActions.Back);
+        FollowBindings(KeyCap(backButton, ActionMap.Caption(CommonActions.Back), Side.Right), CommonActions.Back);
         return (panel, card);
     }
 
