@@ -34,7 +34,8 @@ public sealed class InterfaceScaleLayoutTests
     private static readonly (string Name, Action<HeadlessHost, GUIController> Show)[] GameStates =
     [
         ("level start", (_, _) => { }),
-        ("other regime", (_, g) => g.SwitchRegime(0)),
+        ("wheel steering", (_, g) => Steer(g, SteeringTypes.Wheel)),
+        ("other regime", (_, g) => { Steer(g, SteeringTypes.Arrows); g.SwitchRegime(0); }),
         ("keyboard play", (_, _) => OnScreenControls.Choose(OnScreenControlsMode.Never)),
         ("keyboard play, other regime", (_, g) => g.SwitchRegime(0)),
         ("cargo crashed", (_, g) => g.SetCrash(true)),
@@ -48,12 +49,7 @@ public sealed class InterfaceScaleLayoutTests
     [MemberData(nameof(Machines))]
     public void Every_hud_screen_holds_together_at_every_scale(VehicleType machine)
     {
-        using var host = TestScenes.Host();
-        LevelStart.Choose(FirstLevelOf(machine));
-        GameContent.RegisterScenes();
-        host.LoadScene(GameScene.Name);
-        host.Step(5);
-        var gui = GameObject.FindFirstOfType<GUIController>()!;
+        using var host = StartLevel(machine, out var gui);
         var hud = gui.GetComponent<Canvas>()!;
         Assert.True(gui.missionText!.ActiveSelf, "the level starts with its tutorial text");
 
@@ -68,10 +64,62 @@ public sealed class InterfaceScaleLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Machines))]
+    public void Every_slide_of_the_machines_first_level_fits_at_every_scale(VehicleType machine)
+    {
+        using var host = StartLevel(machine, out var gui);
+        var problems = new List<string>();
+        foreach (var keyboard in new[] { false, true })
+        {
+            OnScreenControls.Choose(keyboard ? OnScreenControlsMode.Never : OnScreenControlsMode.Always);
+            // The tutorial's slides come once per level reached: ask for them again.
+            Managers.Data.firstRun = 0;
+            gui.SetMissionText(-1);
+            var slide = 1;
+            for (; gui.missionText!.ActiveSelf; slide++)
+            {
+                host.Step();
+                problems.AddRange(Check(host, $"{machine}, slide {slide}{(keyboard ? ", keyboard play" : "")}"));
+                gui.ShowNextSlide();
+            }
+            Assert.True(slide > 2, "the level's tutorial and mission slides were shown");
+        }
+        Assert.True(problems.Count == 0, Report(problems));
+    }
+
+    [Fact]
+    public void The_settings_row_steps_the_scale_and_every_canvas_follows_at_once()
+    {
+        using var host = TestScenes.Host();
+        GameContent.RegisterScenes();
+        host.LoadScene(MenuScene.Name);
+        host.Step();
+        Screen.SetSize(1920, 1080);
+        var panels = GameObject.FindFirstOfType<UIController>()!;
+        panels.ShowSettings();
+        host.Step();
+        var card = panels.steeringMenu!.Transform.Find("Card")!;
+        var shown = card.Find("InterfaceScale")!.GameObject.GetComponent<Label>()!;
+        var canvas = panels.GetComponent<Canvas>()!;
+        Assert.Equal("100 %", shown.Text);
+        var before = canvas.ScaleFactor;
+
+        UIPointer.Click(host, card.Find("InterfaceLarger")!.GameObject);
+        Assert.Equal("110 %", shown.Text);
+        Assert.Equal(before * 1.1f, canvas.ScaleFactor, 3);
+        Assert.Equal(110, Prefs.GetInt(InterfaceScale.PrefsKey));
+
+        for (var i = 0; i < 10; i++) UIPointer.Click(host, card.Find("InterfaceSmaller")!.GameObject);
+        Assert.Equal("80 %", shown.Text);
+        Assert.Equal(before * 0.8f, canvas.ScaleFactor, 3);
+    }
+
+    [Theory]
     [MemberData(nameof(MenuScreens))]
     public void Every_menu_screen_holds_together_at_every_scale(string screen)
     {
-        using var host = TestScenes.Host();
+        // Progress that will not be kept: the start page says so, one line more.
+        using var host = new HeadlessHost(new EngineOptions { PrefsUnusableReason = "its folder cannot be written" });
         GameContent.RegisterScenes();
         host.LoadScene(MenuScene.Name);
         host.Step(2);
@@ -84,6 +132,21 @@ public sealed class InterfaceScaleLayoutTests
         }
         Assert.True(problems.Count == 0, Report(problems));
     }
+
+    private static HeadlessHost StartLevel(VehicleType machine, out GUIController gui)
+    {
+        var host = TestScenes.Host();
+        LevelStart.Choose(FirstLevelOf(machine));
+        GameContent.RegisterScenes();
+        host.LoadScene(GameScene.Name);
+        host.Step(5);
+        gui = GameObject.FindFirstOfType<GUIController>()!;
+        return host;
+    }
+
+    /// <summary>Shows the steering controls of a method, as the level start does for the player's stored choice.</summary>
+    private static void Steer(GUIController gui, string method) =>
+        gui.GetComponentInChildren<SteeringControls>(includeInactive: true)!.Apply(method);
 
     private static IEnumerable<string> Shown(Action show)
     {
@@ -135,5 +198,5 @@ public sealed class InterfaceScaleLayoutTests
         Enumerable.Range(1, LevelCatalog.Count).First(l => LevelCatalog.Describe(l).Machine == machine);
 
     private static string Report(List<string> problems) =>
-        $"{problems.Count} problems:\n" + string.Join("\n", problems.Take(5000));
+        $"{problems.Count} problems:\n" + string.Join("\n", problems.Take(80));
 }
