@@ -65,6 +65,6 @@ public sealed class TouchControlsDisplay : Component
         if (legend.ActiveSelf != show) legend.SetActive(show);
         if (!show || legendFor == player!.currentType) return;
         legendFor = player.currentType;
-        machineKeys.Text = string.Join("   ·   ", actions.Select(a => $"{ActionMap.Caption(a)} {a.Label.ToLowerInvariant()}"));
+        machineKeys.Text = string.Join(StepReadout.Between, actions.Select(a => $"{ActionMap.Caption(a)} {a.Label.ToLowerInvariant()}"));
     }
 }

@@ -285,7 +285,8 @@ internal static class HudBuilder
         var legend = Decor(ColumnGroup(group, "LegendColumn", controls, ColumnLeast), "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
         // One line on a wide window, two between the controls of a narrow one.
         Column(legend, BottomCentre, 10, 620, 56);
-        var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
+        var legendText = Text(legend, "Text", string.Join(UI.StepReadout.Between, $"{ActionMap.Caption(CommonActions.Camera)} camera", $"{ActionMap.Caption(CommonActions.Regime)} drive / operate",
+            $"{ActionMap.Caption(CommonActions.Pause)} pause", $"{ActionMap.Caption(CommonActions.Next)} next"), 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
         legendText.GetComponent<Label>()!.FontSize = 20;
         Rect(legendText).Stretch(4);

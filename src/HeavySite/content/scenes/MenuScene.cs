@@ -23,6 +23,7 @@ internal static class MenuScene
     /// <summary>The space around a page's card, both sides together.</summary>
     private static readonly Vector2 Margin = new(20, 20);
     private static readonly Vector2 LevelsCard = new(920, 520);
+    private static readonly Vector2 PictureRoom = new(1280, 720);
     private static readonly Vector2 HowToPlayCard = new(900, 560);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -81,6 +82,8 @@ internal static class MenuScene
     {
         var sky = UIBuilder.Panel(canvas, "Backdrop", new Color(0.12f, 0.17f, 0.27f));
         sky.GetComponent<Image>()!.RaycastTarget = false;
+        // A picture of its own, laid out for the window: it keeps its share of the window whatever the interface scale.
+        sky.AddComponent<Canvas>(c => c.MinimumSize = PictureRoom);
         // Dusk: deep blue at the top warming towards the horizon, in soft steps.
         Color zenith = new(0.12f, 0.17f, 0.27f), horizon = new(0.58f, 0.45f, 0.4f);
         const int bands = 12;
