@@ -27,7 +27,7 @@ public static class TextLayout
                 continue;
             }
             var current = "";
-            foreach (var word in paragraph.Split(' '))
+            foreach (var word in Words(paragraph))
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && Width(candidate, size) > width)
@@ -41,6 +41,30 @@ public static class TextLayout
         }
         return lines;
     }
+
+    /// <summary>The paragraph's words at its spaces; a separating dot stays with the word before it, so no line starts with one.</summary>
+    private static List<string> Words(string paragraph)
+    {
+        var words = new List<string>();
+        foreach (var word in paragraph.Split(' '))
+        {
+            if (word == Separator && words.Count > 0)
+            {
+                var spaces = 1;
+                while (words.Count > 1 && words[^1].Length == 0)
+                {
+                    words.RemoveAt(words.Count - 1);
+                    spaces++;
+                }
+                words[^1] += new string(' ', spaces) + word;
+                continue;
+            }
+            words.Add(word);
+        }
+        return words;
+    }
+
+    private const string Separator = "·";
 
     /// <summary>Where the first of <paramref name="lineCount"/> lines starts down from the rect's top, by the vertical alignment.</summary>
     public static float FirstLineTop(Rect rect, int lineCount, float size, TextAnchor alignment) =>

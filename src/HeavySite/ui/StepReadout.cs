@@ -32,8 +32,8 @@ public sealed class StepReadout : Component
         return (int)MathF.Round(player.CalculateVelocity() * 3.6f);
     }
 
-    /// <summary>Between two figures or keys of a strip: a line that wraps breaks after the dot, never before it.</summary>
-    public const string Between = "\u00A0\u00A0·   ";
+    /// <summary>Between two figures or keys of a strip; a line that wraps breaks after the dot, never before it.</summary>
+    public const string Between = "   ·   ";
 
     public static string Text(StepStatus step, int speed, int seconds)
     {

@@ -18,6 +18,19 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(2 * TextLayout.Width("Boom ↑", 20), TextLayout.Width("Boom ↑", 40), 0);
     }
 
+    [Theory]
+    [InlineData(120)]
+    [InlineData(160)]
+    [InlineData(200)]
+    [InlineData(260)]
+    public void A_wrapped_line_never_starts_with_a_separating_dot(float width)
+    {
+        var lines = TextLayout.Lines("C camera   ·   Tab drive / operate   ·   Esc pause   ·   Enter next", wrap: true, 20, width);
+        Assert.True(lines.Count > 1);
+        Assert.All(lines, l => Assert.False(l.TrimStart().StartsWith('·'), $"'{l}' at {width}"));
+        Assert.Contains(lines, l => l.TrimEnd().EndsWith('·'));
+    }
+
     [Fact]
     public void A_label_overflows_when_its_words_or_its_lines_do_not_fit()
     {
