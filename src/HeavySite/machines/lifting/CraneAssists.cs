@@ -2,10 +2,10 @@ using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
 
-namespace HeavySite.Machines.Lifting.TruckCrane;
+namespace HeavySite.Machines.Lifting;
 
 /// <summary>
-/// The truck crane's operating aids, each by its setting: beside the hook on screen, its height above the ground and its
+/// A crane's operating aids, each by its setting: beside the hook on screen, its height above the ground and its
 /// distance to the target, with the load-moment bar (always shown: a real crane's indicator cannot be switched off);
 /// on the ground under a carried load, a ring of marks where it will come down.
 /// </summary>
@@ -71,7 +71,7 @@ public sealed class CraneAssists : Component
         if (momentFill is not null) momentFill.AnchorMax = new Vector2(Math.Clamp(share, 0f, 1f), 1f);
         if (momentFillImage is not null) momentFillImage.Color = limiter.AtLimit ? momentLimit : limiter.Warning ? momentNear : momentSafe;
         if (momentLabel is not null)
-            momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  LIMIT: boom down, telescope out stopped"
+            momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  LIMIT: {limiter.RefusedMotions} stopped"
                 : limiter.Warning ? $"LOAD {share * 100:0} %  near the limit" : $"LOAD {share * 100:0} %";
     }
 
