@@ -119,7 +119,7 @@ public sealed class CraneSceneTests : IDisposable
         Assert.True(op.Hold(op.Hook, top: true, () => crane.trossDist < 6f, 30));
         host.Step();
         Assert.True(assists.ring.ActiveSelf);
-        var load = hook.objectAttached!.Transform.Position;
+        var load = hook.objectAttached!.GetComponent<Collider>()!.Bounds.Center;
         Assert.Equal(new Vector2(load.X, load.Z), new Vector2(assists.ring.Transform.Position.X, assists.ring.Transform.Position.Z));
         Assert.True(assists.ring.Transform.Position.Y < load.Y - 1f);
         Assert.StartsWith("LOAD", assists.momentLabel.Text);

@@ -4,6 +4,7 @@ using HeavySite.Content.Scenes;
 using HeavySite.Core;
 using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.TowerCrane;
+using HeavySite.Missions;
 using HeavySite.Platform;
 using HeavySite.UI;
 
@@ -47,9 +48,21 @@ public sealed class TowerCraneAssistTests : IDisposable
         Assert.True(assists.readouts!.Enabled);
         Assert.Matches(@"Hook \d+\.\d m above ground\nTarget \d+\.\d m away", assists.readouts.Text);
         Assert.True(assists.ring!.ActiveSelf);
-        var load = hook.objectAttached!.Transform.Position;
-        Assert.Equal(new Vector2(load.X, load.Z), new Vector2(assists.ring.Transform.Position.X, assists.ring.Transform.Position.Z));
+        var slab = hook.objectAttached!.GetComponent<Collider>()!.Bounds;
+        Assert.Equal(new Vector2(slab.Center.X, slab.Center.Z), new Vector2(assists.ring.Transform.Position.X, assists.ring.Transform.Position.Z));
         Assert.True(assists.ring.Transform.Position.Y < 0.5f, $"the ring lies at {assists.ring.Transform.Position.Y:0.00} m");
+        // Round the slab, not hidden under it.
+        Assert.True(assists.ring.Transform.LocalScale.X * CraneAssists.RingRadius > MathF.Max(slab.Extents.X, slab.Extents.Z));
+
+        // The box keeps off the hook, the slab and the way to the target.
+        var camera = Camera.Main!;
+        var boxOnScreen = assists.box!.GetScreenRect();
+        var target = GameObject.FindFirstOfType<TaskController>()!.Transform.Position;
+        foreach (var (what, point) in new[] { ("hook", hook.Transform.Position), ("slab", slab.Min), ("slab", slab.Max), ("target", target) })
+        {
+            var p = camera.WorldToScreenPoint(point);
+            Assert.False(boxOnScreen.Contains(new Vector2(p.X, p.Y)), $"the box {boxOnScreen} covers the {what} at {p}");
+        }
 
         // The first slab, 600 kg at 37 m, is 72 % of the chart: no warning.
         var limiter = (TowerCraneLimiter)crane.limiter!;

@@ -12,7 +12,6 @@ public static class CraneAssistKit
     /// <summary>The drop ring's marks: yellow and white in turn, a dashed ring that reads on any ground.</summary>
     private static readonly Color RingMark = new(0.96f, 0.72f, 0.16f);
 
-    private const float RingRadius = 1.8f;
     private const int RingMarks = 20;
 
     /// <summary>Adds the aids to <paramref name="group"/> (the crane's operating panel), switched on and off with it.</summary>
@@ -69,7 +68,7 @@ public static class CraneAssistKit
         {
             var angle = i * MathF.Tau / RingMarks;
             Mark(ring, Mesh.Box(new Vector3(0.5f, 0.06f, 0.16f)), i % 2 == 0 ? RingMark : Color.White,
-                new Vector3(MathF.Cos(angle) * RingRadius, 0, MathF.Sin(angle) * RingRadius), MathEx.Euler(0, -angle * MathEx.Rad2Deg + 90f, 0));
+                new Vector3(MathF.Cos(angle) * CraneAssists.RingRadius, 0, MathF.Sin(angle) * CraneAssists.RingRadius), MathEx.Euler(0, -angle * MathEx.Rad2Deg + 90f, 0));
         }
         Mark(ring, Mesh.Box(new Vector3(0.5f, 0.06f, 0.5f)), RingMark, Vector3.Zero, MathEx.Euler(0, 45, 0));
         return ring;

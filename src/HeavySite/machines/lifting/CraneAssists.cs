@@ -38,22 +38,27 @@ public sealed class CraneAssists : Component
         if (hook?.hook is not { } block) return;
         var at = block.Transform.Position;
         var ground = Ground(at);
+        var goal = target?.Invoke();
+        var load = Carried();
         ShowMoment();
-        Place(at);
+        Place(at, load, goal);
 
         if (readouts is not null)
         {
             readouts.Enabled = Assists.IsOn(Assist.HookReadouts);
             var height = ground is { } g ? $"Hook {at.Y - g:0.0} m above ground" : "Hook: no ground below";
-            var goal = target?.Invoke() is { } t ? $"\nTarget {Flat(t - at).Length():0.0} m away" : "";
-            readouts.Text = height + goal;
+            var away = goal is { } t ? $"\nTarget {Flat(t - at).Length():0.0} m away" : "";
+            readouts.Text = height + away;
         }
 
         if (ring is null) return;
-        var load = hook.objectAttached is { } carried && Exists(carried) ? carried.Transform.Position : (Vector3?)null;
-        var floor = load is { } l && Assists.IsOn(Assist.DropRing) ? Ground(l) : null;
+        var floor = load is { } l && Assists.IsOn(Assist.DropRing) ? Ground(l.Center) : null;
         if (ring.ActiveSelf != floor.HasValue) ring.SetActive(floor.HasValue);
-        if (load is { } under && floor is { } y) ring.Transform.Position = under with { Y = y + 0.05f };
+        if (load is not { } under || floor is not { } y) return;
+        ring.Transform.Position = under.Center with { Y = y + 0.05f };
+        // Wider than the load, so the ring shows round it from above.
+        var reach = MathF.Max(1f, (MathF.Max(under.Extents.X, under.Extents.Z) + RingClearance) / RingRadius);
+        ring.Transform.LocalScale = new Vector3(reach, 1f, reach);
     }
 
     protected override void OnEnable() => box?.GameObject.SetActive(true);
@@ -76,22 +81,62 @@ public sealed class CraneAssists : Component
     }
 
     /// <summary>
-    /// Keeps the box just right of the hook on screen, clear of the HUD's buttons along the top and the right and of the
-    /// texts along the bottom; a hook behind the camera leaves it where it was.
+    /// Keeps the box beside the hook and its load on screen, on the side away from the target so it never covers the
+    /// way there, clear of the HUD's buttons along the top and the right and of the texts along the bottom; a hook
+    /// behind the camera leaves it where it was.
     /// </summary>
-    private void Place(Vector3 at)
+    private void Place(Vector3 at, Bounds? load, Vector3? goal)
     {
         if (box is null || Camera.Main is not { } camera || box.GetComponentInParent<Canvas>() is not { } canvas) return;
-        var screen = camera.WorldToScreenPoint(at);
-        if (screen.Z <= 0f) return;
+        var hookAt = camera.WorldToScreenPoint(at);
+        if (hookAt.Z <= 0f) return;
+        float left = hookAt.X, right = hookAt.X;
+        if (load is { } b)
+            foreach (var corner in Corners(b))
+                if (camera.WorldToScreenPoint(corner) is { Z: > 0f } p)
+                {
+                    left = MathF.Min(left, p.X);
+                    right = MathF.Max(right, p.X);
+                }
+        // The side changes only once the target is well over on the box's side: near it the box holds still.
+        if (goal is { } g && camera.WorldToScreenPoint(g) is { Z: > 0f } goalAt && (goalAt.X - hookAt.X) * side > SideSwitch)
+            side = -side;
+
         var scale = MathF.Max(canvas.ScaleFactor, 1e-3f);
         var size = box.SizeDelta;
-        var right = MathF.Max(Margin.X, Screen.Width / scale - ButtonColumn - size.X);
+        var rightmost = MathF.Max(Margin.X, Screen.Width / scale - ButtonColumn - size.X);
         var bottom = MathF.Max(TopBar, Screen.Height / scale - BottomTexts - size.Y);
-        var x = Math.Clamp(screen.X / scale + 40f, Margin.X, right);
-        var y = Math.Clamp(screen.Y / scale - size.Y / 2f, TopBar, bottom);
-        box.AnchoredPosition = new Vector2(x, -y);
+        var onRight = right / scale + Gap;
+        var onLeft = left / scale - Gap - size.X;
+        bool Fits(float x) => x >= Margin.X && x <= rightmost;
+        // Against the screen's edge the box goes over to the other side rather than onto the hook.
+        var x = side > 0 ? Fits(onRight) || !Fits(onLeft) ? onRight : onLeft
+                         : Fits(onLeft) || !Fits(onRight) ? onLeft : onRight;
+        var y = Math.Clamp(hookAt.Y / scale - size.Y / 2f, TopBar, bottom);
+        box.AnchoredPosition = new Vector2(Math.Clamp(x, Margin.X, rightmost), -y);
     }
+
+    private Bounds? Carried()
+    {
+        if (hook?.objectAttached is not { } load || !Exists(load)) return null;
+        return load.GetComponent<Collider>() is { } solid ? solid.Bounds : new Bounds(load.Transform.Position, Vector3.Zero);
+    }
+
+    private static IEnumerable<Vector3> Corners(Bounds b)
+    {
+        for (var i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+    }
+
+    /// <summary>Which side of the hook the box is on: +1 right, −1 left.</summary>
+    private int side = 1;
+
+    /// <summary>Screen pixels between the box and the hook or its load, and how far past the hook a target must lie to move the box over.</summary>
+    private const float Gap = 30f, SideSwitch = 80f;
+
+    /// <summary>The drop ring's radius as built, and how far it keeps outside the load's footprint, m.</summary>
+    public const float RingRadius = 1.8f;
+    private const float RingClearance = 0.6f;
 
     // Canvas units kept free for the HUD around the box's track.
     private const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f;
