@@ -83,6 +83,8 @@ public sealed class TowerCraneAssistTests : IDisposable
             Assists.FirstLevelOfMachine = first;
             host.Step();
             Assert.Equal(shown, assist == Assist.HookReadouts ? assists.readouts.Enabled : assists.ring.ActiveSelf);
+            // Without the read-outs the box shrinks to the moment bar.
+            if (assist == Assist.HookReadouts) Assert.Equal(shown, assists.box!.SizeDelta.Y > 90f);
         }
     }
 

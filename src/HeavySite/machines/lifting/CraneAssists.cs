@@ -46,6 +46,7 @@ public sealed class CraneAssists : Component
         if (readouts is not null)
         {
             readouts.Enabled = Assists.IsOn(Assist.HookReadouts);
+            Fit(readouts.Enabled);
             var height = ground is { } g ? $"Hook {at.Y - g:0.0} m above ground" : "Hook: no ground below";
             var away = goal is { } t ? $"\nTarget {Flat(t - at).Length():0.0} m away" : "";
             readouts.Text = height + away;
@@ -115,6 +116,18 @@ public sealed class CraneAssists : Component
         var y = Math.Clamp(hookAt.Y / scale - size.Y / 2f, TopBar, bottom);
         box.AnchoredPosition = new Vector2(Math.Clamp(x, Margin.X, rightmost), -y);
     }
+
+    /// <summary>Without the read-outs the box shrinks to the moment bar, which sits along its bottom.</summary>
+    private void Fit(bool withReadouts)
+    {
+        if (box is null) return;
+        fullHeight ??= box.SizeDelta.Y;
+        var height = withReadouts ? fullHeight.Value : BarOnlyHeight;
+        if (box.SizeDelta.Y != height) box.SizeDelta = box.SizeDelta with { Y = height };
+    }
+
+    private float? fullHeight;
+    private const float BarOnlyHeight = 54f;
 
     private Bounds? Carried()
     {
