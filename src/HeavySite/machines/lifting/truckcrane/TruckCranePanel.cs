@@ -37,7 +37,8 @@ internal static class TruckCranePanel
         var notice = UIBuilder.Image(canvas, "OutriggerNotice", new Color(0.02f, 0.03f, 0.05f, 0.75f));
         notice.GetComponent<Image>()!.RaycastTarget = false;
         notice.GetComponent<Image>()!.Rounded = 0.2f;
-        notice.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(620, 56));
+        // Low in the middle, under the truck the chase view centres and above the step read-out.
+        notice.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(620, 56));
         var text = UIBuilder.Label(notice, "Text", "Outriggers folding in: the crane drives once they are stowed", 22, Color.White);
         text.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 48));
         notice.SetActive(false);
