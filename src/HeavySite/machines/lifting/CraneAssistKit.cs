@@ -14,6 +14,9 @@ public static class CraneAssistKit
 
     private const int RingMarks = 20;
 
+    /// <summary>Wide enough for the limit's line, "LOAD 100 %  STOP: boom down, telescope out", on one line.</summary>
+    private const float BoxWidth = 340f;
+
     /// <summary>Adds the aids to <paramref name="group"/> (the crane's operating panel), switched on and off with it.</summary>
     public static CraneAssists Build(GameObject group, HookController? hook, LoadMomentLimiter? limiter)
     {
@@ -23,13 +26,13 @@ public static class CraneAssistKit
         box.GetComponent<Image>()!.RaycastTarget = false;
         box.GetComponent<Image>()!.Rounded = 0.15f;
         var boxRect = box.GetComponent<RectTransform>()!;
-        boxRect.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 100));
+        boxRect.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(BoxWidth, 100));
 
         var readouts = UIBuilder.Label(box, "Readouts", "", 18, Color.White, TextAnchor.UpperLeft);
-        readouts.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(10, -6), new Vector2(280, 48));
+        readouts.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(10, -6), new Vector2(BoxWidth - 20, 48));
         var track = UIBuilder.Image(box, "MomentTrack", new Color(0.2f, 0.22f, 0.26f));
         track.GetComponent<Image>()!.RaycastTarget = false;
-        track.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(10, 32), new Vector2(280, 14));
+        track.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(10, 32), new Vector2(BoxWidth - 20, 14));
         var fill = UIBuilder.Image(track, "MomentFill", Color.White);
         fill.GetComponent<Image>()!.RaycastTarget = false;
         var fillRect = fill.GetComponent<RectTransform>()!;
@@ -41,7 +44,7 @@ public static class CraneAssistKit
         mark.GetComponent<Image>()!.RaycastTarget = false;
         mark.GetComponent<RectTransform>()!.Place(new Vector2(LoadMomentLimiter.WarnShare, 0.5f), Vector2.Zero, new Vector2(3, 22));
         var moment = UIBuilder.Label(box, "Moment", "", 15, Color.White, TextAnchor.MiddleLeft);
-        moment.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(10, 6), new Vector2(290, 22));
+        moment.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(10, 6), new Vector2(BoxWidth - 10, 22));
 
         var ring = Ring();
         ring.SetActive(false);

@@ -77,7 +77,7 @@ public sealed class CraneAssists : Component
         if (momentFill is not null) momentFill.AnchorMax = new Vector2(Math.Clamp(share, 0f, 1f), 1f);
         if (momentFillImage is not null) momentFillImage.Color = limiter.AtLimit ? momentLimit : limiter.Warning ? momentNear : momentSafe;
         if (momentLabel is not null)
-            momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  LIMIT: {limiter.RefusedMotions} stopped"
+            momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  STOP: {limiter.RefusedMotions}"
                 : limiter.Warning ? $"LOAD {share * 100:0} %  near the limit" : $"LOAD {share * 100:0} %";
     }
 
