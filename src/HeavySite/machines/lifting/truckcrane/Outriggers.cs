@@ -64,8 +64,16 @@ public sealed class Outriggers : Component
     /// </summary>
     private void HoldUntilStowed(bool played)
     {
-        if (drive is null || holding == !Stowed) return;
-        holding = !Stowed;
-        drive.InputEnabled = !holding && played;
+        if (drive is null) return;
+        if (!Stowed)
+        {
+            holding = true;
+            drive.InputEnabled = false;
+        }
+        else if (holding)
+        {
+            holding = false;
+            drive.InputEnabled = played;
+        }
     }
 }
