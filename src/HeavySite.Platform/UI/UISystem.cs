@@ -31,7 +31,7 @@ public sealed class UISystem : IFrameStartSystem
 
     /// <summary>
     /// Every enabled graphic of every active canvas in drawing order (later = on top): canvases by sorting
-    /// order, then each hierarchy depth first, parents before children. Insets, grid layouts and text fits are applied on the way.
+    /// order, then each hierarchy depth first, parents before children. Insets, grid layouts, text fits and stacks are applied on the way.
     /// </summary>
     public List<Graphic> GraphicsInDrawOrder()
     {
@@ -124,6 +124,7 @@ public sealed class UISystem : IFrameStartSystem
         if (go.GetComponent<CanvasInset>() is { IsActiveAndEnabled: true } inset) inset.LayoutNow();
         if (go.GetComponent<GridLayout>() is { IsActiveAndEnabled: true } grid) grid.LayoutNow();
         if (go.GetComponent<TextFit>() is { IsActiveAndEnabled: true } fit) fit.LayoutNow();
+        if (go.GetComponent<StackLayout>() is { IsActiveAndEnabled: true } stack) stack.LayoutNow();
         foreach (var c in go.Components)
             if (c is Graphic { Enabled: true } g) into.Add(g);
         for (var i = 0; i < t.ChildCount; i++)

@@ -33,6 +33,8 @@ public sealed class GUIController : Component, IHud
     public GameObject? currentLevel;
     public GameObject? cargoCrash;
     public GameObject? missionText;
+    /// <summary>Where a machine's notices go: stacked under the slides, in the middle of the HUD.</summary>
+    public GameObject? notices;
     public Label? pauseDescription;
     public GameObject? gearbox;
     public Sprite? craneNonDrive;

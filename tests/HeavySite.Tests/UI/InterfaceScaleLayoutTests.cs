@@ -2,6 +2,7 @@ using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using HeavySite.UI;
 
@@ -36,6 +37,7 @@ public sealed class InterfaceScaleLayoutTests
         ("level start", (_, _) => { }),
         ("wheel steering", (_, g) => Steer(g, SteeringTypes.Wheel)),
         ("other regime", (_, g) => { Steer(g, SteeringTypes.Arrows); g.SwitchRegime(0); }),
+        ("first regime again, the outriggers folding", (h, g) => { h.Step(180); g.SwitchRegime(0); h.Step(10); }),
         ("keyboard play", (_, _) => OnScreenControls.Choose(OnScreenControlsMode.Never)),
         ("keyboard play, other regime", (_, g) => g.SwitchRegime(0)),
         ("cargo crashed", (_, g) => g.SetCrash(true)),
@@ -50,7 +52,6 @@ public sealed class InterfaceScaleLayoutTests
     public void Every_hud_screen_holds_together_at_every_scale(VehicleType machine)
     {
         using var host = StartLevel(machine, out var gui);
-        var hud = gui.GetComponent<Canvas>()!;
         Assert.True(gui.missionText!.ActiveSelf, "the level starts with its tutorial text");
 
         var problems = new List<string>();
@@ -58,7 +59,7 @@ public sealed class InterfaceScaleLayoutTests
         {
             show(host, gui);
             host.Step();
-            problems.AddRange(Check(host, $"{machine}, {name}", g => g.GetComponent<RectTransform>()!.Canvas is { } c && Root(c) != hud));
+            problems.AddRange(Check(host, $"{machine}, {name}", FollowsTheWorld()));
         }
         Assert.True(problems.Count == 0, Report(problems));
     }
@@ -79,7 +80,7 @@ public sealed class InterfaceScaleLayoutTests
             for (; gui.missionText!.ActiveSelf; slide++)
             {
                 host.Step();
-                problems.AddRange(Check(host, $"{machine}, slide {slide}{(keyboard ? ", keyboard play" : "")}"));
+                problems.AddRange(Check(host, $"{machine}, slide {slide}{(keyboard ? ", keyboard play" : "")}", FollowsTheWorld()));
                 gui.ShowNextSlide();
             }
             Assert.True(slide > 2, "the level's tutorial and mission slides were shown");
@@ -186,12 +187,11 @@ public sealed class InterfaceScaleLayoutTests
         return found.Select(f => $"[{screen}] {f.Key} at {string.Join(", ", f.Value)}");
     }
 
-    private static Canvas Root(Canvas c)
+    /// <summary>The read-outs that follow the hook.</summary>
+    private static Func<Graphic, bool> FollowsTheWorld()
     {
-        var root = c;
-        for (var t = c.Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } above) root = above;
-        return root;
+        var boxes = GameObject.FindAllOfType<CraneAssists>(includeInactive: true).Select(a => a.box).OfType<RectTransform>().Select(b => b.Transform).ToList();
+        return g => boxes.Any(b => g.Transform.IsChildOf(b));
     }
 
     private static int FirstLevelOf(VehicleType machine) =>

@@ -61,10 +61,10 @@ internal static class HudBuilder
         StaticInterface(canvas, gui, touch[0]);
         RegimeSwitch(canvas, gui);
         var column = ColumnGroup(canvas, "Column", touch[0], ColumnLeast);
-        MissionText(ColumnGroup(canvas, "SlideColumn", touch[0], SlideColumnLeast), gui);
+        MissionText(Slides(ColumnGroup(canvas, "SlideColumn", touch[0], SlideColumnLeast), gui), gui);
         CargoCrash(column, gui);
         var clock = canvas.AddComponent<LevelClock>();
-        StepReadout(column, clock, gui.missionText!);
+        StepReadout(column, clock, gui.notices!);
         MachineKeys(canvas, touch);
         if (AppInfo.IsDevelopmentBuild) DevStats(canvas);
         // The overlays come last: drawn over every strip of the HUD.
@@ -316,12 +316,25 @@ internal static class HudBuilder
         gui.nonDriveRegimeButton = button;
     }
 
+    /// <summary>Under the step read-out, one under the other: the slides, then any machine's notice (<see cref="GUIController.notices"/>).</summary>
+    private static GameObject Slides(GameObject column, GUIController gui)
+    {
+        var slides = UIBuilder.Element(column, "Slides");
+        var rt = Rect(slides);
+        rt.SetAnchors(new Vector2(0, 1), Vector2.One);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = Vector2.Zero;
+        slides.AddComponent<StackLayout>(s => s.Gap = 6);
+        gui.notices = slides;
+        return slides;
+    }
+
     /// <summary>The slides of the level's tutorial and mission, with a button for the next one.</summary>
     private static void MissionText(GameObject canvas, GUIController gui)
     {
         var box = UIBuilder.Image(canvas, "missionText", Card);
         box.GetComponent<Image>()!.Rounded = 0.12f;
-        Column(box, TopCentre, -108, 640, 176);
+        Column(box, TopCentre, 0, 640, 176);
         // The slide's label comes first: the HUD writes into the first label under the box.
         var slide = Text(box, "Slide", "", 26, Color.White, TextAnchor.UpperLeft);
         var slideRect = Rect(slide);
@@ -365,7 +378,7 @@ internal static class HudBuilder
     }
 
     /// <summary>What the step asks, how far it is, the speed and the time: a strip at the top, over the slides.</summary>
-    private static void StepReadout(GameObject canvas, LevelClock clock, GameObject slides)
+    private static void StepReadout(GameObject canvas, LevelClock clock, GameObject below)
     {
         var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
         // Three lines at least: a long task wraps onto two, the figures take the third; more in a narrow column.
@@ -376,7 +389,7 @@ internal static class HudBuilder
         {
             f.label = text.GetComponent<Label>();
             f.MinHeight = 84;
-            f.below = Rect(slides);
+            f.below = Rect(below);
             f.Gap = 6;
         });
         strip.AddComponent<StepReadout>(r =>

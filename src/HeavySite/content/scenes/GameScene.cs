@@ -41,7 +41,7 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
         world.Daytime.levelDaytimes = [.. levels.Select(l => l.Daytime)];
         var hud = HudBuilder.Build();
-        TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!, hud.notices!);
         ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
         ConcreteMixerPanel.Build(hud.concreteMixerRegime!);
         ExcavatorPanel.Build(hud.excavatorRegime!, machines.Excavator.GetComponent<ExcavatorController>()!);
