@@ -29,10 +29,37 @@ public sealed class InterfaceScaleTests : IDisposable
         {
             Screen.SetSize(800, 500);
             Assert.Equal(150, InterfaceScale.Percent);
-            Assert.Equal(1.5f * UIBuilder.Canvas().GetComponent<Canvas>()!.ScaleFactor / InterfaceScale.Factor, UIBuilder.Canvas().GetComponent<Canvas>()!.ScaleFactor, 4);
+            // 800 × 500 fits the 1280 × 720 layout at 0.659.
+            Assert.Equal(0.988f, UIBuilder.Canvas().GetComponent<Canvas>()!.ScaleFactor, 3);
             InterfaceScale.Choose(InterfaceScale.Default);
             Assert.False(Prefs.HasKey(InterfaceScale.PrefsKey));
         }
+    }
+
+    [Fact]
+    public void A_canvas_keeps_its_room_and_a_canvas_inside_with_a_room_of_its_own_keeps_its_share()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(1920, 1080);
+        InterfaceScale.Choose(150);
+        var outer = UIBuilder.Canvas();
+        outer.GetComponent<Canvas>()!.MinimumSize = new Vector2(1000, 600);
+        var plain = UIBuilder.Element(outer, "Plain").AddComponent<Canvas>();
+        var controls = UIBuilder.Element(outer, "Controls");
+        controls.GetComponent<RectTransform>()!.Stretch();
+        controls.AddComponent<Canvas>(c => c.MinimumSize = new Vector2(1280, 720));
+        var button = UIBuilder.Button(controls, "Pause", "II");
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 50));
+
+        // 2.25 wanted; 1080 / 600 leaves the room.
+        Assert.Equal(1.8f, outer.GetComponent<Canvas>()!.ScaleFactor, 4);
+        Assert.Equal(1.8f, plain.ScaleFactor, 4);
+        Assert.Equal(1.5f, controls.GetComponent<Canvas>()!.ScaleFactor, 4);
+        Assert.Equal(new Rect(1920 - 30 - 150, 30, 150, 75), button.GetComponent<RectTransform>()!.GetScreenRect());
+
+        InterfaceScale.Choose(80);
+        Assert.Equal(1.2f, outer.GetComponent<Canvas>()!.ScaleFactor, 4);
+        Assert.Equal(1.2f, controls.GetComponent<Canvas>()!.ScaleFactor, 4);
     }
 
     [Theory]
