@@ -22,7 +22,7 @@ internal static class HudBuilder
     /// The room the on-screen controls (pedals, sticks, sliders, the round buttons) are laid out in: they grow with the
     /// interface scale as long as the window holds this layout, and keep their share of the window beyond.
     /// </summary>
-    public static readonly Vector2 ControlsRoom = new(1280, 720);
+    public static readonly Vector2 ControlsRoom = new(1214, 720);
 
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
@@ -342,7 +342,7 @@ internal static class HudBuilder
         // Room below the text for the next button.
         slideRect.AnchoredPosition = new Vector2(0, 26);
         slideRect.SizeDelta = new Vector2(-48, -92);
-        box.AddComponent<TextFit>(f => { f.label = slide.GetComponent<Label>(); f.MinHeight = 176; });
+        box.AddComponent<TextFit>(f => { f.label = slide.GetComponent<Label>(); f.MinHeight = 120; });
         var next = Button(box, "Next", "Next  ▶", Accent, gui.ShowNextSlide, 24);
         Place(next, BottomRight, new Vector2(-16, 14), new Vector2(150, 50));
         KeyCap(next, ActionMap.Caption(CommonActions.Next), Side.Left);

@@ -42,10 +42,10 @@ internal static class TruckCranePanel
         var rt = notice.GetComponent<RectTransform>()!;
         rt.SetAnchors(new Vector2(0, 1), Vector2.One);
         rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, 56);
+        rt.SizeDelta = new Vector2(0, 40);
         rt.MaxSize = new Vector2(620, 0);
-        var text = UIBuilder.Label(notice, "Text", "Outriggers folding in: the crane drives once they are stowed", 22, Color.White);
-        text.GetComponent<RectTransform>()!.Stretch(8);
+        var text = UIBuilder.Label(notice, "Text", "Outriggers folding in: the crane drives once they are stowed", 20, Color.White);
+        text.GetComponent<RectTransform>()!.Stretch(6);
         notice.AddComponent<TextFit>(f => f.label = text.GetComponent<Label>());
         notice.SetActive(false);
         return notice;
