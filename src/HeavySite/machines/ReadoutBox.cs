@@ -1,0 +1,48 @@
+using System.Numerics;
+using HeavySite.Platform;
+
+namespace HeavySite.Machines;
+
+/// <summary>
+/// A read-out box that follows a part of a machine on screen: dark and see-through, on a canvas of its own so it stays
+/// when the on-screen controls are hidden for keyboard or gamepad play, and kept beside the part but clear of the HUD's
+/// buttons along the top and the right and of the texts along the bottom.
+/// </summary>
+public static class ReadoutBox
+{
+    public static readonly Color Background = new(0.02f, 0.03f, 0.05f, 0.6f);
+
+    /// <summary>Canvas units between the part and the box.</summary>
+    private const float Gap = 40f;
+
+    // Canvas units the box keeps free for the HUD: the top bar, the button column on the right, the texts at the bottom.
+    private const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f, LeftMargin = 20f;
+
+    /// <summary>A hidden box of <paramref name="size"/> canvas units on a new canvas; its pivot is its top-left corner.</summary>
+    public static RectTransform Build(string name, Vector2 size)
+    {
+        var canvas = UIBuilder.Canvas(name + "Canvas");
+        var box = UIBuilder.Image(canvas, name, Background);
+        var image = box.GetComponent<Image>()!;
+        image.RaycastTarget = false;
+        image.Rounded = 0.15f;
+        var rect = box.GetComponent<RectTransform>()!;
+        rect.Place(new Vector2(0, 1), new Vector2(LeftMargin, -TopBar), size);
+        box.SetActive(false);
+        return rect;
+    }
+
+    /// <summary>Puts <paramref name="box"/> just right of <paramref name="part"/> on screen; a part behind the camera leaves it where it was.</summary>
+    public static void Beside(RectTransform box, Vector3 part)
+    {
+        if (Camera.Main is not { } camera || box.GetComponentInParent<Canvas>() is not { } canvas) return;
+        var screen = camera.WorldToScreenPoint(part);
+        if (screen.Z <= 0f) return;
+        var units = 1f / MathF.Max(canvas.ScaleFactor, 1e-3f);
+        var (width, height) = (Screen.Width * units, Screen.Height * units);
+        var size = box.SizeDelta;
+        var x = Math.Clamp(screen.X * units + Gap, LeftMargin, MathF.Max(LeftMargin, width - ButtonColumn - size.X));
+        var y = Math.Clamp(screen.Y * units - size.Y / 2f, TopBar, MathF.Max(TopBar, height - BottomTexts - size.Y));
+        box.AnchoredPosition = new Vector2(x, -y);
+    }
+}
