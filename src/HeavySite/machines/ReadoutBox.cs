@@ -5,15 +5,15 @@ namespace HeavySite.Machines;
 
 /// <summary>
 /// A read-out box that follows a part of a machine on screen: dark and see-through, on a canvas of its own so it stays
-/// when the on-screen controls are hidden for keyboard or gamepad play, and kept beside the part but clear of the HUD's
-/// buttons along the top and the right and of the texts along the bottom.
+/// when the on-screen controls are hidden for keyboard or gamepad play, and kept next to the part but clear of the
+/// HUD's buttons along the top and the right and of the texts along the bottom.
 /// </summary>
 public static class ReadoutBox
 {
     public static readonly Color Background = new(0.02f, 0.03f, 0.05f, 0.6f);
 
     /// <summary>Canvas units between the part and the box.</summary>
-    private const float Gap = 40f;
+    private const float Gap = 50f;
 
     // Canvas units the box keeps free for the HUD: the top bar, the button column on the right, the texts at the bottom.
     private const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f, LeftMargin = 20f;
@@ -32,17 +32,22 @@ public static class ReadoutBox
         return rect;
     }
 
-    /// <summary>Puts <paramref name="box"/> just right of <paramref name="part"/> on screen; a part behind the camera leaves it where it was.</summary>
-    public static void Beside(RectTransform box, Vector3 part)
+    /// <summary>
+    /// Puts <paramref name="box"/> centred just above <paramref name="part"/> on screen, where it hides the least of the
+    /// part's work (a bucket digs and drops below itself), or just below it when the top of the screen is too near; a
+    /// part behind the camera leaves it where it was.
+    /// </summary>
+    public static void Over(RectTransform box, Vector3 part)
     {
         if (Camera.Main is not { } camera || box.GetComponentInParent<Canvas>() is not { } canvas) return;
         var screen = camera.WorldToScreenPoint(part);
         if (screen.Z <= 0f) return;
         var units = 1f / MathF.Max(canvas.ScaleFactor, 1e-3f);
-        var (width, height) = (Screen.Width * units, Screen.Height * units);
+        var (x, y) = (screen.X * units, screen.Y * units);
         var size = box.SizeDelta;
-        var x = Math.Clamp(screen.X * units + Gap, LeftMargin, MathF.Max(LeftMargin, width - ButtonColumn - size.X));
-        var y = Math.Clamp(screen.Y * units - size.Y / 2f, TopBar, MathF.Max(TopBar, height - BottomTexts - size.Y));
-        box.AnchoredPosition = new Vector2(x, -y);
+        var right = MathF.Max(LeftMargin, Screen.Width * units - ButtonColumn - size.X);
+        var bottom = MathF.Max(TopBar, Screen.Height * units - BottomTexts - size.Y);
+        var top = y - Gap - size.Y >= TopBar ? y - Gap - size.Y : y + Gap;
+        box.AnchoredPosition = new Vector2(Math.Clamp(x - size.X / 2f, LeftMargin, right), -Math.Clamp(top, TopBar, bottom));
     }
 }

@@ -38,7 +38,7 @@ public sealed class BucketReadout : Component
             var along = Math.Clamp(Opening(tilt) / GaugeSpan, 0f, 1f);
             needle.AnchorMin = needle.AnchorMax = new System.Numerics.Vector2(along, 0.5f);
         }
-        ReadoutBox.Beside(box, bucket.Position);
+        ReadoutBox.Over(box, bucket.Position);
     }
 
     protected override void OnDisable()
