@@ -34,8 +34,8 @@ public static class ReadoutBox
 
     /// <summary>
     /// Puts <paramref name="box"/> centred just above <paramref name="part"/> on screen, where it hides the least of the
-    /// part's work (a bucket digs and drops below itself), or just below it when the top of the screen is too near; a
-    /// part behind the camera leaves it where it was.
+    /// part's work (a bucket digs and drops below itself); near the top of the screen, beside it instead, to the right
+    /// when there is room. A part behind the camera leaves it where it was.
     /// </summary>
     public static void Over(RectTransform box, Vector3 part)
     {
@@ -47,7 +47,9 @@ public static class ReadoutBox
         var size = box.SizeDelta;
         var right = MathF.Max(LeftMargin, Screen.Width * units - ButtonColumn - size.X);
         var bottom = MathF.Max(TopBar, Screen.Height * units - BottomTexts - size.Y);
-        var top = y - Gap - size.Y >= TopBar ? y - Gap - size.Y : y + Gap;
-        box.AnchoredPosition = new Vector2(Math.Clamp(x - size.X / 2f, LeftMargin, right), -Math.Clamp(top, TopBar, bottom));
+        var (left, top) = y - Gap - size.Y >= TopBar
+            ? (x - size.X / 2f, y - Gap - size.Y)
+            : (x + Gap <= right ? x + Gap : x - Gap - size.X, y - size.Y / 2f);
+        box.AnchoredPosition = new Vector2(Math.Clamp(left, LeftMargin, right), -Math.Clamp(top, TopBar, bottom));
     }
 }
