@@ -77,7 +77,8 @@ public sealed class PlayerBindingsTests : IDisposable
         { Crane.BoomUp, Binding.Keyboard(Key.G), CommonActions.Gear },
         // The travel actions drive only while the machine is driven, the operating ones work only while it is operated.
         { Crane.BoomUp, Binding.Keyboard(Key.W), null },
-        { Crane.BoomUp, new Binding([], [], GamepadAxis.RightTrigger), null },
+        { MachineActions.TowerCrane.TrolleyOut, new Binding([], [], GamepadAxis.RightTrigger), null },
+        { Crane.BoomUp, new Binding([], [], GamepadAxis.RightTrigger), Crane.TelescopeOut },
         { CommonActions.Accelerate, Binding.Keyboard(Key.I), null },
         { CommonActions.Accelerate, Binding.Keyboard(Key.H), CommonActions.Horn },
         { CommonActions.SteerLeft, Binding.Keyboard(Key.W), CommonActions.Accelerate },
