@@ -105,15 +105,17 @@ public sealed class PadOperatingTests : IDisposable
             Assert.True(half / full is > 0.45f and < 0.55f, $"{machine} {joint.Part}: half a push went {half:0.000}, the key {full:0.000}");
         }
 
-        foreach (var toggle in TogglesOf(played))
+        // Paused, the d-pad only moves the pause menu's focus.
+        foreach (var paused in new[] { true, false })
         {
-            var button = Assert.Single(toggle.Press.Default.Buttons);
-            var before = toggle.On();
-            host.Input.GamepadDown(button);
-            host.Step();
-            host.Input.GamepadUp(button);
-            host.Step(2);
-            Assert.NotEqual(before, toggle.On());
+            if (paused) Tap(Assert.Single(CommonActions.Pause.Default.Buttons));
+            foreach (var toggle in TogglesOf(played))
+            {
+                var before = toggle.On();
+                Tap(Assert.Single(toggle.Press.Default.Buttons));
+                Assert.Equal(paused, before == toggle.On());
+            }
+            if (paused) Tap(Assert.Single(CommonActions.Pause.Default.Buttons));
         }
     }
 
@@ -133,6 +135,14 @@ public sealed class PadOperatingTests : IDisposable
         // Outriggers and the like set down before the work starts.
         host.RunSeconds(3f);
         return Managers.Player.player!;
+    }
+
+    private void Tap(GamepadButton button)
+    {
+        host.Input.GamepadDown(button);
+        host.Step();
+        host.Input.GamepadUp(button);
+        host.Step(2);
     }
 
     /// <summary>How far the joint goes in <see cref="Frames"/> frames of the input that <paramref name="start"/> begins.</summary>

@@ -22,6 +22,8 @@ public sealed class ConcretePumpKeys : Component
         for (var k = 0; k < sections.Length && k < Pump.Sections.Count; k++)
             sliders.Work(sections[k], Pump.Sections[k].Up, Pump.Sections[k].Down);
         sliders.Slew(PumpController.SlewAxis, Pump.SlewLeft, Pump.SlewRight);
+        // The pause menu moves its focus on the d-pad that works the toggles.
+        if (Time.TimeScale == 0f) return;
         if (ActionMap.Pressed(Pump.Hose)) Click(hoseButton);
         if (ActionMap.Pressed(Pump.Flow)) Click(concreteButton);
     }

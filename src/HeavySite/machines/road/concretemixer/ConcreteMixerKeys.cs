@@ -11,7 +11,8 @@ public sealed class ConcreteMixerKeys : Component
 
     protected override void Update()
     {
-        if (lever is null || lever.IsPressed || !ActionMap.Pressed(Mixer.Lever)) return;
+        // Paused, the d-pad moves the pause menu's focus instead.
+        if (lever is null || lever.IsPressed || Time.TimeScale == 0f || !ActionMap.Pressed(Mixer.Lever)) return;
         lever.Value = lever.Value < 0.5f ? 1f : 0f;
     }
 }
