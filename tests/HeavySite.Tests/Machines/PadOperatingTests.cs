@@ -119,6 +119,39 @@ public sealed class PadOperatingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void While_operating_the_right_stick_works_the_machine_and_leaves_the_orbit_view_alone()
+    {
+        var crane = Operate(2).GetComponent<CraneController>()!;
+        var orbit = Camera.Main!.GetComponent<OrbitCamera>()!;
+        OrbitView(orbit);
+        var (yaw, slew) = (orbit.Yaw, crane.tower!.Transform.EulerAngles.Y);
+
+        host.Input.GamepadAxis(GamepadAxis.RightX, 1f);
+        host.Step(Frames);
+        Assert.Equal(yaw, orbit.Yaw);
+        Assert.NotEqual(slew, crane.tower.Transform.EulerAngles.Y);
+
+        // Driving, the stick turns the view again.
+        host.Input.GamepadAxis(GamepadAxis.RightX, 0f);
+        host.Input.Press(ActionMap.PrimaryKey(CommonActions.Regime));
+        host.Step(3);
+        OrbitView(orbit);
+        host.Input.GamepadAxis(GamepadAxis.RightX, 1f);
+        host.Step(Frames);
+        Assert.NotEqual(yaw, orbit.Yaw);
+    }
+
+    private void OrbitView(OrbitCamera orbit)
+    {
+        for (var tries = 0; tries < 10 && !orbit.Enabled; tries++)
+        {
+            host.Input.Press(ActionMap.PrimaryKey(CommonActions.Camera));
+            host.Step();
+        }
+        Assert.True(orbit.Enabled, "no orbit view among the cameras");
+    }
+
     /// <summary>Starts the level planned as <paramref name="plan"/> and switches its machine to operating with the regime key.</summary>
     private GameObject Operate(int plan)
     {
