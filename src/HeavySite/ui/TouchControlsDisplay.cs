@@ -76,5 +76,7 @@ public sealed class TouchControlsDisplay : Component
         machineKeys.Text = string.Join("   ·   ", actions.Select(a => $"{Inputs(a)} {a.Label.ToLowerInvariant()}"));
     }
 
-    private string Inputs(GameAction action) => padPlays ? KeyNames.PadOf(ActionMap.BindingOf(action)) : ActionMap.Caption(action);
+    /// <summary>The action's gamepad inputs while the gamepad plays (its keys when it has none there), else its keys.</summary>
+    private string Inputs(GameAction action) =>
+        padPlays && KeyNames.PadOf(ActionMap.BindingOf(action)) is { Length: > 0 } pad ? pad : ActionMap.Caption(action);
 }
