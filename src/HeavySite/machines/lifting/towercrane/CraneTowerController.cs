@@ -22,6 +22,9 @@ public sealed class CraneTowerController : Component
     public ArmInput hookBase = new();
     public ArmInput hook = new();
     public float speedTower;
+
+    /// <summary>Refuses running the trolley out while the load is at its limit; none lets everything move.</summary>
+    public LoadMomentLimiter? limiter;
     public AudioSource? hydraulicSound;
     public bool playHydraulicSound;
     public bool currentHydraulicStatus;
@@ -79,7 +82,8 @@ public sealed class CraneTowerController : Component
         testLength = travel;
         if (local.Z < 0f) travel = -travel;
         var speed = ManipulatorScrollbar.Direction(slider);
-        if (speed > 0 && travel < hookBase.maxLength || speed < 0 && travel > hookBase.minLength)
+        // Running the trolley out carries the load further out.
+        if (speed > 0 && travel < hookBase.maxLength && limiter?.Allows(raisesMoment: true) != false || speed < 0 && travel > hookBase.minLength)
             trolley.LocalPosition = local + direction * speed * hookBase.speed * Time.DeltaTime;
     }
 
