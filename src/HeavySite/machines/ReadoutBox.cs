@@ -15,8 +15,8 @@ public static class ReadoutBox
     /// <summary>Canvas units between the part and the box.</summary>
     private const float Gap = 50f;
 
-    // Canvas units the box keeps free for the HUD: the top bar, the button column on the right, the texts at the bottom.
-    private const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f, LeftMargin = 20f;
+    /// <summary>Canvas units a box keeps free for the HUD: the top bar, the button column on the right, the texts at the bottom, the left edge.</summary>
+    public const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f, LeftMargin = 20f;
 
     /// <summary>A hidden box of <paramref name="size"/> canvas units on a new canvas; its pivot is its top-left corner.</summary>
     public static RectTransform Build(string name, Vector2 size)
