@@ -2,6 +2,7 @@ using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Core;
+using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -187,10 +188,12 @@ public sealed class InterfaceScaleLayoutTests
         return found.Select(f => $"[{screen}] {f.Key} at {string.Join(", ", f.Value)}");
     }
 
-    /// <summary>The read-outs that follow the hook.</summary>
+    /// <summary>The read-outs that follow the hook and the bucket.</summary>
     private static Func<Graphic, bool> FollowsTheWorld()
     {
-        var boxes = GameObject.FindAllOfType<CraneAssists>(includeInactive: true).Select(a => a.box).OfType<RectTransform>().Select(b => b.Transform).ToList();
+        var boxes = GameObject.FindAllOfType<CraneAssists>(includeInactive: true).Select(a => a.box)
+            .Concat(GameObject.FindAllOfType<BucketReadout>(includeInactive: true).Select(r => r.box))
+            .OfType<RectTransform>().Select(b => b.Transform).ToList();
         return g => boxes.Any(b => g.Transform.IsChildOf(b));
     }
 

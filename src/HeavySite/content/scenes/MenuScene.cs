@@ -291,8 +291,9 @@ internal static class MenuScene
         for (var i = 0; i < assists.Length; i++)
         {
             var assist = assists[i];
-            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 17);
-            SettingRows.Option(option, assistRow, i, 182);
+            // Four in a row: each caption wraps onto two lines.
+            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 16);
+            SettingRows.Option(option, assistRow, i, 133);
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
 

@@ -20,13 +20,8 @@ public static class CraneAssistKit
     /// <summary>Adds the aids to <paramref name="group"/> (the crane's operating panel), switched on and off with it.</summary>
     public static CraneAssists Build(GameObject group, HookController? hook, LoadMomentLimiter? limiter)
     {
-        // A canvas of its own: the read-outs stay when the on-screen controls are hidden for keyboard play.
-        var canvas = UIBuilder.Canvas("CraneAssistCanvas");
-        var box = UIBuilder.Image(canvas, "HookBox", new Color(0.02f, 0.03f, 0.05f, 0.6f));
-        box.GetComponent<Image>()!.RaycastTarget = false;
-        box.GetComponent<Image>()!.Rounded = 0.15f;
-        var boxRect = box.GetComponent<RectTransform>()!;
-        boxRect.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(BoxWidth, 100));
+        var boxRect = ReadoutBox.Build("HookBox", new Vector2(BoxWidth, 100));
+        var box = boxRect.GameObject;
 
         var readouts = UIBuilder.Label(box, "Readouts", "", 18, Color.White, TextAnchor.UpperLeft);
         readouts.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(10, -6), new Vector2(BoxWidth - 20, 48));
@@ -48,7 +43,6 @@ public static class CraneAssistKit
 
         var ring = Ring();
         ring.SetActive(false);
-        box.SetActive(false);
 
         return group.AddComponent<CraneAssists>(a =>
         {

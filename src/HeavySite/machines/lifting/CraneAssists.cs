@@ -105,16 +105,16 @@ public sealed class CraneAssists : Component
 
         var scale = MathF.Max(canvas.ScaleFactor, 1e-3f);
         var size = box.SizeDelta;
-        var rightmost = MathF.Max(Margin.X, Screen.Width / scale - ButtonColumn - size.X);
-        var bottom = MathF.Max(TopBar, Screen.Height / scale - BottomTexts - size.Y);
+        var rightmost = MathF.Max(ReadoutBox.LeftMargin, Screen.Width / scale - ReadoutBox.ButtonColumn - size.X);
+        var bottom = MathF.Max(ReadoutBox.TopBar, Screen.Height / scale - ReadoutBox.BottomTexts - size.Y);
         var onRight = right / scale + Gap;
         var onLeft = left / scale - Gap - size.X;
-        bool Fits(float x) => x >= Margin.X && x <= rightmost;
+        bool Fits(float x) => x >= ReadoutBox.LeftMargin && x <= rightmost;
         // Against the screen's edge the box goes over to the other side rather than onto the hook.
         var x = side > 0 ? Fits(onRight) || !Fits(onLeft) ? onRight : onLeft
                          : Fits(onLeft) || !Fits(onRight) ? onLeft : onRight;
-        var y = Math.Clamp(hookAt.Y / scale - size.Y / 2f, TopBar, bottom);
-        box.AnchoredPosition = new Vector2(Math.Clamp(x, Margin.X, rightmost), -y);
+        var y = Math.Clamp(hookAt.Y / scale - size.Y / 2f, ReadoutBox.TopBar, bottom);
+        box.AnchoredPosition = new Vector2(Math.Clamp(x, ReadoutBox.LeftMargin, rightmost), -y);
     }
 
     /// <summary>Without the read-outs the box shrinks to the moment bar, which sits along its bottom.</summary>
@@ -150,10 +150,6 @@ public sealed class CraneAssists : Component
     /// <summary>The drop ring's radius as built, and how far it keeps outside the load's footprint, m.</summary>
     public const float RingRadius = 1.8f;
     private const float RingClearance = 0.6f;
-
-    // Canvas units kept free for the HUD around the box's track.
-    private const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f;
-    private static readonly Vector2 Margin = new(20f, 0f);
 
     /// <summary>The height of the ground (anything but the hook and the cargo) under a point; none above a void.</summary>
     private static float? Ground(Vector3 at)
