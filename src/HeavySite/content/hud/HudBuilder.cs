@@ -15,6 +15,9 @@ internal static class HudBuilder
 {
     public const string CanvasName = "HUD";
 
+    /// <summary>The strip of sound captions, named for the layout checks.</summary>
+    public const string SubtitlesName = "Subtitles";
+
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -47,6 +50,7 @@ internal static class HudBuilder
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
+        SubtitleStrip(canvas);
         LoadingPanel(canvas, gui);
 
         Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
@@ -314,6 +318,20 @@ internal static class HudBuilder
         {
             r.label = text.GetComponent<Label>();
             r.clock = clock;
+        });
+    }
+
+    /// <summary>Captions of the sounds that carry meaning: above the key legend, and over the win and lose panels.</summary>
+    private static void SubtitleStrip(GameObject canvas)
+    {
+        var strip = Decor(canvas, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.8f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(720, 70));
+        var text = Text(strip, "Text", "", 26, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<SubtitleLine>(s =>
+        {
+            s.label = text.GetComponent<Label>();
+            s.backdrop = strip.GetComponent<Image>();
         });
     }
 

@@ -33,6 +33,11 @@ public sealed class CraneAssists : Component
 
     private const float GroundProbe = 60f;
 
+    /// <summary>The warning sounded once the load passes the warning share; it sounds again after the load falls this far below it.</summary>
+    private const float WarningRearm = 0.05f;
+
+    private bool warned;
+
     protected override void LateUpdate()
     {
         if (hook?.hook is not { } block) return;
@@ -69,6 +74,8 @@ public sealed class CraneAssists : Component
         if (limiter is null) return;
         var share = limiter.Share;
         if (momentFill is not null) momentFill.AnchorMax = new Vector2(Math.Clamp(share, 0f, 1f), 1f);
+        if (limiter.Warning && !warned && Managers.Audio is { } sounds) sounds.PlayWarning(SoundCue.LoadMomentWarning);
+        warned = limiter.Warning || (warned && share > LoadMomentLimiter.WarnShare - WarningRearm);
         if (momentFillImage is not null) momentFillImage.Color = limiter.AtLimit ? momentLimit : limiter.Warning ? momentNear : momentSafe;
         if (momentLabel is not null)
             momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  LIMIT: boom down, telescope out stopped"
