@@ -281,7 +281,7 @@ internal static class HudBuilder
 
     private static void CargoCrash(GameObject canvas, GUIController gui)
     {
-        var banner = Decor(canvas, "cargoCrash", Warning, 0.4f);
+        var banner = Decor(canvas, "cargoCrash", MarkerPalette.Of(MarkerKind.Crash).WithAlpha(0.94f), 0.4f);
         Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
         var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
         Rect(text).Stretch();
@@ -363,7 +363,7 @@ internal static class HudBuilder
 
     private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
+        var (panel, card) = Overlay(canvas, "winPanel", "✓  Level complete!", new Vector2(700, 360), MarkerPalette.Of(MarkerKind.Won));
         var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
         var figures = Text(card, "Figures", "", 24, Accent);
@@ -396,7 +396,7 @@ internal static class HudBuilder
 
     private static void LosePanel(GameObject canvas, GUIController gui)
     {
-        var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
+        var (panel, card) = Overlay(canvas, "losePanel", "✗  Level failed", new Vector2(620, 330), MarkerPalette.Of(MarkerKind.Failed));
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
         var restart = RestartButton(card, "Try again", Accent);

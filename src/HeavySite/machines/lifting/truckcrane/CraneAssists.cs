@@ -27,9 +27,9 @@ public sealed class CraneAssists : Component
     /// <summary>The ring under a carried load, in the world.</summary>
     public GameObject? ring;
 
-    public Color momentSafe = new(0.3f, 0.75f, 0.4f);
-    public Color momentNear = new(0.96f, 0.72f, 0.16f);
-    public Color momentLimit = new(0.9f, 0.2f, 0.15f);
+    public Color momentSafe = MarkerPalette.Of(MarkerKind.MomentSafe);
+    public Color momentNear = MarkerPalette.Of(MarkerKind.MomentNear);
+    public Color momentLimit = MarkerPalette.Of(MarkerKind.MomentLimit);
 
     private const float GroundProbe = 60f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 using static HeavySite.Machines.Lifting.OperatingPanelKit;
 using Crane = HeavySite.Core.MachineActions.TruckCrane;
@@ -13,7 +14,7 @@ namespace HeavySite.Machines.Lifting.TruckCrane;
 internal static class TruckCranePanel
 {
     /// <summary>The drop ring's marks: yellow and white in turn, a dashed ring that reads on any ground.</summary>
-    private static readonly Color RingMark = new(0.96f, 0.72f, 0.16f);
+    private static readonly Color RingMark = MarkerPalette.Of(MarkerKind.DropRing);
 
     /// <summary>Fills <paramref name="group"/> (a stretched element on a canvas) and wires <paramref name="crane"/> to it.</summary>
     public static GameObject Build(GameObject group, CraneController crane)
