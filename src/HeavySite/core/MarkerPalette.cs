@@ -5,7 +5,7 @@ namespace HeavySite.Core;
 /// <summary>The things on the site and in the HUD that tell the player where to go, what to take and what to keep away from.</summary>
 public enum MarkerKind
 {
-    Checkpoint, StopPad, DropZone, GuideArrow, DropRing, PickUp, Hazard,
+    Checkpoint, StopPad, DropZone, GuideArrow, DropRing, PickUp, DigZone, Hazard,
     MomentSafe, MomentNear, MomentLimit, Won, Failed, Crash,
 }
 
@@ -32,6 +32,7 @@ public static class MarkerPalette
         new(MarkerKind.GuideArrow, Goal, "an arrow, and a beacon at the target"),
         new(MarkerKind.DropRing, Goal, "a ring of dashes, every other one white"),
         new(MarkerKind.PickUp, Take, "the waiting piece with a flag and a ring over it"),
+        new(MarkerKind.DigZone, Take, "a painted frame round the earth to dig"),
         new(MarkerKind.Hazard, Hazard, "striped tape, vermillion and black"),
         new(MarkerKind.MomentSafe, Goal, "the bar with its share: \"LOAD 60 %\""),
         new(MarkerKind.MomentNear, Take, "the bar past its 90 % mark and \"near the limit\""),
@@ -45,6 +46,7 @@ public static class MarkerPalette
     public static IReadOnlyList<(MarkerKind, MarkerKind)> MustDiffer { get; } =
     [
         (MarkerKind.PickUp, MarkerKind.DropZone), (MarkerKind.PickUp, MarkerKind.DropRing), (MarkerKind.PickUp, MarkerKind.Hazard),
+        (MarkerKind.DigZone, MarkerKind.Hazard),
         (MarkerKind.Checkpoint, MarkerKind.Hazard), (MarkerKind.StopPad, MarkerKind.Hazard), (MarkerKind.DropZone, MarkerKind.Hazard),
         (MarkerKind.GuideArrow, MarkerKind.Hazard), (MarkerKind.DropRing, MarkerKind.Hazard),
         (MarkerKind.MomentSafe, MarkerKind.MomentNear), (MarkerKind.MomentNear, MarkerKind.MomentLimit), (MarkerKind.MomentSafe, MarkerKind.MomentLimit),
