@@ -321,12 +321,15 @@ internal static class HudBuilder
         });
     }
 
-    /// <summary>Captions of the sounds that carry meaning: above the key legend, and over the win and lose panels.</summary>
+    /// <summary>
+    /// Captions of the sounds that carry meaning, over the win and lose panels: above the step read-out, below the
+    /// panels' cards and their key caps; while one shows it covers the key legend.
+    /// </summary>
     private static void SubtitleStrip(GameObject canvas)
     {
-        var strip = Decor(canvas, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.8f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(720, 70));
-        var text = Text(strip, "Text", "", 26, Color.White);
+        var strip = Decor(canvas, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.85f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(640, 56));
+        var text = Text(strip, "Text", "", 22, Color.White);
         Rect(text).Stretch(6);
         strip.AddComponent<SubtitleLine>(s =>
         {
