@@ -323,12 +323,12 @@ internal static class HudBuilder
 
     /// <summary>
     /// Captions of the sounds that carry meaning, over the win and lose panels: above the step read-out, below the
-    /// panels' cards and their key caps; while one shows it covers the key legend.
+    /// panels' cards and their key caps, between the steering arrows and the pedals; while one shows it covers the key legend.
     /// </summary>
     private static void SubtitleStrip(GameObject canvas)
     {
         var strip = Decor(canvas, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.85f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(640, 56));
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(600, 56));
         var text = Text(strip, "Text", "", 22, Color.White);
         Rect(text).Stretch(6);
         strip.AddComponent<SubtitleLine>(s =>
