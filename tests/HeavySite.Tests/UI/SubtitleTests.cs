@@ -110,7 +110,7 @@ public sealed class SubtitleTests : IDisposable
         load.AddComponent<Rigidbody>(r => { r.Mass = 1000f; r.IsKinematic = true; });
         var block = new GameObject("Block");
         var hook = new GameObject("HookBlock").AddComponent<HookController>(h => { h.objectAttached = load; h.hook = block; });
-        var limiter = crane.GameObject.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
+        var limiter = crane.GameObject.AddComponent<TruckCraneLimiter>(l => { l.crane = crane; l.hook = hook; });
         crane.GameObject.AddComponent<CraneAssists>(a => { a.hook = hook; a.limiter = limiter; });
         void Rate(float share) => limiter.ratedRetracted = limiter.ratedExtended = 1000f * limiter.Radius / share;
         int Warnings() => registry.Audio.audioSources2DList.Count(s => s.IsPlaying && s.Clip == AudioClips.Warning);
