@@ -41,10 +41,11 @@ public sealed class InterfaceScaleLayoutTests
         ("first regime again, the outriggers folding", (h, g) => { h.Step(180); g.SwitchRegime(0); h.Step(10); }),
         ("keyboard play", (_, _) => OnScreenControls.Choose(OnScreenControlsMode.Never)),
         ("keyboard play, other regime", (_, g) => g.SwitchRegime(0)),
-        ("cargo crashed", (_, g) => g.SetCrash(true)),
+        ("two captions", (_, _) => { Subtitles.Choose(true); Subtitles.Heard(SoundCue.Horn); Subtitles.Heard(SoundCue.LoadMomentWarning); }),
+        ("cargo crashed", (_, g) => { Subtitles.Heard(SoundCue.CrashWarning); g.SetCrash(true); }),
         ("paused", (h, g) => { g.SetCrash(false); h.Input.Press(ActionMap.PrimaryKey(CommonActions.Pause)); }),
-        ("lost", (h, g) => { h.Input.Press(ActionMap.PrimaryKey(CommonActions.Pause)); h.Step(); g.ShowLosePanel(); }),
-        ("won", (_, g) => { g.losePanel!.SetActive(false); g.ShowWinPanel(); }),
+        ("lost", (h, g) => { h.Input.Press(ActionMap.PrimaryKey(CommonActions.Pause)); h.Step(); g.ShowLosePanel(); Subtitles.Heard(SoundCue.Fail); }),
+        ("won", (_, g) => { g.losePanel!.SetActive(false); g.ShowWinPanel(); Subtitles.Heard(SoundCue.Win); }),
         ("site finished", (_, g) => { g.winPanel!.SetActive(false); g.endingPanel!.SetActive(true); }),
     ];
 

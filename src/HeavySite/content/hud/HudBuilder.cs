@@ -24,6 +24,9 @@ internal static class HudBuilder
     /// </summary>
     public static readonly Vector2 ControlsRoom = new(1214, 720);
 
+    /// <summary>The strip of sound captions, named for the layout checks.</summary>
+    public const string SubtitlesName = "Subtitles";
+
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -39,6 +42,9 @@ internal static class HudBuilder
 
     /// <summary>And in the texts' own units: clear of the level label and the round buttons at the top.</summary>
     private static readonly RectOffset ColumnLeast = new(230, 230, 0, 0);
+
+    /// <summary>Along the bottom only the on-screen controls are beside the texts.</summary>
+    private static readonly RectOffset BottomColumnLeast = new(24, 24, 0, 0);
 
     /// <summary>The slides sit below the top row: they only keep clear of the regime switch.</summary>
     private static readonly RectOffset SlideColumnLeast = new(24, 160, 0, 0);
@@ -58,7 +64,7 @@ internal static class HudBuilder
         DrivingControls(canvas, gui);
         // Pedals, sticks and machine panels each sit on a canvas of their own, which the display switches off to hide them.
         Canvas[] touch = [ControlsCanvas(gui.driveController!), ControlsCanvas(panels)];
-        StaticInterface(canvas, gui, touch[0]);
+        var legend = StaticInterface(canvas, gui, touch[0]);
         RegimeSwitch(canvas, gui);
         var column = ColumnGroup(canvas, "Column", touch[0], ColumnLeast);
         MissionText(Slides(ColumnGroup(canvas, "SlideColumn", touch[0], SlideColumnLeast), gui), gui);
@@ -72,6 +78,7 @@ internal static class HudBuilder
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
+        SubtitleStrip(ColumnGroup(canvas, "SubtitleColumn", touch[0], BottomColumnLeast), legend, gui.pausePanel!);
         LoadingPanel(canvas, gui);
 
         Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
@@ -250,8 +257,8 @@ internal static class HudBuilder
         return group;
     }
 
-    /// <summary>Always there (until the film): the level label, the camera and pause buttons, the key legend.</summary>
-    private static void StaticInterface(GameObject canvas, GUIController gui, Canvas controls)
+    /// <summary>Always there (until the film): the level label, the camera and pause buttons, the key legend (returned).</summary>
+    private static GameObject StaticInterface(GameObject canvas, GUIController gui, Canvas controls)
     {
         var group = Group(canvas, "staticInterface");
         gui.staticInterface = group;
@@ -282,7 +289,7 @@ internal static class HudBuilder
         OnClick(camera, camera.AddComponent<CameraButton>().Click);
         KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
-        var legend = Decor(ColumnGroup(group, "LegendColumn", controls, ColumnLeast), "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
+        var legend = Decor(ColumnGroup(group, "LegendColumn", controls, BottomColumnLeast), "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
         // One line on a wide window, two between the controls of a narrow one.
         Column(legend, BottomCentre, 10, 620, 56);
         var legendText = Text(legend, "Text", string.Join(UI.StepReadout.Between, $"{ActionMap.Caption(CommonActions.Camera)} camera", $"{ActionMap.Caption(CommonActions.Regime)} drive / operate",
@@ -291,6 +298,7 @@ internal static class HudBuilder
         legendText.GetComponent<Label>()!.FontSize = 20;
         Rect(legendText).Stretch(4);
         legend.AddComponent<TextFit>(f => { f.label = legendText.GetComponent<Label>(); f.MinHeight = 32; });
+        return legend;
     }
 
     /// <summary>The drive / operate switch: its face shows the regime it switches to, its badge the machine part.</summary>
@@ -351,7 +359,7 @@ internal static class HudBuilder
 
     private static void CargoCrash(GameObject canvas, GUIController gui)
     {
-        var banner = Decor(canvas, "cargoCrash", Warning, 0.4f);
+        var banner = Decor(canvas, "cargoCrash", MarkerPalette.Of(MarkerKind.Crash).WithAlpha(0.94f), 0.4f);
         Column(banner, Centre, 0, 520, 80);
         var text = Text(banner, "Text", "The cargo crashed!", 36, Color.White);
         Rect(text).Stretch();
@@ -399,6 +407,26 @@ internal static class HudBuilder
         });
     }
 
+    /// <summary>
+    /// Captions of the sounds that carry meaning, over the win and lose panels: in the key legend's place at the
+    /// bottom of the middle column, below the panels' cards, the legend hidden while one shows; none over the pause panel.
+    /// </summary>
+    private static void SubtitleStrip(GameObject column, GameObject legend, GameObject pausePanel)
+    {
+        var strip = Decor(column, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.85f), 0.4f);
+        Column(strip, BottomCentre, 10, 600, 40);
+        var text = Text(strip, "Text", "", 22, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<TextFit>(f => { f.label = text.GetComponent<Label>(); f.MinHeight = 40; });
+        strip.AddComponent<SubtitleLine>(s =>
+        {
+            s.label = text.GetComponent<Label>();
+            s.backdrop = strip.GetComponent<Image>();
+            s.covers = legend;
+            s.pausePanel = pausePanel;
+        });
+    }
+
     /// <summary>Development builds: the frame's figures in a strip under the level label.</summary>
     private static void DevStats(GameObject canvas)
     {
@@ -434,7 +462,7 @@ internal static class HudBuilder
 
     private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
+        var (panel, card) = Overlay(canvas, "winPanel", "✓  Level complete!", new Vector2(700, 330), MarkerPalette.Of(MarkerKind.Won));
         var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
         var figures = Text(card, "Figures", "", 24, Accent);
@@ -453,7 +481,7 @@ internal static class HudBuilder
     /// <summary>After the last level: the site is finished, the figures of the run, and the way back to the menu.</summary>
     private static void EndingPanel(GameObject canvas, GUIController gui, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 380));
+        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 340));
         var text = Text(card, "Text", "Every machine has done its work: the building stands.", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -104), new Vector2(700, 50));
         var figures = Text(card, "Figures", "", 24, Accent);
@@ -467,7 +495,7 @@ internal static class HudBuilder
 
     private static void LosePanel(GameObject canvas, GUIController gui)
     {
-        var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
+        var (panel, card) = Overlay(canvas, "losePanel", "✗  Level failed", new Vector2(620, 330), MarkerPalette.Of(MarkerKind.Failed));
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
         var restart = RestartButton(card, "Try again", Accent);

@@ -297,13 +297,22 @@ internal static class MenuScene
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
 
+        var accessRow = rows.Next("AccessibilityTitle", "Accessibility");
+        var access = card.AddComponent<AccessibilityChoice>();
+        var hold = MenuButton(card, "HoldToMove", "", Muted, audio, access.ToggleHoldMode, fontSize: 20);
+        SettingRows.Option(hold, accessRow, 0, 279);
+        access.holdCaption = hold.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
+        var subtitles = MenuButton(card, "Subtitles", "", Muted, audio, access.ToggleSubtitles, fontSize: 20);
+        SettingRows.Option(subtitles, accessRow, 1, 279);
+        access.subtitlesCaption = subtitles.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
+
         var controls = MenuButton(card, "Controls", "Controls  ▶", Accent, audio, panels.ShowControls);
         Place(controls, Vector2.UnitX, new Vector2(-30, 30), new Vector2(240, 60));
         return Hidden(panel);
     }
 
     private const float SettingFont = 22;
-    private static readonly Vector2 SettingsCard = new(880, 520);
+    private static readonly Vector2 SettingsCard = new(880, 574);
     private static readonly Vector2 TopLeft = new(0, 1);
 
     /// <summary>The settings page's rows, one under the other: the setting's name on the left, its choices on the right.</summary>
