@@ -27,41 +27,56 @@ public static class TextLayout
                 continue;
             }
             var current = "";
-            foreach (var word in Words(paragraph))
+            foreach (var piece in Pieces(paragraph))
             {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Width(candidate, size) > width)
+                // An item wider than the line on its own breaks at its spaces.
+                var words = Width(piece.Trim(' '), size) > width ? WordsOf(piece) : [piece];
+                foreach (var word in words)
                 {
-                    lines.Add(current);
-                    current = word;
+                    var candidate = current.Length == 0 ? word.TrimStart(' ') : current + " " + word;
+                    if (current.Length > 0 && Width(candidate, size) > width)
+                    {
+                        lines.Add(current);
+                        current = word.TrimStart(' ');
+                    }
+                    else current = candidate;
                 }
-                else current = candidate;
             }
             lines.Add(current);
         }
         return lines;
     }
 
-    /// <summary>The paragraph's words at its spaces; a separating dot stays with the word before it, so no line starts with one.</summary>
-    private static List<string> Words(string paragraph)
+    /// <summary>
+    /// What a line may break between: its words, or in a list of items set apart by dots the items whole, each dot
+    /// kept with the item before it so no line starts with one.
+    /// </summary>
+    private static List<string> Pieces(string paragraph)
     {
-        var words = new List<string>();
-        foreach (var word in paragraph.Split(' '))
+        var words = paragraph.Split(' ');
+        if (!words.Contains(Separator)) return [.. words];
+        var pieces = new List<string>();
+        var item = new List<string>();
+        foreach (var word in words)
         {
-            if (word == Separator && words.Count > 0)
-            {
-                var spaces = 1;
-                while (words.Count > 1 && words[^1].Length == 0)
-                {
-                    words.RemoveAt(words.Count - 1);
-                    spaces++;
-                }
-                words[^1] += new string(' ', spaces) + word;
-                continue;
-            }
-            words.Add(word);
+            item.Add(word);
+            if (word != Separator) continue;
+            pieces.Add(string.Join(' ', item));
+            item.Clear();
         }
-        return words;
+        if (item.Count > 0) pieces.Add(string.Join(' ', item));
+        return pieces;
+    }
+
+    /// <summary>An item's words at its spaces, its closing dot kept with its last word.</summary>
+    private static string[] WordsOf(string item)
+    {
+        var words = item.Split(' ');
+        if (words.Length < 2 || words[^1] != Separator) return words;
+        var last = Array.FindLastIndex(words, words.Length - 2, w => w.Length > 0);
+        if (last < 0) return words;
+        words[last] = string.Join(' ', words[last..]);
+        return words[..(last + 1)];
     }
 
     private const string Separator = "·";

@@ -23,12 +23,15 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData(160)]
     [InlineData(200)]
     [InlineData(260)]
-    public void A_wrapped_line_never_starts_with_a_separating_dot(float width)
+    public void A_wrapped_list_breaks_between_its_items_and_never_before_a_dot(float width)
     {
         var lines = TextLayout.Lines("C camera   ·   Tab drive / operate   ·   Esc pause   ·   Enter next", wrap: true, 20, width);
         Assert.True(lines.Count > 1);
         Assert.All(lines, l => Assert.False(l.TrimStart().StartsWith('·'), $"'{l}' at {width}"));
         Assert.Contains(lines, l => l.TrimEnd().EndsWith('·'));
+        // An item that fits a line is kept whole.
+        Assert.Contains(lines, l => l.Contains("Enter next"));
+        Assert.Contains(lines, l => l.Contains("Esc pause"));
     }
 
     [Fact]
