@@ -102,6 +102,10 @@ internal static class LevelTimings
         }
         var game = Path.Combine(RepositoryRoot(), "src", "HeavySite");
         var folder = Directory.CreateTempSubdirectory("heavysite-cold-");
+        // A fresh X server resets when its last client leaves, and refuses the next one meanwhile: a window of our own
+        // keeps it up between the games.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(320, 180, "HeavySite cold start benchmark");
         try
         {
             var totals = new List<double>();
@@ -131,6 +135,7 @@ internal static class LevelTimings
         }
         finally
         {
+            Raylib.CloseWindow();
             folder.Delete(recursive: true);
         }
     }
