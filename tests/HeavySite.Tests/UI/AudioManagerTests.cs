@@ -56,6 +56,7 @@ public class AudioManagerTests
             (audio.PlayFailMusic, AudioClips.FailJingle, false, 0.7f),
             (audio.PlayButtonSound, AudioClips.Click, false, 1f),
             (audio.PlayHydraulicSound, AudioClips.HydraulicWhine, true, 0.7f),
+            (() => audio.PlayWarning(SoundCue.CrashWarning), AudioClips.Warning, false, 0.8f),
         ];
         foreach (var row in table)
         {

@@ -15,6 +15,9 @@ internal static class HudBuilder
 {
     public const string CanvasName = "HUD";
 
+    /// <summary>The strip of sound captions, named for the layout checks.</summary>
+    public const string SubtitlesName = "Subtitles";
+
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -47,6 +50,7 @@ internal static class HudBuilder
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
+        SubtitleStrip(canvas);
         LoadingPanel(canvas, gui);
 
         Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
@@ -277,7 +281,7 @@ internal static class HudBuilder
 
     private static void CargoCrash(GameObject canvas, GUIController gui)
     {
-        var banner = Decor(canvas, "cargoCrash", Warning, 0.4f);
+        var banner = Decor(canvas, "cargoCrash", MarkerPalette.Of(MarkerKind.Crash).WithAlpha(0.94f), 0.4f);
         Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
         var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
         Rect(text).Stretch();
@@ -317,6 +321,23 @@ internal static class HudBuilder
         });
     }
 
+    /// <summary>
+    /// Captions of the sounds that carry meaning, over the win and lose panels: above the step read-out, below the
+    /// panels' cards and their key caps, between the steering arrows and the pedals; while one shows it covers the key legend.
+    /// </summary>
+    private static void SubtitleStrip(GameObject canvas)
+    {
+        var strip = Decor(canvas, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.85f), 0.4f);
+        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(600, 56));
+        var text = Text(strip, "Text", "", 22, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<SubtitleLine>(s =>
+        {
+            s.label = text.GetComponent<Label>();
+            s.backdrop = strip.GetComponent<Image>();
+        });
+    }
+
     /// <summary>Development builds: the frame's figures in a strip under the level label.</summary>
     private static void DevStats(GameObject canvas)
     {
@@ -345,7 +366,7 @@ internal static class HudBuilder
 
     private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
+        var (panel, card) = Overlay(canvas, "winPanel", "✓  Level complete!", new Vector2(700, 360), MarkerPalette.Of(MarkerKind.Won));
         var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
         var figures = Text(card, "Figures", "", 24, Accent);
@@ -378,7 +399,7 @@ internal static class HudBuilder
 
     private static void LosePanel(GameObject canvas, GUIController gui)
     {
-        var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
+        var (panel, card) = Overlay(canvas, "losePanel", "✗  Level failed", new Vector2(620, 330), MarkerPalette.Of(MarkerKind.Failed));
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
         var restart = RestartButton(card, "Try again", Accent);

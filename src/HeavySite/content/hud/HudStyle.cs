@@ -17,7 +17,6 @@ internal static class HudStyle
     public static readonly Color Brake = new(0.86f, 0.27f, 0.22f);
     public static readonly Color Reverse = new(0.95f, 0.5f, 0.16f);
     public static readonly Color Muted = new(0.32f, 0.35f, 0.4f);
-    public static readonly Color Warning = new(0.82f, 0.16f, 0.12f, 0.94f);
 
     public static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
 

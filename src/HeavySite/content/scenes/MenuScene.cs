@@ -258,6 +258,15 @@ internal static class MenuScene
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
 
+        // Along the bottom, between the back button and the controls.
+        var access = card.AddComponent<AccessibilityChoice>();
+        var hold = MenuButton(card, "HoldToMove", "", Muted, audio, access.ToggleHoldMode, fontSize: 20);
+        Place(hold, Vector2.Zero, new Vector2(240, 30), new Vector2(228, 60));
+        access.holdCaption = hold.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
+        var subtitles = MenuButton(card, "Subtitles", "", Muted, audio, access.ToggleSubtitles, fontSize: 20);
+        Place(subtitles, Vector2.Zero, new Vector2(482, 30), new Vector2(228, 60));
+        access.subtitlesCaption = subtitles.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
+
         var controls = MenuButton(card, "Controls", "Controls  ▶", Accent, audio, panels.ShowControls);
         Place(controls, Vector2.UnitX, new Vector2(-30, 30), new Vector2(240, 60));
         return Hidden(panel);

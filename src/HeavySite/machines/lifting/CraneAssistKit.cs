@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting;
@@ -9,8 +10,8 @@ namespace HeavySite.Machines.Lifting;
 /// </summary>
 public static class CraneAssistKit
 {
-    /// <summary>The drop ring's marks: yellow and white in turn, a dashed ring that reads on any ground.</summary>
-    private static readonly Color RingMark = new(0.96f, 0.72f, 0.16f);
+    /// <summary>The drop ring's marks: the palette's colour and white in turn, a dashed ring that reads on any ground.</summary>
+    private static readonly Color RingMark = MarkerPalette.Of(MarkerKind.DropRing);
 
     private const int RingMarks = 20;
 

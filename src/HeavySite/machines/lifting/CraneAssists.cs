@@ -27,11 +27,16 @@ public sealed class CraneAssists : Component
     /// <summary>The ring under a carried load, in the world.</summary>
     public GameObject? ring;
 
-    public Color momentSafe = new(0.3f, 0.75f, 0.4f);
-    public Color momentNear = new(0.96f, 0.72f, 0.16f);
-    public Color momentLimit = new(0.9f, 0.2f, 0.15f);
+    public Color momentSafe = MarkerPalette.Of(MarkerKind.MomentSafe);
+    public Color momentNear = MarkerPalette.Of(MarkerKind.MomentNear);
+    public Color momentLimit = MarkerPalette.Of(MarkerKind.MomentLimit);
 
     private const float GroundProbe = 60f;
+
+    /// <summary>The warning sounds once the load passes the warning share, and again only after the load falls this far below it.</summary>
+    private const float WarningRearm = 0.05f;
+
+    private bool warned;
 
     protected override void LateUpdate()
     {
@@ -75,6 +80,8 @@ public sealed class CraneAssists : Component
         if (limiter is null) return;
         var share = limiter.Share;
         if (momentFill is not null) momentFill.AnchorMax = new Vector2(Math.Clamp(share, 0f, 1f), 1f);
+        if (limiter.Warning && !warned && Managers.Audio is { } sounds) sounds.PlayWarning(SoundCue.LoadMomentWarning);
+        warned = limiter.Warning || (warned && share > LoadMomentLimiter.WarnShare - WarningRearm);
         if (momentFillImage is not null) momentFillImage.Color = limiter.AtLimit ? momentLimit : limiter.Warning ? momentNear : momentSafe;
         if (momentLabel is not null)
             momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  STOP: {limiter.RefusedMotions}"
