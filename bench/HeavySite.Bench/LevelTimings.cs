@@ -88,9 +88,10 @@ internal static class LevelTimings
     }
 
     /// <summary>
-    /// The first level in a fresh process, as a player meets it after the menu: the window and GL are up (one empty
-    /// frame drawn), nothing of the game has run. Times the scene build, its first frame of play, its first draw
-    /// (shaders, GPU upload) and the present. Run it in a new process each time; a second start is no longer cold.
+    /// The first level in a fresh process of the build a player runs: <c>dotnet run --project src/HeavySite</c> (which
+    /// builds it first, in Release), started at the level with its window, three times. Each run's log tells how long
+    /// the level took from the start of its load to its first frame on screen, split into the scene build and that
+    /// frame (first step, first draw with its shaders and GPU upload, present).
     /// </summary>
     public static int Cold(int level)
     {
@@ -99,38 +100,53 @@ internal static class LevelTimings
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
         }
+        var game = Path.Combine(RepositoryRoot(), "src", "HeavySite");
+        var folder = Directory.CreateTempSubdirectory("heavysite-cold-");
+        // A fresh X server resets when its last client leaves, and refuses the next one meanwhile: a window of our own
+        // keeps it up between the games.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite cold start benchmark");
+        Raylib.InitWindow(320, 180, "HeavySite cold start benchmark");
         try
         {
-            using var renderer = new RaylibRenderer();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
-            var sw = Stopwatch.StartNew();
-            var host = new HeadlessHost();
-            LevelStart.Choose(level);
-            GameContent.RegisterScenes(autoplay: true);
-            host.LoadScene(GameScene.Name);
-            var built = sw.Elapsed.TotalMilliseconds;
-            host.Step();
-            var stepped = sw.Elapsed.TotalMilliseconds;
-            Raylib.BeginDrawing();
-            renderer.Draw(host.Engine, WindowWidth, WindowHeight);
-            Rlgl.DrawRenderBatchActive();
-            Gl.Finish();
-            var drawn = sw.Elapsed.TotalMilliseconds;
-            Raylib.EndDrawing();
-            var total = sw.Elapsed.TotalMilliseconds;
-            Console.WriteLine($"level {level} cold: {total:0} ms to its first frame on screen (build {built:0}, first step {stepped - built:0}, " +
-                              $"first draw {drawn - stepped:0}, present {total - drawn:0})");
-            host.Dispose();
+            var totals = new List<double>();
+            for (int run = 1; run <= ColdRuns; run++)
+            {
+                var runFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, $"run{run}")).FullName;
+                var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { "run", "--project", game, "--", "--level", $"{level}", "--frames", "2", "--prefs", Path.Combine(runFolder, "preferences.json") })
+                    start.ArgumentList.Add(a);
+                using var process = Process.Start(start)!;
+                var output = process.StandardOutput.ReadToEndAsync();
+                var errors = process.StandardError.ReadToEndAsync();
+                process.WaitForExit();
+                var log = Path.Combine(runFolder, "HeavySite.log");
+                var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains(" on screen ")) : null;
+                if (process.ExitCode != 0 || line is null)
+                {
+                    Console.Error.WriteLine($"the game exited {process.ExitCode} without its first frame: {output.Result}{errors.Result}");
+                    return 1;
+                }
+                var figures = line[(line.IndexOf("Scene ", StringComparison.Ordinal))..];
+                totals.Add(double.Parse(figures.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
+                Console.WriteLine($"run {run}: {figures}");
+            }
+            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150)");
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
+            folder.Delete(recursive: true);
         }
+    }
+
+    private const int ColdRuns = 3;
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "HeavySite.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("The benchmark runs outside the repository.");
     }
 
     private const int WindowWidth = 1280, WindowHeight = 720;

@@ -12,7 +12,8 @@ namespace HeavySite.Bench;
 /// <summary>
 /// One physics step of a site: 300 static boxes, 40 dynamic boxes dropped onto them, 8 trucks driving in circles.
 /// Ours is a whole engine frame of one step (components, vehicles, sync, world step, triggers); raw is the library's
-/// world with the same bodies, the same settings and a minimal ray-cast spring under each truck wheel.
+/// world with the same bodies, the same settings and trucks that drive the same circles on minimal ray-cast wheels
+/// (a spring, rear-wheel drive, turned front wheels, sideways grip), so both sides move the same bodies each step.
 /// Each invocation runs the first 100 steps (2 s) of a fresh scene, so falling, landing and settling are all in it.
 /// An invocation is short (15–30 ms), so it takes many warm-up rounds before tiered compilation has replaced the
 /// first, unoptimised code on both sides: with a few, both were timed partly on it and the ratio came out too high.
@@ -116,6 +117,10 @@ public class PhysicsStepBenchmarks
         }
     }
 
+    // For the split of physics-split: the two sides' library worlds.
+    internal World OurWorld => host!.Engine.GetSystem<PhysicsWorld>().World;
+    internal World RawWorld => raw!;
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -138,20 +143,37 @@ public class PhysicsStepBenchmarks
         body.Damping = BodyDamping;
     }
 
-    /// <summary>Four ray-cast springs, the least a truck on the raw library needs each step.</summary>
+    /// <summary>
+    /// The least a driving truck on the raw library needs each step: four ray-cast springs, a drive force on the rear
+    /// wheels, the front wheels turned and every grounded wheel holding against the sideways slide, as ours do.
+    /// </summary>
     private static void RawWheels(World world, RigidBody truck, DynamicTree.RayCastFilterPre notItself)
     {
         var down = JVector.Transform(-JVector.UnitY, truck.Orientation);
+        var forward = JVector.Transform(JVector.UnitZ, truck.Orientation);
+        var turned = JVector.Transform(JVector.Transform(JVector.UnitZ, JMatrix.CreateRotationY(RawSteerAngle)), truck.Orientation);
+        float massShare = 10000f / 4f;
         foreach (var corner in Corners)
         {
             var mount = truck.Position + JVector.Transform(corner, truck.Orientation);
             if (!world.DynamicTree.RayCast(mount, down, 0.9f, notItself, null,
                     out _, out _, out float distance)) continue;
             float compression = 0.9f - distance;
-            float force = 10000f * 9.81f / 4f / 0.2f * compression;
-            truck.ApplyImpulse(-down * (force * Dt), mount, true);
+            float load = 10000f * 9.81f / 4f / 0.2f * compression;
+            var heading = corner.Z > 0 ? turned : forward;
+            var side = JVector.Normalize(heading % down);
+            var point = mount + down * distance;
+            var arm = point - truck.Position;
+            var pointVelocity = truck.Velocity + (truck.AngularVelocity % arm);
+            float drive = corner.Z < 0 ? RawDriveForce : 0f;
+            float lateral = Math.Clamp(-JVector.Dot(pointVelocity, side) / Dt * 0.8f * massShare, -0.9f * load, 0.9f * load);
+            truck.ApplyImpulse((-down * load + heading * drive + side * lateral) * Dt, point, true);
         }
     }
+
+    // About what our trucks get at throttle 0.6 and steering 0.4 of their 35°.
+    private const float RawDriveForce = 2600f;
+    private const float RawSteerAngle = 0.4f * 35f * MathF.PI / 180f;
 
     private static readonly JVector[] Corners =
         [new(-1.05f, -0.4f, 2.1f), new(1.05f, -0.4f, 2.1f), new(-1.05f, -0.4f, -2.1f), new(1.05f, -0.4f, -2.1f)];

@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Running;
 using HeavySite.Bench;
 
-// "render", "deform" and the "level-…" timings run their own loops; everything else goes to BenchmarkDotNet.
+// "render", "deform", "physics-split" and the "level-…" timings run their own loops; everything else goes to BenchmarkDotNet.
 if (args is ["render", .. var rest]) return RenderBench.Run(rest.FirstOrDefault());
+if (args is ["physics-split"]) return PhysicsSplit.Run();
 if (args is ["deform"]) return DeformBench.Run();
 if (args is ["level-frames"]) return LevelTimings.Frames();
 if (args is ["level-restarts"]) return LevelTimings.Restarts();

@@ -34,13 +34,13 @@ internal static unsafe class RenderBench
         {
             // Shared material: the renderer draws all boxes in one instanced call. Own materials: one call per box.
             using var engine = new Engine();
-            var positions = BuildScene(sharedMaterial: true);
+            var (positions, box) = BuildScene(sharedMaterial: true);
             engine.Frame(1f / 60f);
             using var distinctEngine = new Engine();
             BuildScene(sharedMaterial: false);
             distinctEngine.Frame(1f / 60f);
             using var ours = new RaylibRenderer();
-            using var raw = new RawBoxes(positions);
+            using var raw = new RawBoxes(positions, box);
 
             var oursTimes = new List<double>();
             var distinctTimes = new List<double>();
@@ -87,7 +87,7 @@ internal static unsafe class RenderBench
     }
 
     /// <summary>A 50 × 40 field of boxes in front of the camera, every one in view.</summary>
-    private static List<Vector3> BuildScene(bool sharedMaterial)
+    private static (List<Vector3> Positions, PMesh Box) BuildScene(bool sharedMaterial)
     {
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 30, -35);
@@ -110,7 +110,7 @@ internal static unsafe class RenderBench
             go.Transform.Position = p;
             go.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = sharedMaterial ? material : material.Clone(); });
         }
-        return positions;
+        return (positions, mesh);
     }
 
     private static double Frame(Action draw)
@@ -125,7 +125,10 @@ internal static unsafe class RenderBench
     private static double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
     private static double P90(List<double> xs) => xs.Order().ElementAt(xs.Count * 9 / 10);
 
-    /// <summary>The same boxes drawn straight with raylib: one uploaded mesh, the same lit shader, precomputed matrices.</summary>
+    /// <summary>
+    /// The same boxes drawn straight with raylib: the same vertices (positions, normals, colours, texture coordinates)
+    /// in one uploaded mesh, the same lit shader, precomputed matrices.
+    /// </summary>
     private sealed class RawBoxes : IDisposable
     {
         private readonly Shader _shader;
@@ -136,7 +139,7 @@ internal static unsafe class RenderBench
         private readonly Matrix4x4[] _matrices;
         private readonly Camera3D _camera;
 
-        public RawBoxes(List<Vector3> positions)
+        public RawBoxes(List<Vector3> positions, PMesh box)
         {
             // Untextured boxes: the same variant our renderer picks for an untextured material.
             _shader = Raylib.LoadShaderFromMemory(LitShader.WithoutTexture(LitShader.Vertex), LitShader.WithoutTexture(LitShader.Fragment));
@@ -157,13 +160,38 @@ internal static unsafe class RenderBench
             _material.Shader = _shader;
             _instancedMaterial = Raylib.LoadMaterialDefault();
             _instancedMaterial.Shader = _instancedShader;
-            _mesh = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
+            _mesh = Upload(box);
             _matrices = positions.Select(p => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z))).ToArray();
             _camera = new Camera3D
             {
                 Position = new Vector3(0, 30, 35), Target = new Vector3(0, 0, -25), Up = Vector3.UnitY,
                 FovY = 60, Projection = CameraProjection.Perspective,
             };
+        }
+
+        /// <summary>raylib's view is ours mirrored in Z: positions and normals turned over, each triangle wound back.</summary>
+        private static RlMesh Upload(PMesh box)
+        {
+            var mesh = new RlMesh(box.VertexCount, box.Triangles.Length / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocTexCoords();
+            mesh.AllocIndices();
+            var vertices = mesh.VerticesAs<Vector3>();
+            var normals = mesh.NormalsAs<Vector3>();
+            var colours = mesh.ColorsAs<byte>();
+            for (var i = 0; i < box.VertexCount; i++)
+            {
+                vertices[i] = Mirror.Point(box.Vertices[i]);
+                normals[i] = Mirror.Point(box.Normals[i]);
+                (colours[i * 4], colours[i * 4 + 1], colours[i * 4 + 2], colours[i * 4 + 3]) = (box.Colors[i].R8, box.Colors[i].G8, box.Colors[i].B8, 255);
+            }
+            var indices = mesh.IndicesAs<ushort>();
+            for (var i = 0; i < box.Triangles.Length; i += 3)
+                (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)box.Triangles[i], (ushort)box.Triangles[i + 2], (ushort)box.Triangles[i + 1]);
+            Raylib.UploadMesh(ref mesh, false);
+            return mesh;
         }
 
         private static void Set<T>(Shader shader, string name, T value, ShaderUniformDataType type) where T : unmanaged =>

@@ -255,6 +255,7 @@ public sealed class Engine : IDisposable
 
         ActiveSceneName = name;
         SceneLoadCount++;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         int firstNew = roots.Count;
         suppressDepth++;
         try
@@ -266,6 +267,7 @@ public sealed class Engine : IDisposable
             suppressDepth--;
         }
         Lifecycle.ActivateBuilt(roots.Skip(firstNew).ToArray());
+        Stats.SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Runs <paramref name="build"/> with callbacks held back, then activates the subtree it made.</summary>

@@ -18,6 +18,9 @@ public sealed class FrameStats
     /// <summary>Triangles those draw calls handed to GL, instances counted; 0 without a window.</summary>
     public int Triangles { get; internal set; }
 
+    /// <summary>Milliseconds the last scene load took to build and activate the scene.</summary>
+    public double SceneBuildMilliseconds { get; internal set; }
+
     /// <summary>The share of the window's resolution the 3D view was drawn at.</summary>
     public float RenderScale { get; internal set; } = 1f;
 }

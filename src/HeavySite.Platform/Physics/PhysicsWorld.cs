@@ -45,6 +45,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal World World { get; }
 
+    /// <summary>Bodies the library moves in its next step.</summary>
+    internal int ActiveBodyCount => World.RawData.ActiveRigidBodies.Length;
+
     public Vector3 Gravity
     {
         get => World.Gravity;
@@ -331,6 +334,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         if (!entry.WorldSpaceGeometry) entry.Teleport();
         entry.SeenVersion = entry.Transform.Version;
+        // Placing a body wakes it; a static one awake would take part in every step (as if moving) until it fell asleep.
+        if (entry.IsStatic && body.IsActive) body.SetActivationState(false);
     }
 
     private static Vector3 ComputedCenterOfMass(BodyEntry entry, Vector3 origin, Quaternion inverse)

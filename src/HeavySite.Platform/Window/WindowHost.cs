@@ -74,6 +74,7 @@ public sealed class WindowHost : IDisposable
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var count = 0;
+            var loadsSeen = 0;
             while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
             {
                 var now = clock.Elapsed.TotalSeconds;
@@ -85,6 +86,8 @@ public sealed class WindowHost : IDisposable
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Engine.MakeCurrent();
+                // A scene loaded before this frame (at the end of the last one, or before the loop) shows first in it.
+                var loadsAtStart = Engine.SceneLoadCount;
                 if (replayControls is null)
                 {
                     Screen.SetSize(width, height);
@@ -106,6 +109,7 @@ public sealed class WindowHost : IDisposable
                 var busy = clock.Elapsed.TotalSeconds - now;
                 governor.Observe((float)busy, RenderScale.Chosen);
                 Engine.Stats.BusyMilliseconds = busy * 1000;
+                if (loadsSeen != (loadsSeen = loadsAtStart)) LogSceneStart(busy * 1000);
                 count++;
                 if (frames is { } n && count >= n) break;
                 // Game seconds; a paused or won game stops its clock, so real time bounds the run as headless runs do.
@@ -119,6 +123,14 @@ public sealed class WindowHost : IDisposable
             RaylibAudioDevice.Close();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>How long a player waited for a scene: its build and its first frame, the first use of its code and meshes.</summary>
+    private void LogSceneStart(double firstFrameMilliseconds)
+    {
+        var build = Engine.Stats.SceneBuildMilliseconds;
+        Log.Message($"Scene {Engine.ActiveSceneName} on screen {build + firstFrameMilliseconds:0} ms after its load began " +
+                    $"(build {build:0} ms, first frame {firstFrameMilliseconds:0} ms)");
     }
 
     private static bool SaveScreenshot(string path)
