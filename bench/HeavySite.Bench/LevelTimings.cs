@@ -71,6 +71,7 @@ internal static class LevelTimings
         {
             using var host = Start(level);
             var counts = new List<int>();
+            var draws = new List<int>();
             var worst = "";
             for (int frame = 0; frame < 60 * 400 && !(frame % 120 == 0 && LevelStart.Won); frame += SimFramesPerDrawn)
             {
@@ -82,8 +83,10 @@ internal static class LevelTimings
                         .Select(g => (g.Key, Triangles: g.Sum(b => b.Mesh.Triangles.Length / 3 * b.Matrices.Count)))
                         .OrderByDescending(g => g.Triangles).Select(g => $"{g.Key} {g.Triangles}"));
                 counts.Add(list.Triangles);
+                draws.Add(list.Batches.Count);
             }
-            Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst})");
+            Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst}); " +
+                              $"draws median {Percentile(draws, 0.5)}, max {draws.Max()}");
         }
         return 0;
     }
