@@ -165,7 +165,7 @@ public sealed class CraneControllerTests : IDisposable
         var load = new GameObject("Load");
         load.AddComponent<Rigidbody>(r => { r.Mass = 1000f; r.IsKinematic = true; });
         var hook = new GameObject("HookBlock").AddComponent<HookController>(h => h.objectAttached = load);
-        var limiter = crane.GameObject.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
+        var limiter = crane.GameObject.AddComponent<TruckCraneLimiter>(l => { l.crane = crane; l.hook = hook; });
         crane.limiter = limiter;
         // Rated so that this pose is 1 % past the limit.
         limiter.ratedRetracted = limiter.ratedExtended = 1000f * limiter.Radius / 1.01f;

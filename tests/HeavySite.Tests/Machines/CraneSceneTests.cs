@@ -1,6 +1,7 @@
 using System.Numerics;
 using HeavySite.Content.Scenes.Dev;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.TruckCrane;
 using HeavySite.Platform;
 using HeavySite.UI;
@@ -118,7 +119,7 @@ public sealed class CraneSceneTests : IDisposable
         Assert.True(op.Hold(op.Hook, top: true, () => crane.trossDist < 6f, 30));
         host.Step();
         Assert.True(assists.ring.ActiveSelf);
-        var load = hook.objectAttached!.Transform.Position;
+        var load = hook.objectAttached!.GetComponent<Collider>()!.Bounds.Center;
         Assert.Equal(new Vector2(load.X, load.Z), new Vector2(assists.ring.Transform.Position.X, assists.ring.Transform.Position.Z));
         Assert.True(assists.ring.Transform.Position.Y < load.Y - 1f);
         Assert.StartsWith("LOAD", assists.momentLabel.Text);
@@ -142,5 +143,38 @@ public sealed class CraneSceneTests : IDisposable
         host.RunSeconds(2f);
         Assert.Equal(0f, outriggers.Deployed);
         Assert.Equal(1.3f, MathF.Abs(beam.LocalPosition.X), 3);
+    }
+
+    [Fact]
+    public void Switched_to_driving_the_truck_waits_for_its_outriggers_to_fold_in_and_says_so()
+    {
+        var (machine, _, _, _) = Operating();
+        var outriggers = machine.GetComponent<Outriggers>()!;
+        var notice = outriggers.notice!;
+        Assert.False(notice.ActiveSelf);
+        var parked = machine.Transform.Position;
+
+        // The player switches to driving and puts the foot down at once.
+        host.Input.KeyDown(Key.Tab);
+        host.Step();
+        host.Input.KeyUp(Key.Tab);
+        host.Input.KeyDown(Key.W);
+        Assert.Equal(PlayerManager.PlayerState.Drive, Managers.Player.driveRegime);
+        host.Step();
+        Assert.True(notice.ActiveSelf);
+        Assert.StartsWith("Outriggers folding in", notice.GetComponentInChildren<Label>()!.Text);
+        var folding = 1;
+        while (!outriggers.Stowed && folding < 120)
+        {
+            host.Step();
+            folding++;
+            Assert.True(notice.ActiveSelf || outriggers.Stowed);
+            Assert.True(Vector3.Distance(parked, machine.Transform.Position) < 0.05f, $"the truck moved {Vector3.Distance(parked, machine.Transform.Position):0.000} m with its outriggers {outriggers.Deployed:0.00} out");
+        }
+        // About 0.9 s to fold in, then it drives off and the notice goes.
+        Assert.InRange(folding / 60f, 0.8f, 1f);
+        host.RunSeconds(2f);
+        Assert.False(notice.ActiveSelf);
+        Assert.True(Vector3.Distance(parked, machine.Transform.Position) > 1f, "the truck did not drive off once the outriggers were in");
     }
 }

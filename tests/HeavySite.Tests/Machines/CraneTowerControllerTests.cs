@@ -163,4 +163,52 @@ public sealed class CraneTowerControllerTests : IDisposable
         Assert.Equal(crane.hook.arm!.Position, crane.hookModel!.Position);
         Assert.Equal(new Vector3(0, 8, 7), crane.hookModel.Position);
     }
+
+    [Fact]
+    public void The_limiter_stops_the_trolley_running_out_at_the_limit_and_lets_it_run_in_and_hoist()
+    {
+        var crane = Crane();
+        var load = new GameObject("Load");
+        load.AddComponent<Rigidbody>(r => { r.Mass = 1000f; r.IsKinematic = true; });
+        var hook = new GameObject("HookBlock").AddComponent<HookController>(h => h.objectAttached = load);
+        // The chart falls from 1400 kg at 5 m to 1000 kg at 6 m: a 1000 kg load reaches its limit at 6 m.
+        var limiter = crane.GameObject.AddComponent<TowerCraneLimiter>(l => { l.crane = crane; l.hook = hook; l.chart = [(2f, 1500f), (5f, 1400f), (6f, 1000f), (8f, 800f)]; });
+        crane.limiter = limiter;
+        var trolley = crane.hookBase.arm!;
+        Assert.False(limiter.Warning);
+
+        // Out at 1 m/s: past 5.7 m (90 %) it warns, at 6 m it stops, within one frame's step.
+        crane.hookBase.input!.Value = 1f;
+        var warnedAt = float.NaN;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            if (float.IsNaN(warnedAt) && limiter.Warning) warnedAt = trolley.LocalPosition.Z;
+        }
+        Assert.InRange(warnedAt, 5.6f, 5.75f);
+        Assert.True(limiter.AtLimit);
+        Assert.InRange(trolley.LocalPosition.Z, 6f, 6f + Frame);
+
+        // At the limit the rope still hauls in and pays out: hoisting keeps the radius.
+        var rope = crane.tross!.LocalScale.Y;
+        crane.hookBase.input.Value = 0.5f;
+        crane.hook.input!.Value = 0f;
+        host.RunSeconds(0.5f);
+        Assert.True(crane.tross.LocalScale.Y > rope + 0.3f, $"the rope is {crane.tross.LocalScale.Y:0.00} m");
+        crane.hook.input.Value = 0.5f;
+
+        // Running in lowers the moment, so it runs; then out again up to the limit.
+        crane.hookBase.input.Value = 0f;
+        host.RunSeconds(0.5f);
+        Assert.Equal(5.5f, trolley.LocalPosition.Z, 1);
+        Assert.False(limiter.Warning);
+        crane.hookBase.input.Value = 1f;
+        host.RunSeconds(1f);
+        Assert.InRange(trolley.LocalPosition.Z, 6f, 6f + Frame);
+
+        // Without the load the trolley runs out to its end.
+        hook.objectAttached = null;
+        host.RunSeconds(2.5f);
+        Assert.Equal(crane.hookBase.maxLength, trolley.LocalPosition.Z, 1);
+    }
 }

@@ -5,6 +5,7 @@ using HeavySite.Content.Levels;
 using HeavySite.Core;
 using HeavySite.Machines.Earthworks.Excavator;
 using HeavySite.Machines.Earthworks.PileDriver;
+using HeavySite.Machines.Lifting;
 using HeavySite.Machines.Lifting.ConcretePump;
 using HeavySite.Machines.Lifting.TowerCrane;
 using HeavySite.Machines.Lifting.TruckCrane;
@@ -53,7 +54,8 @@ internal static class GameScene
         var traffic = TrafficRig.Build(levels);
         new GameObject("Popups").AddComponent<PopupReporter>(p => p.pool = traffic.Pool);
         Assists.FirstLevelOfMachine = LevelCatalog.FirstOfItsMachine(Prefs.GetInt(DataManager.CurrentLevelKey, 1));
-        hud.craneRegime!.GetComponent<CraneAssists>()!.target = () => guide.GameObject.ActiveSelf ? guide.Transform.Position : null;
+        foreach (var crane in new[] { hud.craneRegime!, hud.craneTowerRegime! })
+            crane.GetComponent<CraneAssists>()!.target = () => guide.GameObject.ActiveSelf ? guide.Transform.Position : null;
         Registry(machines, levelRoot, levels, hud, guide, traffic, mainCamera, filmCamera);
         if (autoplay) new GameObject("Autopilot").AddComponent<Autopilot>();
     }

@@ -39,6 +39,7 @@ public sealed class HookRope : Component
     /// <summary>Shortest rope the constraint keeps, so a hook hauled up to the anchor is still held.</summary>
     public float minLength = 0.3f;
 
+    private bool? isStowed;
     private Vector3 lastAnchor;
     private Vector3 anchorVelocity;
 
@@ -76,7 +77,7 @@ public sealed class HookRope : Component
             Stow();
             return;
         }
-        if (block.IsKinematic) block.IsKinematic = false;
+        Stowed(false);
         Hold(head, MathF.Max(Vector3.Distance(head, hookPoint.Position), minLength), dt);
     }
 
@@ -126,11 +127,23 @@ public sealed class HookRope : Component
         rope.SetPositionAndRotation(anchor.Position, MathEx.Euler(0, yaw, 0));
     }
 
+    /// <summary>
+    /// A stowed block rides with the crane as one of its parts, so its solid volume is off: put back at the rope end it
+    /// could land inside the cab (a hook laid on the roof, then driving) and fling the machine away.
+    /// </summary>
+    private void Stowed(bool stowed)
+    {
+        if (isStowed == stowed) return;
+        isStowed = stowed;
+        block!.IsKinematic = stowed;
+        foreach (var solid in block.GetComponents<Collider>().Where(c => !c.IsTrigger)) solid.Enabled = !stowed;
+    }
+
     private void Stow()
     {
         if (block is null || hookPoint is null) return;
         Hang();
-        if (!block.IsKinematic) block.IsKinematic = true;
+        Stowed(true);
         block.Transform.SetPositionAndRotation(hookPoint.Position, MathEx.Euler(0, turret?.EulerAngles.Y ?? 0f, 0));
     }
 }

@@ -22,6 +22,9 @@ public sealed class CraneTowerController : Component
     public ArmInput hookBase = new();
     public ArmInput hook = new();
     public float speedTower;
+
+    /// <summary>Refuses running the trolley out while the load is at its limit; none lets everything move.</summary>
+    public LoadMomentLimiter? limiter;
     public AudioSource? hydraulicSound;
     public bool playHydraulicSound;
     public bool currentHydraulicStatus;
@@ -81,7 +84,7 @@ public sealed class CraneTowerController : Component
         var step = direction * hookBase.speed * Time.DeltaTime;
         switch (ManipulatorScrollbar.Direction(slider))
         {
-            case > 0 when travel < hookBase.maxLength:
+            case > 0 when travel < hookBase.maxLength && limiter?.Allows(raisesMoment: true) != false:
                 trolley.LocalPosition = local + step;
                 break;
             case < 0 when travel > hookBase.minLength:

@@ -44,6 +44,12 @@ public static class TowerCraneBuilder
         public const float SlewSpeed = 12f;
         public const float HookMass = 300f;
 
+        /// <summary>
+        /// Rated load by trolley radius (m, kg): full capacity near the mast, less further out. The levels' lifts stay
+        /// below the warning: a 600 kg slab at 38.4 m is 75 %, a 450 kg wall panel at 38.8 m 57 %.
+        /// </summary>
+        public static readonly (float Radius, float Load)[] RatedChart = [(TrolleyMin, 2000f), (16f, 2000f), (28f, 1100f), (TrolleyMax, 750f)];
+
         /// <summary>Sway damping, 1/s: somewhat more than critical for the usual 15 to 20 m of rope, so a load swung to a stop creeps back to plumb.</summary>
         public const float SwingDamping = 2.4f;
     }
@@ -115,7 +121,10 @@ public static class TowerCraneBuilder
             r.block = block.GetComponent<Rigidbody>();
             r.hookController = hook;
             r.swingDamping = Plan.SwingDamping;
+            r.slewAxis = CraneTowerController.SlewAxis;
         });
+        var crane = root.GetComponent<CraneTowerController>()!;
+        crane.limiter = root.AddComponent<TowerCraneLimiter>(l => { l.crane = crane; l.hook = hook; l.chart = [.. Plan.RatedChart]; });
         return root;
     }
 

@@ -6,7 +6,7 @@ namespace HeavySite.Machines.Lifting.TowerCrane;
 
 /// <summary>
 /// The tower crane's operating panel: two spring-back sliders (trolley out/in, hook up/down) at the bottom right and
-/// the slewing stick at the bottom left, each captioned with its keys. The HUD shows it in the tower crane's group;
+/// the slewing stick at the bottom left, each captioned with its keys, and the hook's aids. The HUD shows it in the tower crane's group;
 /// the keyboard works the same controls (<see cref="TowerCraneKeys"/>).
 /// </summary>
 internal static class TowerCranePanel
@@ -21,6 +21,7 @@ internal static class TowerCranePanel
         crane.hookBase.input = trolley;
         crane.hook.input = hook;
         group.AddComponent<TowerCraneKeys>(k => { k.trolley = trolley; k.hook = hook; });
+        CraneAssistKit.Build(group, TowerCraneBuilder.HookOf(crane.GameObject), crane.limiter);
         return group;
     }
 }

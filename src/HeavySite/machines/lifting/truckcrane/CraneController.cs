@@ -86,7 +86,7 @@ public sealed class CraneController : Component
         if (angle > 180f) angle -= 360f;
         var direction = ManipulatorScrollbar.Direction(holeCraneControl);
         // Lowering the boom carries the load further out.
-        if (direction < 0 && limiter is { AtLimit: true }) return;
+        if (limiter?.Allows(raisesMoment: direction < 0) == false) return;
         if (direction > 0 && angle < maxLiftingLength || direction < 0 && angle > minLiftingLength)
         {
             holeCrane.Rotate(new Vector3(0f, 0f, direction * speedOfLifting * Time.DeltaTime));
@@ -97,7 +97,7 @@ public sealed class CraneController : Component
     private void ApllyTelescopic()
     {
         var direction = ManipulatorScrollbar.Direction(smallCraneControl);
-        if (direction == 0 || direction > 0 && limiter is { AtLimit: true }) return;
+        if (direction == 0 || limiter?.Allows(raisesMoment: direction > 0) == false) return;
         var step = speedOfTelecsopic * Time.DeltaTime;
         var count = Math.Min(telescopicArms.Length, maxTelescopicLength.Length);
         for (int i = 0; i < count; i++)

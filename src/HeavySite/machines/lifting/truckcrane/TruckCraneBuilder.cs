@@ -98,7 +98,7 @@ internal static class TruckCraneBuilder
             r.slewAxis = CraneController.SlewAxis;
         });
         var crane = root.GetComponent<CraneController>()!;
-        crane.limiter = root.AddComponent<LoadMomentLimiter>(l => { l.crane = crane; l.hook = hook; });
+        crane.limiter = root.AddComponent<TruckCraneLimiter>(l => { l.crane = crane; l.hook = hook; });
         return root;
     }
 

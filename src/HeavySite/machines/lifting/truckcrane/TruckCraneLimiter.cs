@@ -1,20 +1,14 @@
 using System.Numerics;
-using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting.TruckCrane;
 
 /// <summary>
-/// The truck crane's load-moment indicator: the carried load's moment (mass × radius from the slewing axis to the boom
-/// head) against the crane's rated moment, which falls as the boom is telescoped out. Near the limit it warns; at the
-/// limit the crane refuses luffing down and telescoping out, the motions that raise the moment, and allows the others.
+/// The truck crane's rated chart: a moment (load × radius from the slewing axis to the boom head) that falls as the
+/// boom is telescoped out. At the limit the crane refuses luffing down and telescoping out.
 /// </summary>
-public sealed class LoadMomentLimiter : Component
+public sealed class TruckCraneLimiter : LoadMomentLimiter
 {
-    /// <summary>From this share of the rated moment on, the indicator warns.</summary>
-    public const float WarnShare = 0.9f;
-
     public CraneController? crane;
-    public HookController? hook;
 
     /// <summary>
     /// Rated moment with the boom fully in and fully out, kg·m; between them it falls in a straight line. The levels'
@@ -23,8 +17,7 @@ public sealed class LoadMomentLimiter : Component
     public float ratedRetracted = 24000f;
     public float ratedExtended = 15000f;
 
-    /// <summary>Horizontal distance from the slewing axis to the boom head, m.</summary>
-    public float Radius =>
+    public override float Radius =>
         crane is { tower: { } tower, trossAnchor: { } head } ? Flat(head.Position - tower.Transform.Position).Length() : 0f;
 
     /// <summary>How far the boom is telescoped out, 0 (all in) to 1 (all out).</summary>
@@ -44,16 +37,12 @@ public sealed class LoadMomentLimiter : Component
         }
     }
 
-    public float LoadMass => hook?.objectAttached is { } load && Exists(load) && load.GetComponent<Rigidbody>() is { } body ? body.Mass : 0f;
-
     public float RatedMoment => ratedRetracted + (ratedExtended - ratedRetracted) * Extension;
 
-    /// <summary>The load's moment as a share of the rated one: 1 is the limit.</summary>
-    public float Share => LoadMass * Radius / RatedMoment;
+    /// <summary>A load right over the slewing axis carries no moment: any load is allowed there.</summary>
+    public override float RatedLoad => Radius > 0f ? RatedMoment / Radius : float.PositiveInfinity;
 
-    public bool Warning => Share >= WarnShare;
-
-    public bool AtLimit => Share >= 1f;
+    public override string RefusedMotions => "boom down, telescope out";
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }
