@@ -1,4 +1,5 @@
 using System.Numerics;
+using Part = (HeavySite.Platform.Mesh Mesh, System.Numerics.Matrix4x4 Matrix, HeavySite.Platform.Color Tint);
 
 namespace HeavySite.Platform;
 
@@ -7,15 +8,16 @@ namespace HeavySite.Platform;
 /// a tile holds one set of meshes per layer, so each layer keeps its own distance and fade, and, when it has more than
 /// one layer, the whole tile once more as one mesh for the views that see all of it (see <see cref="TileLod"/>).
 /// Pieces that share a tile share its draw calls, where baking each piece alone drew every piece's part of a tile apart.
-/// Shapes much longer than a tile (a river wall, a slab of ground) go by coarser tiles of their own, so they widen no tile's bounds.
+/// Shapes much longer than a tile (a river wall, a slab of ground) go by coarser tiles of their own, so they widen no
+/// tile's bounds.
 /// </summary>
 public sealed class TiledShapes
 {
     private readonly float _tileSize;
-    private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)>>> _tiles = [];
-    private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)>>> _long = [];
+    private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<Part>>> _tiles = [];
+    private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<Part>>> _long = [];
 
-    /// <summary>A shape whose bounding radius is this many tiles or more goes with the long ones: a pavement strip along a block stays in its tile.</summary>
+    /// <summary>A shape whose bounding radius is over this many tiles goes with the long ones: a pavement strip along a block stays in its tile.</summary>
     private const float LongPiece = 2f;
 
     /// <summary>Long shapes go by tiles this many times the side, by their centres.</summary>
@@ -36,8 +38,7 @@ public sealed class TiledShapes
         foreach (var (mesh, matrix, tint) in batch.TakeParts())
         {
             var m = matrix * toTiles;
-            var scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-            var isLong = mesh.BoundsExtents.Length() * scale > LongPiece * _tileSize;
+            var isLong = mesh.BoundsExtents.Length() * LargestScale(m) > LongPiece * _tileSize;
             var size = isLong ? LongTiles * _tileSize : _tileSize;
             var key = ((int)MathF.Floor(m.Translation.X / size), (int)MathF.Floor(m.Translation.Z / size));
             var tiles = isLong ? _long : _tiles;
@@ -77,10 +78,13 @@ public sealed class TiledShapes
         _tiles.Clear();
     }
 
+    private static float LargestScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
     private static string LayerName(int layer) => Layers.LayerToName(layer) is { Length: > 0 } n ? n : $"Layer {layer}";
 
     private static List<MeshRenderer> Renderers(Transform tile, string name, int layer,
-        IEnumerable<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)> parts, Material? material)
+        IEnumerable<Part> parts, Material? material)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(tile, false);
