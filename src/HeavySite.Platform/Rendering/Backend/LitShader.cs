@@ -159,14 +159,9 @@ internal static class LitShader
                     if (!gl_FrontFacing) n = -n;
                     for (int i = 0; i < pointCount; i++)
                     {
-                        // Most pixels of a draw lie out of most of its lights' reach: software GL skips the rest of the
-                        // work for a block of pixels that all do.
                         vec3 d = pointPosRange[i].xyz - fragPosition;
-                        float reach = pointPosRange[i].w;
-                        float d2 = dot(d, d);
-                        if (d2 >= reach * reach) continue;
-                        float dl = max(sqrt(d2), 0.001);
-                        float att = 1.0 - dl / reach;
+                        float dl = max(length(d), 0.001);
+                        float att = clamp(1.0 - dl / pointPosRange[i].w, 0.0, 1.0);
                         light += pointColor[i] * att * att * max(dot(n, d / dl), 0.0);
                     }
                 }
