@@ -83,7 +83,7 @@ internal static class Program
             ConsoleLines.Error(WindowHost.NoDisplayMessage);
             return 1;
         }
-        using var host = new WindowHost(engineOptions);
+        using var host = new WindowHost(engineOptions) { WindowSize = options.Window ?? (1280, 720) };
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
         var recorder = StartRecording(options, host.Engine, startScene);

@@ -13,6 +13,7 @@ public static class AudioClips
     private static readonly Lazy<AudioClip> City = new(() => Clip("CityAmbience", SoundSynth.CityAmbience()));
     private static readonly Lazy<AudioClip> Win = new(() => Clip("WinJingle", SoundSynth.WinJingle()));
     private static readonly Lazy<AudioClip> Fail = new(() => Clip("FailJingle", SoundSynth.FailJingle()));
+    private static readonly Lazy<AudioClip> WarningClip = new(() => Clip("Warning", SoundSynth.WarningBeeps()));
 
     /// <summary>A low diesel idle, 1 s loop; raise the source's pitch with engine speed.</summary>
     public static AudioClip EngineHum => Engine.Value;
@@ -34,6 +35,9 @@ public static class AudioClips
 
     /// <summary>A gentle falling phrase, about 1.4 s.</summary>
     public static AudioClip FailJingle => Fail.Value;
+
+    /// <summary>Three short high beeps, 0.75 s: a warning.</summary>
+    public static AudioClip Warning => WarningClip.Value;
 
     private static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, SoundSynth.ToPcm(samples), SoundSynth.Rate);
 }

@@ -79,6 +79,23 @@ internal static class SoundSynth
     public static float[] FailJingle() =>
         Melody([(392.0f, 0.0f), (369.99f, 0.3f), (349.23f, 0.6f), (329.63f, 0.9f)], 1.45f, 1.1f);
 
+    /// <summary>Three short high beeps, as a machine's warning buzzer gives.</summary>
+    public static float[] WarningBeeps()
+    {
+        var s = new float[(int)(Rate * 0.75f)];
+        const float beep = 0.14f, gap = 0.25f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var within = t % gap;
+            if (within > beep) continue;
+            // Each beep fades in and out over 10 ms, so none clicks.
+            var env = MathF.Min(1f, MathF.Min(within, beep - within) / 0.01f);
+            s[i] = 0.3f * env * (Sine(1400, t) + 0.35f * Sine(2800, t));
+        }
+        return s;
+    }
+
     /// <summary>Scales to 16-bit with a little headroom.</summary>
     public static short[] ToPcm(float[] samples)
     {

@@ -47,6 +47,9 @@ public sealed class OrbitCamera : Component
     public Key UpKey { get; set; } = Key.R;
     public Key DownKey { get; set; } = Key.F;
 
+    /// <summary>Whether the gamepad's right stick turns the view; off while the stick has other work.</summary>
+    public bool PadTurns { get; set; } = true;
+
     protected internal override void OnDisable() => dragging = false;
 
     protected internal override void LateUpdate()
@@ -76,8 +79,8 @@ public sealed class OrbitCamera : Component
             Yaw += delta.X * DragSensitivity;
             Pitch += delta.Y * DragSensitivity;
         }
-        float turn = Axis(RightKey, LeftKey) + Input.GetGamepadAxis(GamepadAxis.RightX);
-        float tilt = Axis(UpKey, DownKey) - Input.GetGamepadAxis(GamepadAxis.RightY);
+        float turn = Axis(RightKey, LeftKey) + (PadTurns ? Input.GetGamepadAxis(GamepadAxis.RightX) : 0f);
+        float tilt = Axis(UpKey, DownKey) - (PadTurns ? Input.GetGamepadAxis(GamepadAxis.RightY) : 0f);
         Yaw = MathEx.Repeat360(Yaw + MathEx.Clamp(turn, -1f, 1f) * TurnSpeed * dt);
         Pitch += MathEx.Clamp(tilt, -1f, 1f) * TurnSpeed * dt;
         Distance -= Input.WheelDelta * ZoomStep;

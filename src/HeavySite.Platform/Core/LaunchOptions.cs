@@ -15,6 +15,7 @@ public sealed record LaunchOptions
           --frames N          stop after N frames
           --seconds S         stop after S seconds of game time (headless)
           --screenshot PATH   write a PNG of the last frame before exit
+          --window WxH        open the window at this size in pixels (default 1280x720)
           --prefs PATH        use this preference file
           --dev               development build: debug panels and extra log lines
           --seed N            seed of the random numbers
@@ -29,6 +30,7 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
+    public (int Width, int Height)? Window { get; init; }
     public string? PrefsPath { get; init; }
     public bool Development { get; init; }
     public int? Seed { get; init; }
@@ -56,6 +58,7 @@ public sealed record LaunchOptions
                 "--frames" => o with { Frames = PositiveInt(arg, Value()) },
                 "--seconds" => o with { Seconds = PositiveFloat(arg, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
+                "--window" => o with { Window = WindowSize(arg, Value()) },
                 "--prefs" => o with { PrefsPath = Value() },
                 "--dev" => o with { Development = true },
                 "--seed" => o with { Seed = AnyInt(arg, Value()) },
@@ -74,6 +77,15 @@ public sealed record LaunchOptions
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0
             ? v : throw Fail($"{option} needs a whole number above 0, got '{text}'.");
+
+    private static (int, int) WindowSize(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is >= 640 and <= 16384
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is >= 360 and <= 16384
+            ? (w, h) : throw Fail($"{option} needs a width and height in pixels like 1280x720 (at least 640x360), got '{text}'.");
+    }
 
     private static int AnyInt(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)

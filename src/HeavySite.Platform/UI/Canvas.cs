@@ -15,8 +15,29 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw later and get the pointer first.</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFactor => ScaleFor(Screen.Width, Screen.Height);
+    /// <summary>
+    /// The room in canvas units the layout needs to hold together (zero: none). A window too small for it at the
+    /// player's scale gets the largest scale that still leaves this room. A canvas inside another that sets its own
+    /// room covers the whole window at a scale of its own, never larger than the outer one's.
+    /// </summary>
+    public System.Numerics.Vector2 MinimumSize { get; set; }
+
+    internal bool HasOwnScale => MinimumSize != System.Numerics.Vector2.Zero;
+
+    /// <summary>Window pixels per canvas unit: the window fit times the player's <see cref="InterfaceScale"/>, within <see cref="MinimumSize"/>.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            // A canvas inside another lays out as part of it, so it draws at its outer canvas's scale unless it has a room of its own.
+            var outer = Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+            if (outer is not null && !HasOwnScale) return outer.ScaleFactor;
+            var scale = outer?.ScaleFactor ?? ScaleFor(Screen.Width, Screen.Height) * InterfaceScale.Factor;
+            if (MinimumSize.X > 0) scale = MathF.Min(scale, Screen.Width / MinimumSize.X);
+            if (MinimumSize.Y > 0) scale = MathF.Min(scale, Screen.Height / MinimumSize.Y);
+            return scale;
+        }
+    }
 
     internal float ScaleFor(float screenWidth, float screenHeight)
     {

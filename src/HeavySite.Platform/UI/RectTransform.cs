@@ -19,6 +19,9 @@ public sealed class RectTransform : Component
     /// <summary>The size minus the span between the anchors (equal anchors: the size itself).</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>The largest size the rect takes, per axis (zero: no limit): a stretched rect stops growing there, about its pivot.</summary>
+    public Vector2 MaxSize { get; set; }
+
     /// <summary>Rotation about the rect's centre in degrees, clockwise on screen, children included; affects drawing only.</summary>
     public float Rotation { get; set; }
 
@@ -84,12 +87,14 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle in canvas units measured from the canvas's bottom-left corner.</summary>
     public Rect CanvasRect()
     {
-        if (GameObject.GetComponent<Canvas>() is { } own && ParentRect is null)
+        if (GameObject.GetComponent<Canvas>() is { } own && (ParentRect is null || own.HasOwnScale))
             return CanvasRootRect(own);
         var parent = ParentCanvasRect();
         var aMin = parent.Min + AnchorMin * parent.Size;
         var aMax = parent.Min + AnchorMax * parent.Size;
         var size = aMax - aMin + SizeDelta;
+        if (MaxSize.X > 0) size.X = MathF.Min(size.X, MaxSize.X);
+        if (MaxSize.Y > 0) size.Y = MathF.Min(size.Y, MaxSize.Y);
         var pivotPos = Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
         var min = pivotPos - size * Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);

@@ -31,7 +31,7 @@ public sealed class UISystem : IFrameStartSystem
 
     /// <summary>
     /// Every enabled graphic of every active canvas in drawing order (later = on top): canvases by sorting
-    /// order, then each hierarchy depth first, parents before children. Grid layouts are applied on the way.
+    /// order, then each hierarchy depth first, parents before children. Insets, grid layouts, text fits and stacks are applied on the way.
     /// </summary>
     public List<Graphic> GraphicsInDrawOrder()
     {
@@ -121,7 +121,10 @@ public sealed class UISystem : IFrameStartSystem
     private static void Collect(Transform t, List<Graphic> into)
     {
         var go = t.GameObject;
+        if (go.GetComponent<CanvasInset>() is { IsActiveAndEnabled: true } inset) inset.LayoutNow();
         if (go.GetComponent<GridLayout>() is { IsActiveAndEnabled: true } grid) grid.LayoutNow();
+        if (go.GetComponent<TextFit>() is { IsActiveAndEnabled: true } fit) fit.LayoutNow();
+        if (go.GetComponent<StackLayout>() is { IsActiveAndEnabled: true } stack) stack.LayoutNow();
         foreach (var c in go.Components)
             if (c is Graphic { Enabled: true } g) into.Add(g);
         for (var i = 0; i < t.ChildCount; i++)

@@ -27,6 +27,7 @@ internal sealed class RaylibInput
     ];
 
     private Vector2 _lastMouse = new(float.NaN);
+    private readonly TriggerReading _leftTrigger = new(), _rightTrigger = new();
 
     public void Feed(InputFeed feed)
     {
@@ -52,7 +53,16 @@ internal sealed class RaylibInput
             if (Raylib.IsGamepadButtonPressed(0, rl)) feed.GamepadDown(button);
             if (Raylib.IsGamepadButtonReleased(0, rl)) feed.GamepadUp(button);
         }
-        foreach (var (axis, rl) in Axes) feed.GamepadAxis(axis, Raylib.GetGamepadAxisMovement(0, rl));
+        foreach (var (axis, rl) in Axes)
+        {
+            var raw = Raylib.GetGamepadAxisMovement(0, rl);
+            feed.GamepadAxis(axis, axis switch
+            {
+                GamepadAxis.LeftTrigger => _leftTrigger.Of(raw),
+                GamepadAxis.RightTrigger => _rightTrigger.Of(raw),
+                _ => raw,
+            });
+        }
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -23,7 +23,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>True when a window can be opened: on Linux, the X display named by DISPLAY answers (Wayland sessions provide one).</summary>
     public static bool HasDisplay => DisplayProbe.CanOpenWindow();
 
-    public void RegisterScene(string name, Action build)
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+
+        public void RegisterScene(string name, Action build)
     {
         Engine.MakeCurrent();
         Scenes.Register(name, build);
@@ -50,7 +53,7 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "HeavySite");
+        Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "HeavySite");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);

@@ -111,6 +111,8 @@ public sealed class CamManager : Component, IPlayerFollower
     protected override void Update()
     {
         if (ActionMap.KeyPressed(CommonActions.Camera)) ChangeCamera();
+        // Every machine slews and raises its boom on the right stick while operated.
+        if (orbitScript is not null) orbitScript.PadTurns = Managers.Player is not { driveRegime: PlayerManager.PlayerState.NonDrive };
     }
 
     private bool IsEnabled(int mode) => enabledCams.Length != ModeCount || enabledCams[mode];

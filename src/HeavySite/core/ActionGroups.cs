@@ -7,7 +7,8 @@ public sealed record ActionGroup(string Title, VehicleType? Machine, IReadOnlyLi
 /// <summary>
 /// The action map grouped for the controls page, and which actions may not share an input: those one machine can use at
 /// the same time — the shared actions with each machine's own. The menus' actions work only while driving is off, so
-/// they clash only among themselves.
+/// they clash only among themselves; the travel actions work only while a machine is driven and its operating actions
+/// only while it is operated, so those two never clash.
 /// </summary>
 public static class ActionGroups
 {
@@ -26,7 +27,9 @@ public static class ActionGroups
     {
         if (CommonActions.Menus.Contains(action)) return CommonActions.Menus.Where(a => a != action);
         var machines = Driving.Contains(action) ? MachineProfiles.All : MachineProfiles.All.Where(p => p.Actions.Contains(action));
-        return Driving.Concat(machines.SelectMany(p => p.Actions)).Distinct().Where(a => a != action);
+        IEnumerable<GameAction> operating = CommonActions.Travel.Contains(action) ? [] : machines.SelectMany(p => p.Actions);
+        var shared = Driving.Contains(action) ? Driving : Driving.Except(CommonActions.Travel);
+        return shared.Concat(operating).Distinct().Where(a => a != action);
     }
 
     /// <summary>

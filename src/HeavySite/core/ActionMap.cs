@@ -57,14 +57,36 @@ public static class ActionMap
     public static float PadValue(GameAction action)
     {
         if (Suspended) return 0f;
-        var binding = BindingOf(action);
-        foreach (var button in binding.Buttons)
+        foreach (var button in BindingOf(action).Buttons)
             if (Input.GetGamepadButton(button)) return 1f;
+        return PadAxisValue(action);
+    }
+
+    /// <summary>How far the action's stick or trigger is pushed its way, 0 to 1, buttons left out.</summary>
+    private static float PadAxisValue(GameAction action)
+    {
+        if (Suspended) return 0f;
+        var binding = BindingOf(action);
         return binding.Axis is { } axis ? Math.Clamp(Input.GetGamepadAxis(axis) * binding.AxisDirection, 0f, 1f) : 0f;
     }
 
     /// <summary>The gamepad's push on the action as an operating speed, 0 to 1: dead zone and curve applied.</summary>
     public static float PadSpeed(GameAction action) => PadResponse.Shape(PadValue(action), PadResponse.Curve);
+
+    /// <summary>
+    /// The keys of a pair of opposite hold-to-move actions (boom up / down, slew left / right, forward / back): held
+    /// now, or with the toggle setting latched by a press until the next one, the pad's buttons latching too.
+    /// </summary>
+    public static (bool Positive, bool Negative) Moving(GameAction positive, GameAction negative)
+    {
+        if (HoldToMove.Mode == HoldMode.Hold) return (KeyHeld(positive), KeyHeld(negative));
+        var way = HoldToMove.Latched(positive, negative);
+        return (way > 0, way < 0);
+    }
+
+    /// <summary>The pad's push on a hold-to-move action as a speed; toggling, its buttons latch through <see cref="Moving"/> and only sticks and triggers count here.</summary>
+    public static float PadMoveSpeed(GameAction action) =>
+        HoldToMove.Mode == HoldMode.Hold ? PadSpeed(action) : PadResponse.Shape(PadAxisValue(action), PadResponse.Curve);
 
     /// <summary>One of the action's gamepad buttons went down this frame.</summary>
     public static bool PadPressed(GameAction action)

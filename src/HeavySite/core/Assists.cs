@@ -3,7 +3,7 @@ using HeavySite.Platform;
 namespace HeavySite.Core;
 
 /// <summary>The operator assists a player can switch.</summary>
-public enum Assist { HookReadouts, DropRing, AntiSway }
+public enum Assist { HookReadouts, DropRing, AntiSway, BucketReadout }
 
 /// <summary>Automatic: on in the first level of each machine, off after it; or always on, or always off.</summary>
 public enum AssistMode { Automatic, On, Off }

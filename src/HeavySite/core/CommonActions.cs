@@ -28,6 +28,9 @@ public static class CommonActions
     public static readonly GameAction OrbitUp = new("OrbitUp", "Orbit view: tilt up", Binding.Keyboard(Key.R));
     public static readonly GameAction OrbitDown = new("OrbitDown", "Orbit view: tilt down", Binding.Keyboard(Key.F));
 
+    /// <summary>The actions that feed the machine's driving axes: they work only while it is driven, never while it is operated.</summary>
+    public static IReadOnlyList<GameAction> Travel { get; } = [Accelerate, Reverse, Brake, SteerLeft, SteerRight];
+
     /// <summary>The actions of menus and panels: they work only while one is shown, when driving is off.</summary>
     public static IReadOnlyList<GameAction> Menus { get; } = [Back, FocusUp, FocusDown, FocusLeft, FocusRight, Press];
 

@@ -171,6 +171,7 @@ public sealed class MissionManager : Component, ILevelPlay
     public IEnumerator CrashSequence()
     {
         guiController?.SetCrash(true);
+        Managers.Audio.PlayWarning(SoundCue.CrashWarning);
         yield return WaitUnscaled(CrashDisplayTime);
         guiController?.SetCrash(false);
         Managers.Missions.LoseMission();

@@ -23,6 +23,7 @@ public sealed class AssistChoice : Component
         Assist.HookReadouts => "Hook read-outs",
         Assist.DropRing => "Drop ring",
         Assist.AntiSway => "Anti-sway",
+        Assist.BucketReadout => "Bucket read-out",
         _ => assist.ToString(),
     };
 

@@ -6,7 +6,8 @@ namespace HeavySite.UI;
 /// <summary>
 /// The Game scene's non-positional sounds — city ambience, win and fail music, interface clicks — played
 /// from a pool of 2D sources under <see cref="audioSources2D"/> that grows by a clone of
-/// <see cref="vacantAudioTemplate"/> whenever every source is busy, and never shrinks.
+/// <see cref="vacantAudioTemplate"/> whenever every source is busy, and never shrinks. The win and fail music and the
+/// warnings show their captions as they start.
 /// </summary>
 public sealed class AudioManager : Component, ISounds
 {
@@ -15,6 +16,7 @@ public sealed class AudioManager : Component, ISounds
     public AudioClip? citySound;
     public AudioClip? buttonSound;
     public AudioClip? hydraulicSound;
+    public AudioClip? warningSound;
     public GameObject? audioSources2D;
     public GameObject? vacantAudioTemplate;
 
@@ -39,9 +41,11 @@ public sealed class AudioManager : Component, ISounds
 
     public void PlayCitySound() => PlayMusic(citySound, true, 0.7f);
 
-    public void PLayWinMusic() => PlayMusic(winMusic, false, 1f);
+    public void PLayWinMusic() => PlayCaptioned(SoundCue.Win, winMusic, 1f);
 
-    public void PlayFailMusic() => PlayMusic(failMusic, false, 0.7f);
+    public void PlayFailMusic() => PlayCaptioned(SoundCue.Fail, failMusic, 0.7f);
+
+    public void PlayWarning(SoundCue warning) => PlayCaptioned(warning, warningSound, 0.8f);
 
     public void PlayButtonSound() => PlayMusic(buttonSound, false, 1f);
 
@@ -85,6 +89,12 @@ public sealed class AudioManager : Component, ISounds
         source.Volume = volume;
         source.Play();
         RefreshAudioSources();
+    }
+
+    private void PlayCaptioned(SoundCue cue, AudioClip? clip, float volume)
+    {
+        PlayMusic(clip, false, volume);
+        Subtitles.Heard(cue);
     }
 
     public void StopMusic(AudioClip? clip)

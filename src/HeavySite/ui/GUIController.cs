@@ -33,6 +33,8 @@ public sealed class GUIController : Component, IHud
     public GameObject? currentLevel;
     public GameObject? cargoCrash;
     public GameObject? missionText;
+    /// <summary>Where a machine's notices go: stacked under the slides, in the middle of the HUD.</summary>
+    public GameObject? notices;
     public Label? pauseDescription;
     public GameObject? gearbox;
     public Sprite? craneNonDrive;
@@ -205,7 +207,12 @@ public sealed class GUIController : Component, IHud
         SetActive(losePanel, true);
     }
 
-    public void SetCrash(bool param) => SetActive(cargoCrash, param);
+    /// <summary>Shows or hides the crash banner; shown, it takes the middle of the screen from the level's slides.</summary>
+    public void SetCrash(bool param)
+    {
+        if (param) SetActive(missionText, false);
+        SetActive(cargoCrash, param);
+    }
 
     /// <summary>Prepares the level's slides (tutorial parts, then mission parts) and shows the first.</summary>
     public void SetMissionText(int tutorialNumber)

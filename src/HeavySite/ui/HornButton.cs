@@ -1,3 +1,4 @@
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.UI;
@@ -39,6 +40,10 @@ public sealed class HornButton : Component
     {
         if (hornSound is null) return;
         if (!playSound) hornSound.Stop();
-        else if (!hornSound.IsPlaying) hornSound.Play();
+        else if (!hornSound.IsPlaying)
+        {
+            hornSound.Play();
+            Subtitles.Heard(SoundCue.Horn);
+        }
     }
 }

@@ -51,7 +51,8 @@ public sealed class KeyboardControls : Component
             Messenger.Broadcast(UIEvents.CAMERA_CLICKED, MessengerMode.DontRequireListener);
         Horn(ActionMap.Held(CommonActions.Horn));
 
-        var keyVertical = KeyVertical(ActionMap.KeyHeld(CommonActions.Accelerate), ActionMap.KeyHeld(CommonActions.Reverse), ActionMap.KeyHeld(CommonActions.Brake));
+        var (forward, back) = ActionMap.Moving(CommonActions.Accelerate, CommonActions.Reverse);
+        var keyVertical = KeyVertical(forward, back, ActionMap.KeyHeld(CommonActions.Brake));
         var keyHorizontal = Axis(ActionMap.KeyHeld(CommonActions.SteerRight), ActionMap.KeyHeld(CommonActions.SteerLeft));
         var padVertical = ActionMap.PadValue(CommonActions.Accelerate) - ActionMap.PadValue(CommonActions.Brake);
         var padHorizontal = ActionMap.PadValue(CommonActions.SteerRight) - ActionMap.PadValue(CommonActions.SteerLeft);

@@ -32,7 +32,7 @@ public sealed class LevelClock : Component
     private void OnLevelWon(int level)
     {
         var best = BestTimes.Record(level, Elapsed);
-        var figures = $"Time {BestTimes.Format(Elapsed)}   ·   " +
+        var figures = $"Time {BestTimes.Format(Elapsed)}{StepReadout.Between}" +
                       (best ? "a new best time!" : $"best {BestTimes.Format(BestTimes.Of(level) ?? Elapsed)}");
         if (winFigures is not null) winFigures.Text = figures;
         if (endingFigures is null) return;

@@ -3,7 +3,7 @@ using HeavySite.Platform;
 
 namespace HeavySite.UI;
 
-/// <summary>The menu's settings: the steering method (stored in the progress store), the sound volume and the 3D view's resolution.</summary>
+/// <summary>The menu's settings: the steering method (stored in the progress store), the sound volume, the 3D view's resolution and the interface's size.</summary>
 public sealed class SettingsPanel : Component
 {
     public Image? arrowsOption;
@@ -11,6 +11,7 @@ public sealed class SettingsPanel : Component
     public Image? accelerometerOption;
     public Scrollbar? volumeSlider;
     public Label? volumeLabel;
+    public Label? interfaceScaleLabel;
     public readonly List<(float Scale, Image Option)> renderScaleOptions = [];
     public Color selectedColor = new(0.96f, 0.72f, 0.16f);
     public Color idleColor = new(0.32f, 0.35f, 0.4f);
@@ -28,6 +29,7 @@ public sealed class SettingsPanel : Component
         ShowVolume(SoundVolume.Stored);
         ShowSteering();
         ShowRenderScale();
+        ShowInterfaceScale();
     }
 
     protected override void OnDestroy()
@@ -68,6 +70,18 @@ public sealed class SettingsPanel : Component
     {
         var chosen = RenderScale.Chosen;
         foreach (var (scale, option) in renderScaleOptions) Highlight(option, scale == chosen);
+    }
+
+    /// <summary>One step (10 %) larger or smaller, held at 80 and 150 %; every canvas follows at once.</summary>
+    public void StepInterfaceScale(int by)
+    {
+        InterfaceScale.Choose(InterfaceScale.Stepped(by));
+        ShowInterfaceScale();
+    }
+
+    private void ShowInterfaceScale()
+    {
+        if (interfaceScaleLabel is not null) interfaceScaleLabel.Text = $"{InterfaceScale.Percent} %";
     }
 
     private void Highlight(Image? option, bool selected)

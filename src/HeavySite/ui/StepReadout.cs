@@ -32,6 +32,9 @@ public sealed class StepReadout : Component
         return (int)MathF.Round(player.CalculateVelocity() * 3.6f);
     }
 
+    /// <summary>Between two figures or keys of a strip; a line that wraps breaks after the dot, never before it.</summary>
+    public const string Between = "   ·   ";
+
     public static string Text(StepStatus step, int speed, int seconds)
     {
         var figures = new List<string>(4);
@@ -40,7 +43,7 @@ public sealed class StepReadout : Component
         if (step.Steps > 1) figures.Add($"step {step.Step + 1} of {step.Steps}");
         if (speed >= 0) figures.Add($"{speed} km/h");
         figures.Add(BestTimes.Format(seconds));
-        var line = string.Join("   ·   ", figures);
+        var line = string.Join(Between, figures);
         return step.Task.Length > 0 ? step.Task + "\n" + line : line;
     }
 }

@@ -7,7 +7,7 @@ namespace HeavySite.UI;
 /// <summary>
 /// Shows or hides the HUD's on-screen controls by the player's choice. Automatic hides them while the keyboard or a
 /// gamepad plays and shows them again as soon as the pointer moves or presses; hidden, they take no clicks, and the
-/// legend of the machine's keys stands in for their key caps.
+/// legend of the machine's keys (or its gamepad inputs, while the gamepad plays) stands in for their key caps.
 /// </summary>
 public sealed class TouchControlsDisplay : Component
 {
@@ -20,7 +20,8 @@ public sealed class TouchControlsDisplay : Component
 
     private bool pointerPlays = true;
     private Vector2 lastPointer;
-    private VehicleType? legendFor;
+    private (VehicleType Machine, bool Pad)? legendFor;
+    private bool padPlays;
 
     public bool Shown { get; private set; } = true;
 
@@ -30,7 +31,11 @@ public sealed class TouchControlsDisplay : Component
     {
         var pointer = Input.PointerPosition;
         if (Input.PointerPressed || pointer != lastPointer) pointerPlays = true;
-        else if (KeysPlay()) pointerPlays = false;
+        else if (Playing() is { } pad)
+        {
+            pointerPlays = false;
+            padPlays = pad;
+        }
         lastPointer = pointer;
 
         var show = OnScreenControls.Mode switch
@@ -47,12 +52,15 @@ public sealed class TouchControlsDisplay : Component
         Legend(show);
     }
 
-    /// <summary>A key or gamepad control of the action map is held this frame.</summary>
-    private static bool KeysPlay()
+    /// <summary>Whether the gamepad (true) or a key (false) works a control of the action map this frame; none for neither.</summary>
+    private static bool? Playing()
     {
         foreach (var action in ActionMap.All)
+        {
+            if (ActionMap.KeyHeld(action)) return false;
             if (ActionMap.Held(action)) return true;
-        return false;
+        }
+        return null;
     }
 
     private void Legend(bool controlsShown)
@@ -63,8 +71,12 @@ public sealed class TouchControlsDisplay : Component
         var actions = operating ? MachineProfiles.Of(player!.currentType).Actions : [];
         var show = !controlsShown && actions.Count > 0;
         if (legend.ActiveSelf != show) legend.SetActive(show);
-        if (!show || legendFor == player!.currentType) return;
-        legendFor = player.currentType;
-        machineKeys.Text = string.Join("   ·   ", actions.Select(a => $"{ActionMap.Caption(a)} {a.Label.ToLowerInvariant()}"));
+        if (!show || legendFor == (player!.currentType, padPlays)) return;
+        legendFor = (player.currentType, padPlays);
+        machineKeys.Text = string.Join(StepReadout.Between, actions.Select(a => $"{Inputs(a)} {a.Label.ToLowerInvariant()}"));
     }
+
+    /// <summary>The action's gamepad inputs while the gamepad plays (its keys when it has none there), else its keys.</summary>
+    private string Inputs(GameAction action) =>
+        padPlays && KeyNames.PadOf(ActionMap.BindingOf(action)) is { Length: > 0 } pad ? pad : ActionMap.Caption(action);
 }

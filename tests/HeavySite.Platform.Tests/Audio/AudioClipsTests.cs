@@ -5,7 +5,7 @@ public sealed class AudioClipsTests
     public static TheoryData<string, bool> Clips => new()
     {
         { "EngineHum", true }, { "HydraulicWhine", true }, { "Horn", true }, { "CityAmbience", true },
-        { "Click", false }, { "WinJingle", false }, { "FailJingle", false },
+        { "Click", false }, { "WinJingle", false }, { "FailJingle", false }, { "Warning", false },
     };
 
     private static AudioClip ByName(string name) => name switch
@@ -16,6 +16,7 @@ public sealed class AudioClipsTests
         "CityAmbience" => AudioClips.CityAmbience,
         "Click" => AudioClips.Click,
         "WinJingle" => AudioClips.WinJingle,
+        "Warning" => AudioClips.Warning,
         _ => AudioClips.FailJingle,
     };
 

@@ -34,6 +34,20 @@ public sealed class InputTests : IDisposable
         Assert.False(Input.GetKey(Key.Enter));
     }
 
+    [Theory]
+    // A trigger read 0 until first touched rests there; once it has read its −1 rest, half a squeeze is half.
+    [InlineData(new[] { 0f }, 0f)]
+    [InlineData(new[] { 0f, 0.6f }, 0.6f)]
+    [InlineData(new[] { -1f }, 0f)]
+    [InlineData(new[] { -1f, 0f }, 0.5f)]
+    [InlineData(new[] { 0f, -1f, 1f }, 1f)]
+    public void A_trigger_reads_from_0_at_rest_to_1_pressed_home(float[] raw, float last)
+    {
+        var trigger = new TriggerReading();
+        var read = raw.Select(trigger.Of).ToArray();
+        Assert.Equal(last, read[^1], 3);
+    }
+
     [Fact]
     public void Axis_sums_its_sources_and_clamps()
     {

@@ -71,11 +71,17 @@ public sealed class PlayerBindingsTests : IDisposable
 
     public static TheoryData<GameAction, Binding, GameAction?> Clashes() => new()
     {
-        // Another action of the same machine, and a shared driving action.
+        // Another action of the same machine, and a shared action that works in either regime.
         { Crane.BoomUp, Binding.Keyboard(Key.K), Crane.BoomDown },
-        { Crane.BoomUp, Binding.Keyboard(Key.W), CommonActions.Accelerate },
-        { Crane.BoomUp, new Binding([], [], GamepadAxis.RightTrigger), CommonActions.Accelerate },
         { Crane.BoomUp, new Binding([], [GamepadButton.North]), CommonActions.Camera },
+        { Crane.BoomUp, Binding.Keyboard(Key.G), CommonActions.Gear },
+        // The travel actions drive only while the machine is driven, the operating ones work only while it is operated.
+        { Crane.BoomUp, Binding.Keyboard(Key.W), null },
+        { MachineActions.TowerCrane.TrolleyOut, new Binding([], [], GamepadAxis.RightTrigger), null },
+        { Crane.BoomUp, new Binding([], [], GamepadAxis.RightTrigger), Crane.TelescopeOut },
+        { CommonActions.Accelerate, Binding.Keyboard(Key.I), null },
+        { CommonActions.Accelerate, Binding.Keyboard(Key.H), CommonActions.Horn },
+        { CommonActions.SteerLeft, Binding.Keyboard(Key.W), CommonActions.Accelerate },
         // The stick's other way is free, and the menus clash only among themselves.
         { CommonActions.SteerLeft, new Binding([], [], GamepadAxis.LeftX, 1f), CommonActions.SteerRight },
         { CommonActions.SteerRight, new Binding([], [], GamepadAxis.LeftX, -1f), CommonActions.SteerLeft },

@@ -56,6 +56,7 @@ public class AudioManagerTests
             (audio.PlayFailMusic, AudioClips.FailJingle, false, 0.7f),
             (audio.PlayButtonSound, AudioClips.Click, false, 1f),
             (audio.PlayHydraulicSound, AudioClips.HydraulicWhine, true, 0.7f),
+            (() => audio.PlayWarning(SoundCue.CrashWarning), AudioClips.Warning, false, 0.8f),
         ];
         foreach (var row in table)
         {
@@ -105,7 +106,7 @@ public class AudioManagerTests
         int Clicks() => hud.Audio.audioSources2DList.Count(s => s.IsPlaying && s.Clip == click);
         var handlers = Messenger.HandlerCount(UIEvents.PAUSE_CLICKED);
 
-        hud.Click("staticInterface/PauseButton");
+        hud.Click("staticInterface/Buttons/PauseButton");
         Assert.Equal(1, Clicks());
         hud.Click("pausePanel/Card/Resume");
         Assert.Equal(2, Clicks());

@@ -72,10 +72,15 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Contains(Crane.BoomDown.Label, Page.status!.Text);
         Assert.Equal((Crane.BoomUp, false), Page.Waiting);
         Assert.Equal(Crane.BoomUp.Default.Keys, ActionMap.BindingOf(Crane.BoomUp).Keys);
+        // ↓ only reverses a machine that is driven, so the crane may take it; binding it moves no focus.
         var focused = Navigator.Focused;
         Tap(Key.Down);
+        Assert.Null(Page.Waiting);
+        Assert.Equal([Key.Down], ActionMap.BindingOf(Crane.BoomUp).Keys);
         Assert.Same(focused, Navigator.Focused);
 
+        Tap(Key.Enter);
+        Assert.Equal((Crane.BoomUp, false), Page.Waiting);
         Tap(Key.Escape);
         Assert.Null(Page.Waiting);
         Assert.True(Panels.controlsMenu.ActiveSelf, "Esc cancelled the wait and stayed on the page");

@@ -168,6 +168,6 @@ public sealed class DesktopPlayTests : IDisposable
     public void The_read_out_counts_a_step_that_needs_several_reports()
     {
         var text = StepReadout.Text(new StepStatus("Dig earth into the truck", 1, 3, 0, 0, 1, 2), speed: -1, seconds: 75);
-        Assert.Equal("Dig earth into the truck\n1 of 3 done   ·   step 2 of 2   ·   1:15", text);
+        Assert.Equal($"Dig earth into the truck\n1 of 3 done{StepReadout.Between}step 2 of 2{StepReadout.Between}1:15", text);
     }
 }

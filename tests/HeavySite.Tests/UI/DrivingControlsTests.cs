@@ -36,6 +36,29 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void Toggling_the_throttle_key_drives_on_until_it_or_the_back_key_is_pressed()
+    {
+        using var hud = HudFixture.Start(VehicleType.Truck);
+        HoldToMove.Choose(HoldMode.Toggle);
+        void Tap(Key key)
+        {
+            hud.Host.Input.Press(key);
+            hud.Host.Step();
+        }
+
+        Tap(Key.W);
+        hud.Host.Step(30);
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        Tap(Key.S);
+        hud.Host.Step(5);
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        Tap(Key.W);
+        Tap(Key.W);
+        hud.Host.Step(5);
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+    }
+
+    [Fact]
     public void The_horn_sounds_while_its_button_is_held()
     {
         using var hud = HudFixture.Start(VehicleType.Truck);

@@ -75,6 +75,7 @@ internal sealed class HudFixture : IDisposable
         audio.citySound = AudioClips.CityAmbience;
         audio.buttonSound = AudioClips.Click;
         audio.hydraulicSound = AudioClips.HydraulicWhine;
+        audio.warningSound = AudioClips.Warning;
         var pool = new GameObject("AudioSources2D");
         pool.Transform.SetParent(audio.Transform, false);
         for (var i = 0; i < pooledSources; i++)

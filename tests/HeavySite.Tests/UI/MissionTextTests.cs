@@ -14,7 +14,7 @@ public class MissionTextTests
         t.missionText = [mission, Text("Second level mission")];
     };
 
-    private static string Slide(HudFixture hud) => hud.Find("missionText/Slide").GetComponent<Label>()!.Text;
+    private static string Slide(HudFixture hud) => hud.Find("SlideColumn/Slides/missionText/Slide").GetComponent<Label>()!.Text;
 
     [Fact]
     public void Tutorial_slides_come_before_mission_slides_and_the_tutorial_shows_once()
@@ -23,14 +23,14 @@ public class MissionTextTests
         var seen = new List<string> { Slide(hud) };
         for (var i = 0; i < 4; i++)
         {
-            hud.Click("missionText/Next");
+            hud.Click("SlideColumn/Slides/missionText/Next");
             seen.Add(Slide(hud));
         }
 
         Assert.Equal(["T1", "T2", "M1", "M2", "M3"], seen);
         // Slides join with a space, so sentences never run into each other.
         Assert.Equal("M1 M2 M3", hud.Gui.pauseDescription!.Text);
-        hud.Click("missionText/Next");
+        hud.Click("SlideColumn/Slides/missionText/Next");
         Assert.False(hud.Gui.missionText!.ActiveSelf);
         Assert.Equal(Managers.Data.maxLevel, Managers.Data.firstRun);
 

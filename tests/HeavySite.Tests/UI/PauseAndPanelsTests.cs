@@ -18,7 +18,7 @@ public class PauseAndPanelsTests
         Assert.True(gear.gearR!.ActiveSelf);
         var shown = DimmedGroupGraphics(hud.Gui).ToList();
 
-        hud.Click("staticInterface/PauseButton");
+        hud.Click("staticInterface/Buttons/PauseButton");
 
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(hud.Gui.pausePanel!.ActiveSelf);
@@ -94,7 +94,7 @@ public class PauseAndPanelsTests
         using var hud = HudFixture.Start(VehicleType.Truck);
         using var events = new EventCounter(UIEvents.RESTART_CLICKED);
         var gui = hud.Gui;
-        if (showing == Showing.Pause) hud.Click("staticInterface/PauseButton");
+        if (showing == Showing.Pause) hud.Click("staticInterface/Buttons/PauseButton");
         if (showing == Showing.Win) gui.ShowWinPanel();
         if (showing == Showing.Loading) gui.SetLoading();
         hud.Host.Step();
@@ -115,7 +115,7 @@ public class PauseAndPanelsTests
     {
         using var hud = HudFixture.Start(VehicleType.Truck);
         var gui = hud.Gui;
-        hud.Click("staticInterface/PauseButton");
+        hud.Click("staticInterface/Buttons/PauseButton");
         var sawLoading = false;
         Action watch = () => sawLoading = gui.loadingPanel!.ActiveSelf;
         Messenger.AddListener(clicked, watch);

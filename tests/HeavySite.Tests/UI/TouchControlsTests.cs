@@ -31,6 +31,13 @@ public sealed class TouchControlsTests
         Assert.Equal(!afterKeys, legend is not null);
         if (legend is not null) Assert.Contains("I boom up", legend.Text);
 
+        // While the gamepad plays the legend writes its inputs instead.
+        hud.Host.Input.GamepadAxis(GamepadAxis.RightX, 1f);
+        hud.Host.Step();
+        hud.Host.Input.GamepadAxis(GamepadAxis.RightX, 0f);
+        hud.Host.Step();
+        if (legend is not null) Assert.Contains("RS ↑ boom up", legend.Text);
+
         hud.Host.Input.PointerMove(new Vector2(400, 300));
         hud.Host.Step();
         Assert.Equal(afterPointer, display.Shown);

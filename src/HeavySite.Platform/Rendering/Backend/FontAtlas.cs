@@ -11,7 +11,7 @@ namespace HeavySite.Platform;
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    private const int BaseSize = 48;
+    private const int BaseSize = FontMetrics.BaseSize;
     private readonly byte[] _ttf;
     private readonly SortedSet<int> _codepoints = [];
     private readonly HashSet<string> _seen = [];
@@ -22,10 +22,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas()
     {
-        using var stream = typeof(FontAtlas).Assembly.GetManifestResourceStream("HeavySite.Fonts.DejaVuSans.ttf")
-            ?? throw new InvalidOperationException("The interface font is missing from the engine assembly");
-        _ttf = new byte[stream.Length];
-        stream.ReadExactly(_ttf);
+        _ttf = ReadFontFile();
         for (var c = 32; c < 127; c++) _codepoints.Add(c);
         for (var c = 160; c < 384; c++) _codepoints.Add(c);
         foreach (var r in "–—‘’“”„…•·×÷°€№←↑→↓⏸▶".EnumerateRunes()) _codepoints.Add(r.Value);
@@ -50,6 +47,16 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+
+    /// <summary>The font file's bytes, from the engine assembly.</summary>
+    public static byte[] ReadFontFile()
+    {
+        using var stream = typeof(FontAtlas).Assembly.GetManifestResourceStream("HeavySite.Fonts.DejaVuSans.ttf")
+            ?? throw new InvalidOperationException("The interface font is missing from the engine assembly");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 
     public void Draw(string text, Vector2 position, float size, Color color) =>
         Raylib.DrawTextEx(Font, text, position, size, Spacing(size), ToRl(color));

@@ -193,7 +193,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (text.Text.Length == 0 || text.Color.A <= 0) continue;
             var p = camera.WorldToScreenPoint(text.Transform.Position);
             if (p.Z <= camera.NearClipPlane) continue;
-            var size = text.CharacterSize * f / p.Z;
+            // Floating texts are read like the interface, so they follow its scale.
+            var size = text.CharacterSize * f / p.Z * InterfaceScale.Factor;
             if (size < 4) continue;
             _font.Require(text.Text);
             var extent = _font.Measure(text.Text, size);

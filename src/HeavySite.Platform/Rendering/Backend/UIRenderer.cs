@@ -20,7 +20,7 @@ internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
             switch (g)
             {
                 case Image image: DrawImage(image, rect, centre, rotation); break;
-                case Label label: DrawLabel(label, rect, rt.Canvas?.ScaleFactor ?? 1f); break;
+                case Label label: DrawLabel(label, rect); break;
             }
         }
         if (_layouts.Count > 2000) _layouts.Clear();
@@ -83,53 +83,31 @@ internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
         else Raylib.DrawRectangleRec(r, tint);
     }
 
-    private void DrawLabel(Label label, Rect rect, float scale)
+    private void DrawLabel(Label label, Rect rect)
     {
         var colour = label.DrawColor;
         if (label.Text.Length == 0 || colour.A <= 0) return;
-        var size = MathF.Max(1f, label.FontSize * scale);
+        var size = TextLayout.PixelSize(label);
         font.Require(label.Text);
         var lines = Lines(label, size, rect.Width);
-        var lineHeight = size * 1.15f;
-        var (fx, fy) = label.Alignment.Fractions();
-        var y = rect.Y + (rect.Height - lines.Count * lineHeight) * fy;
+        var lineHeight = TextLayout.LineHeight(size);
+        var y = TextLayout.FirstLineTop(rect, lines.Count, size, label.Alignment);
         var shadow = new Color(0, 0, 0, colour.A * 0.55f);
         foreach (var line in lines)
         {
-            var width = font.Measure(line, size).X;
-            var at = new Vector2(MathF.Round(rect.X + (rect.Width - width) * fx), MathF.Round(y + (lineHeight - size) * 0.5f));
+            var width = TextLayout.Width(line, size);
+            var at = new Vector2(MathF.Round(TextLayout.LineLeft(rect, width, label.Alignment)), MathF.Round(y + (lineHeight - size) * 0.5f));
             if (label.Shadow) font.Draw(line, at + new Vector2(MathF.Max(1, size * 0.06f)), size, shadow);
             font.Draw(line, at, size, colour);
             y += lineHeight;
         }
     }
 
-    /// <summary>The label's lines: its own line breaks, then breaks at spaces where a line is wider than the rect.</summary>
     private List<string> Lines(Label label, float size, float width)
     {
         if (_layouts.TryGetValue(label, out var cached) && cached.Text == label.Text && cached.Size == size && cached.Width == width)
             return cached.Lines;
-        var lines = new List<string>();
-        foreach (var paragraph in label.Text.Replace("\r", "").Split('\n'))
-        {
-            if (!label.Wrap || font.Measure(paragraph, size).X <= width)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            var current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && font.Measure(candidate, size).X > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-            lines.Add(current);
-        }
+        var lines = TextLayout.Lines(label.Text, label.Wrap, size, width);
         _layouts[label] = (label.Text, size, width, lines);
         return lines;
     }

@@ -15,11 +15,39 @@ internal static class HudBuilder
 {
     public const string CanvasName = "HUD";
 
+    /// <summary>The room the HUD's texts and panels need, in canvas units: a larger interface scale stops where the window has no more.</summary>
+    public static readonly Vector2 Room = new(0, 0);
+
+    /// <summary>
+    /// The room the on-screen controls (pedals, sticks, sliders, the round buttons) are laid out in: they grow with the
+    /// interface scale as long as the window holds this layout, and keep their share of the window beyond.
+    /// </summary>
+    public static readonly Vector2 ControlsRoom = new(1214, 720);
+
+    /// <summary>The strip of sound captions, named for the layout checks.</summary>
+    public const string SubtitlesName = "Subtitles";
+
     private static readonly Vector2 BottomLeft = new(0, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0);
+
+    /// <summary>
+    /// How far the middle column of texts keeps from the window's sides, in the on-screen controls' units: clear of the
+    /// sticks, pedals and sliders in the corners, which keep their share of the window while the texts grow.
+    /// </summary>
+    private static readonly RectOffset ColumnClear = new(340, 404, 0, 0);
+
+    /// <summary>And in the texts' own units: clear of the level label and the round buttons at the top.</summary>
+    private static readonly RectOffset ColumnLeast = new(230, 230, 0, 0);
+
+    /// <summary>Along the bottom only the on-screen controls are beside the texts.</summary>
+    private static readonly RectOffset BottomColumnLeast = new(24, 24, 0, 0);
+
+    /// <summary>The slides sit below the top row: they only keep clear of the regime switch.</summary>
+    private static readonly RectOffset SlideColumnLeast = new(24, 160, 0, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 RightMiddle = new(1, 0.5f);
 
@@ -27,6 +55,7 @@ internal static class HudBuilder
     public static GUIController Build()
     {
         var canvas = UIBuilder.Canvas(CanvasName, sortingOrder: 10);
+        canvas.GetComponent<Canvas>()!.MinimumSize = Room;
         var gui = canvas.AddComponent<GUIController>();
         gui.craneNonDrive = HudIcons.HookBadge;
         gui.craneTowerDrive = HudIcons.TowerCraneFace;
@@ -34,19 +63,22 @@ internal static class HudBuilder
         var panels = MachinePanels(canvas, gui);
         DrivingControls(canvas, gui);
         // Pedals, sticks and machine panels each sit on a canvas of their own, which the display switches off to hide them.
-        Canvas[] touch = [gui.driveController!.AddComponent<Canvas>(), panels.AddComponent<Canvas>()];
-        StaticInterface(canvas, gui);
+        Canvas[] touch = [ControlsCanvas(gui.driveController!), ControlsCanvas(panels)];
+        var legend = StaticInterface(canvas, gui, touch[0]);
         RegimeSwitch(canvas, gui);
-        MissionText(canvas, gui);
-        CargoCrash(canvas, gui);
-        PausePanel(canvas, gui);
+        var column = ColumnGroup(canvas, "Column", touch[0], ColumnLeast);
+        MissionText(Slides(ColumnGroup(canvas, "SlideColumn", touch[0], SlideColumnLeast), gui), gui);
+        CargoCrash(column, gui);
         var clock = canvas.AddComponent<LevelClock>();
-        StepReadout(canvas, clock);
+        StepReadout(column, clock, gui.notices!);
         MachineKeys(canvas, touch);
         if (AppInfo.IsDevelopmentBuild) DevStats(canvas);
+        // The overlays come last: drawn over every strip of the HUD.
+        PausePanel(canvas, gui);
         WinPanel(canvas, gui, clock);
         EndingPanel(canvas, gui, clock);
         LosePanel(canvas, gui);
+        SubtitleStrip(ColumnGroup(canvas, "SubtitleColumn", touch[0], BottomColumnLeast), legend, gui.pausePanel!);
         LoadingPanel(canvas, gui);
 
         Focus(canvas, gui.losePanel, gui.winPanel, gui.endingPanel, gui.pausePanel);
@@ -58,6 +90,33 @@ internal static class HudBuilder
         });
         return gui;
     }
+
+    /// <summary>The middle column of texts, a group filling <paramref name="parent"/> less the corners' controls.</summary>
+    private static GameObject ColumnGroup(GameObject parent, string name, Canvas controls, RectOffset least)
+    {
+        var group = Group(parent, name);
+        group.AddComponent<CanvasInset>(i =>
+        {
+            i.units = controls;
+            i.Margins = ColumnClear;
+            i.MinMargins = least;
+        });
+        return group;
+    }
+
+    /// <summary>Places a box in a column, <paramref name="y"/> from its top or bottom edge: as wide as the column, at most <paramref name="maxWidth"/>.</summary>
+    private static void Column(GameObject go, Vector2 edge, float y, float maxWidth, float height)
+    {
+        var rt = Rect(go);
+        rt.SetAnchors(edge with { X = 0 }, edge with { X = 1 });
+        rt.Pivot = edge;
+        rt.AnchoredPosition = new Vector2(0, y);
+        rt.SizeDelta = new Vector2(0, height);
+        rt.MaxSize = new Vector2(maxWidth, 0);
+    }
+
+    /// <summary>A canvas of the on-screen controls on <paramref name="group"/> (a group filling the HUD), laid out in <see cref="ControlsRoom"/>.</summary>
+    private static Canvas ControlsCanvas(GameObject group) => group.AddComponent<Canvas>(c => c.MinimumSize = ControlsRoom);
 
     /// <summary>Empty groups for the machines' operating panels; the concrete pump's two toggles are the HUD's own.</summary>
     private static GameObject MachinePanels(GameObject canvas, GUIController gui)
@@ -198,8 +257,8 @@ internal static class HudBuilder
         return group;
     }
 
-    /// <summary>Always there (until the film): the level label, the camera and pause buttons, the key legend.</summary>
-    private static void StaticInterface(GameObject canvas, GUIController gui)
+    /// <summary>Always there (until the film): the level label, the camera and pause buttons, the key legend (returned).</summary>
+    private static GameObject StaticInterface(GameObject canvas, GUIController gui, Canvas controls)
     {
         var group = Group(canvas, "staticInterface");
         gui.staticInterface = group;
@@ -211,7 +270,9 @@ internal static class HudBuilder
         gui.currentLevel = levelText;
         level.AddComponent<LevelCaption>(c => c.guiController = gui);
 
-        var pause = RoundButton(group, "PauseButton", "", 0);
+        var buttons = Group(group, "Buttons");
+        ControlsCanvas(buttons);
+        var pause = RoundButton(buttons, "PauseButton", "", 0);
         Place(pause, TopRight, new Vector2(-24, -20), new Vector2(84, 84));
         foreach (var x in new[] { -11f, 11f })
         {
@@ -221,25 +282,31 @@ internal static class HudBuilder
         OnClick(pause, pause.AddComponent<PauseButton>().Click);
         KeyCap(pause, ActionMap.Caption(CommonActions.Pause));
 
-        var camera = RoundButton(group, "CameraButton", "", 0);
+        var camera = RoundButton(buttons, "CameraButton", "", 0);
         Place(camera, TopRight, new Vector2(-128, -20), new Vector2(84, 84));
         var glyph = Decor(camera, "Glyph", Color.White, sprite: HudIcons.Camera);
         Place(glyph, Centre, Vector2.Zero, new Vector2(56, 56));
         OnClick(camera, camera.AddComponent<CameraButton>().Click);
         KeyCap(camera, ActionMap.Caption(CommonActions.Camera));
 
-        var legend = Decor(group, "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
-        Place(legend, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(660, 32));
-        var legendText = Text(legend, "Text", $"{ActionMap.Caption(CommonActions.Camera)} camera   ·   {ActionMap.Caption(CommonActions.Regime)} drive / operate   ·   {ActionMap.Caption(CommonActions.Pause)} pause   ·   {ActionMap.Caption(CommonActions.Next)} next", 17, new Color(0.9f, 0.92f, 0.95f));
+        var legend = Decor(ColumnGroup(group, "LegendColumn", controls, BottomColumnLeast), "KeyLegend", new Color(0.02f, 0.03f, 0.05f, 0.5f), 0.5f);
+        // One line on a wide window, two between the controls of a narrow one.
+        Column(legend, BottomCentre, 10, 620, 56);
+        var legendText = Text(legend, "Text", string.Join(UI.StepReadout.Between, $"{ActionMap.Caption(CommonActions.Camera)} camera", $"{ActionMap.Caption(CommonActions.Regime)} drive / operate",
+            $"{ActionMap.Caption(CommonActions.Pause)} pause", $"{ActionMap.Caption(CommonActions.Next)} next"), 17, new Color(0.9f, 0.92f, 0.95f));
         legendText.GetComponent<Label>()!.Shadow = false;
         legendText.GetComponent<Label>()!.FontSize = 20;
-        Rect(legendText).Stretch();
+        Rect(legendText).Stretch(4);
+        legend.AddComponent<TextFit>(f => { f.label = legendText.GetComponent<Label>(); f.MinHeight = 32; });
+        return legend;
     }
 
     /// <summary>The drive / operate switch: its face shows the regime it switches to, its badge the machine part.</summary>
     private static void RegimeSwitch(GameObject canvas, GUIController gui)
     {
-        var button = UIBuilder.Image(canvas, "nonDriveRegimeButton", Color.White, HudIcons.OperateFace);
+        var group = Group(canvas, "RegimeSwitch");
+        ControlsCanvas(group);
+        var button = UIBuilder.Image(group, "nonDriveRegimeButton", Color.White, HudIcons.OperateFace);
         button.GetComponent<Image>()!.Rounded = 1f;
         button.AddComponent<Button>();
         Place(button, RightMiddle, new Vector2(-36, 150), new Vector2(112, 112));
@@ -257,18 +324,33 @@ internal static class HudBuilder
         gui.nonDriveRegimeButton = button;
     }
 
+    /// <summary>Under the step read-out, one under the other: the slides, then any machine's notice (<see cref="GUIController.notices"/>).</summary>
+    private static GameObject Slides(GameObject column, GUIController gui)
+    {
+        var slides = UIBuilder.Element(column, "Slides");
+        var rt = Rect(slides);
+        rt.SetAnchors(new Vector2(0, 1), Vector2.One);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = Vector2.Zero;
+        slides.AddComponent<StackLayout>(s => s.Gap = 6);
+        gui.notices = slides;
+        return slides;
+    }
+
     /// <summary>The slides of the level's tutorial and mission, with a button for the next one.</summary>
     private static void MissionText(GameObject canvas, GUIController gui)
     {
         var box = UIBuilder.Image(canvas, "missionText", Card);
         box.GetComponent<Image>()!.Rounded = 0.12f;
-        Place(box, TopCentre, new Vector2(0, -20), new Vector2(640, 176));
+        Column(box, TopCentre, 0, 640, 176);
         // The slide's label comes first: the HUD writes into the first label under the box.
         var slide = Text(box, "Slide", "", 26, Color.White, TextAnchor.UpperLeft);
         var slideRect = Rect(slide);
         slideRect.SetAnchors(Vector2.Zero, Vector2.One);
-        slideRect.AnchoredPosition = new Vector2(0, 18);
-        slideRect.SizeDelta = new Vector2(-48, -72);
+        // Room below the text for the next button.
+        slideRect.AnchoredPosition = new Vector2(0, 26);
+        slideRect.SizeDelta = new Vector2(-48, -92);
+        box.AddComponent<TextFit>(f => { f.label = slide.GetComponent<Label>(); f.MinHeight = 120; });
         var next = Button(box, "Next", "Next  ▶", Accent, gui.ShowNextSlide, 24);
         Place(next, BottomRight, new Vector2(-16, 14), new Vector2(150, 50));
         KeyCap(next, ActionMap.Caption(CommonActions.Next), Side.Left);
@@ -277,9 +359,9 @@ internal static class HudBuilder
 
     private static void CargoCrash(GameObject canvas, GUIController gui)
     {
-        var banner = Decor(canvas, "cargoCrash", Warning, 0.4f);
-        Place(banner, Centre, new Vector2(0, 60), new Vector2(560, 96));
-        var text = Text(banner, "Text", "The cargo crashed!", 40, Color.White);
+        var banner = Decor(canvas, "cargoCrash", MarkerPalette.Of(MarkerKind.Crash).WithAlpha(0.94f), 0.4f);
+        Column(banner, Centre, 0, 520, 80);
+        var text = Text(banner, "Text", "The cargo crashed!", 36, Color.White);
         Rect(text).Stretch();
         gui.cargoCrash = Hidden(banner);
     }
@@ -303,17 +385,45 @@ internal static class HudBuilder
         gui.pausePanel = Hidden(panel);
     }
 
-    /// <summary>What the step asks, how far it is, the speed and the time: a strip above the key legend.</summary>
-    private static void StepReadout(GameObject canvas, LevelClock clock)
+    /// <summary>What the step asks, how far it is, the speed and the time: a strip at the top, over the slides.</summary>
+    private static void StepReadout(GameObject canvas, LevelClock clock, GameObject below)
     {
         var strip = Decor(canvas, "StepReadout", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(560, 66));
+        // Three lines at least: a long task wraps onto two, the figures take the third; more in a narrow column.
+        Column(strip, TopCentre, -20, 540, 84);
         var text = Text(strip, "Text", "", 19, Color.White);
         Rect(text).Stretch(6);
+        strip.AddComponent<TextFit>(f =>
+        {
+            f.label = text.GetComponent<Label>();
+            f.MinHeight = 84;
+            f.below = Rect(below);
+            f.Gap = 6;
+        });
         strip.AddComponent<StepReadout>(r =>
         {
             r.label = text.GetComponent<Label>();
             r.clock = clock;
+        });
+    }
+
+    /// <summary>
+    /// Captions of the sounds that carry meaning, over the win and lose panels: in the key legend's place at the
+    /// bottom of the middle column, below the panels' cards, the legend hidden while one shows; none over the pause panel.
+    /// </summary>
+    private static void SubtitleStrip(GameObject column, GameObject legend, GameObject pausePanel)
+    {
+        var strip = Decor(column, SubtitlesName, new Color(0.02f, 0.03f, 0.05f, 0.85f), 0.4f);
+        Column(strip, BottomCentre, 10, 600, 40);
+        var text = Text(strip, "Text", "", 22, Color.White);
+        Rect(text).Stretch(6);
+        strip.AddComponent<TextFit>(f => { f.label = text.GetComponent<Label>(); f.MinHeight = 40; });
+        strip.AddComponent<SubtitleLine>(s =>
+        {
+            s.label = text.GetComponent<Label>();
+            s.backdrop = strip.GetComponent<Image>();
+            s.covers = legend;
+            s.pausePanel = pausePanel;
         });
     }
 
@@ -327,13 +437,20 @@ internal static class HudBuilder
         strip.AddComponent<DevStatsPanel>(p => p.label = text.GetComponent<Label>());
     }
 
-    /// <summary>The machine's operating keys, above the read-out, for when the on-screen controls are hidden.</summary>
+    /// <summary>The machine's operating keys, above the key legend, for when the on-screen controls are hidden.</summary>
     private static void MachineKeys(GameObject canvas, Canvas[] touch)
     {
         var strip = Decor(canvas, "MachineKeys", new Color(0.02f, 0.03f, 0.05f, 0.55f), 0.4f);
-        Place(strip, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(1240, 40));
-        var text = Text(strip, "Text", "", 21, Accent);
+        // Shown with the on-screen controls hidden, so it may take the window's width, above the legend's lines.
+        var rt = Rect(strip);
+        rt.SetAnchors(Vector2.Zero, Vector2.UnitX);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.AnchoredPosition = new Vector2(0, 88);
+        rt.SizeDelta = new Vector2(-40, 40);
+        rt.MaxSize = new Vector2(1240, 0);
+        var text = Text(strip, "Text", "", 20, Accent);
         Rect(text).Stretch(4);
+        strip.AddComponent<TextFit>(f => { f.label = text.GetComponent<Label>(); f.MinHeight = 40; });
         strip.SetActive(false);
         canvas.AddComponent<TouchControlsDisplay>(d =>
         {
@@ -345,7 +462,7 @@ internal static class HudBuilder
 
     private static void WinPanel(GameObject canvas, GUIController gui, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "winPanel", "Level complete!", new Vector2(700, 360));
+        var (panel, card) = Overlay(canvas, "winPanel", "✓  Level complete!", new Vector2(700, 330), MarkerPalette.Of(MarkerKind.Won));
         var text = Text(card, "Text", "Well done. The next level is open.", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -100), new Vector2(620, 50));
         var figures = Text(card, "Figures", "", 24, Accent);
@@ -364,7 +481,7 @@ internal static class HudBuilder
     /// <summary>After the last level: the site is finished, the figures of the run, and the way back to the menu.</summary>
     private static void EndingPanel(GameObject canvas, GUIController gui, LevelClock clock)
     {
-        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 380));
+        var (panel, card) = Overlay(canvas, "endingPanel", "The site is finished!", new Vector2(760, 340));
         var text = Text(card, "Text", "Every machine has done its work: the building stands.", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -104), new Vector2(700, 50));
         var figures = Text(card, "Figures", "", 24, Accent);
@@ -378,7 +495,7 @@ internal static class HudBuilder
 
     private static void LosePanel(GameObject canvas, GUIController gui)
     {
-        var (panel, card) = Overlay(canvas, "losePanel", "Level failed", new Vector2(620, 330), new Color(1f, 0.42f, 0.34f));
+        var (panel, card) = Overlay(canvas, "losePanel", "✗  Level failed", new Vector2(620, 330), MarkerPalette.Of(MarkerKind.Failed));
         var text = Text(card, "Text", "That did not go to plan. Try again?", 26, Color.White);
         Place(text, TopCentre, new Vector2(0, -110), new Vector2(560, 60));
         var restart = RestartButton(card, "Try again", Accent);

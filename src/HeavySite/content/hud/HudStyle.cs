@@ -17,7 +17,6 @@ internal static class HudStyle
     public static readonly Color Brake = new(0.86f, 0.27f, 0.22f);
     public static readonly Color Reverse = new(0.95f, 0.5f, 0.16f);
     public static readonly Color Muted = new(0.32f, 0.35f, 0.4f);
-    public static readonly Color Warning = new(0.82f, 0.16f, 0.12f, 0.94f);
 
     public static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
 
@@ -80,7 +79,7 @@ internal static class HudStyle
     /// <summary>Binds a button's click to an action, in order after anything bound before.</summary>
     public static void OnClick(GameObject button, Action action) => button.GetComponent<Button>()!.OnClick.AddListener(action);
 
-    public enum Side { Below, Above, Left }
+    public enum Side { Below, Above, Left, Right }
 
     /// <summary>A small key cap next to a control, telling the desktop key that does the same.</summary>
     public static GameObject KeyCap(GameObject control, string keys, Side side = Side.Below)
@@ -91,19 +90,23 @@ internal static class HudStyle
         {
             Side.Above => (new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 6)),
             Side.Left => (new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0)),
+            Side.Right => (new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0)),
             _ => (new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -6)),
         };
         rt.SetAnchors(anchor, anchor);
         rt.Pivot = pivot;
         rt.AnchoredPosition = offset;
         rt.SizeDelta = new Vector2(KeyCapWidth(keys), 30);
-        var text = Text(cap, "Text", keys, 20, Color.White);
+        var text = Text(cap, "Text", keys, KeyCapFont, Color.White);
         text.GetComponent<Label>()!.Shadow = false;
         Rect(text).Stretch();
         return cap;
     }
 
-    public static float KeyCapWidth(string keys) => MathF.Max(48, 14 * keys.Length + 24);
+    /// <summary>Wide enough for the keys' text at the cap's font size, with a margin either side.</summary>
+    public static float KeyCapWidth(string keys) => MathF.Max(48, TextLayout.Width(keys, KeyCapFont) + 24);
+
+    private const float KeyCapFont = 20;
 
     /// <summary>A centred card on a full-screen shade that catches the pointer, so nothing under it can be pressed.</summary>
     public static (GameObject Panel, GameObject Card) Overlay(GameObject parent, string name, string title, Vector2 cardSize, Color? titleColor = null)

@@ -8,8 +8,8 @@ namespace HeavySite.Content.Levels;
 /// <summary>Where cargo waits and where it goes: pick-up markers with the waiting piece, and drop zones.</summary>
 internal static class CargoMarkers
 {
-    private static readonly Color MarkerColor = new(1f, 0.78f, 0.1f);
-    private static readonly Color ZoneColor = new(0.2f, 0.85f, 0.35f);
+    private static readonly Color MarkerColor = MarkerPalette.Of(MarkerKind.PickUp);
+    private static readonly Color ZoneColor = MarkerPalette.Of(MarkerKind.DropZone);
 
     /// <summary>
     /// A pick-up marker on the ground at <paramref name="position"/>: the waiting piece (drawn only), a flag, and a

@@ -20,7 +20,7 @@ internal static class DigJob
     public sealed record Pieces(GameObject Pad, GameObject Zone, GameObject Truck, Transform LoadArea);
 
     private const float ZoneDepth = 3f;
-    private static readonly Color ZoneColour = new(0.96f, 0.72f, 0.16f);
+    private static readonly Color ZoneColour = MarkerPalette.Of(MarkerKind.DigZone);
 
     /// <summary>Above the body of a dump truck built by the dump-truck builder (its origin on the ground).</summary>
     private static readonly Vector3 LoadAreaCentre = new(0, 3.4f, -0.7f);

@@ -60,7 +60,7 @@ internal static class Level05
             // Banks and water together, from the bed of the channel up: leaving the road anywhere here loses.
             LoseZone(course.Transform, side < 0 ? "RiverSouth" : "RiverNorth", new Vector3((RiverBankWest + RiverBankEast) / 2, 0, (near + far) / 2),
                 new Vector3(RiverBankEast - RiverBankWest, 6f, BankReach), below: 3f);
-            // Red lines round the two banks, beside the road and along their landward edges; none across the water.
+            // Warning lines round the two banks, beside the road and along their landward edges; none across the water.
             foreach (var (outer, inner) in new[] { (RiverBankWest, RiverWest), (RiverBankEast, RiverEast) })
             {
                 WarningLine(course.Transform, new Vector2(outer, near), new Vector2(outer, far));

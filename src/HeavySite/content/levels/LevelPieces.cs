@@ -12,9 +12,15 @@ namespace HeavySite.Content.Levels;
 internal static class LevelPieces
 {
     public static readonly Vector3 GateSize = new(10, 4.5f, 2);
-    public static readonly Color GateColour = new(0.96f, 0.72f, 0.16f);
-    public static readonly Color PadColour = new(0.3f, 0.78f, 0.36f);
-    public static readonly Color LoseColour = new(0.9f, 0.2f, 0.12f);
+    public static readonly Color GateColour = MarkerPalette.Of(MarkerKind.Checkpoint);
+    public static readonly Color PadColour = MarkerPalette.Of(MarkerKind.StopPad);
+    public static readonly Color LoseColour = MarkerPalette.Of(MarkerKind.Hazard);
+
+    /// <summary>The dark stripes between the warning colour's, so a warning line reads as one without its colour.</summary>
+    public static readonly Color StripeColour = new(0.06f, 0.06f, 0.07f);
+
+    /// <summary>Length of one stripe of a warning line, m.</summary>
+    public const float StripeLength = 1f;
 
     /// <summary>
     /// The level object (it carries the <see cref="MultiMission"/>) and under it the course, switched off so that
@@ -88,14 +94,24 @@ internal static class LevelPieces
         return zone;
     }
 
-    /// <summary>A red warning line painted on the ground from <paramref name="from"/> to <paramref name="to"/> (x, z).</summary>
+    /// <summary>
+    /// A warning line painted on the ground from <paramref name="from"/> to <paramref name="to"/> (x, z): stripes of the
+    /// warning colour and black, as hazard tape.
+    /// </summary>
     public static void WarningLine(Transform parent, Vector2 from, Vector2 to, float groundY = 0f)
     {
         var along = to - from;
-        var line = Visual(parent, "WarningLine", Mesh.Box(new Vector3(0.4f, 0.04f, along.Length()), LoseColour),
-            new Vector3((from.X + to.X) / 2, groundY + 0.05f, (from.Y + to.Y) / 2));
-        line.Transform.Rotation = MathEx.Euler(0, MathF.Atan2(along.X, along.Y) * MathEx.Rad2Deg, 0);
-        line.GetComponent<MeshRenderer>()!.Material = new Material { Unlit = true };
+        var length = along.Length();
+        var line = Point(parent, "WarningLine", new Vector3((from.X + to.X) / 2, groundY + 0.05f, (from.Y + to.Y) / 2),
+            MathF.Atan2(along.X, along.Y) * MathEx.Rad2Deg);
+        var count = Math.Max(1, (int)MathF.Ceiling(length / StripeLength));
+        var stripe = length / count;
+        Mesh[] meshes = [Mesh.Box(new Vector3(0.4f, 0.04f, stripe), LoseColour), Mesh.Box(new Vector3(0.4f, 0.04f, stripe), StripeColour)];
+        for (var i = 0; i < count; i++)
+        {
+            var part = Visual(line, "Stripe", meshes[i % 2], new Vector3(0, 0, (i + 0.5f) * stripe - length / 2));
+            part.GetComponent<MeshRenderer>()!.Material = new Material { Unlit = true };
+        }
     }
 
     /// <summary>A painted frame of <paramref name="size"/> (x, z) at height <paramref name="y"/>, unlit so it reads in any light.</summary>

@@ -25,7 +25,7 @@ internal static class GameScene
 {
     public const string Name = GameManager.GameScene;
 
-    private static readonly Color GuideGreen = new(0.3f, 0.85f, 0.4f);
+    private static readonly Color GuideColour = MarkerPalette.Of(MarkerKind.GuideArrow);
 
     // The concrete-casting film: the mixer backed up to the slab formwork, its chute over the edge; the film camera
     // stands off the formwork's south-east corner and looks across the slab at the mixer.
@@ -41,7 +41,7 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
         world.Daytime.levelDaytimes = [.. levels.Select(l => l.Daytime)];
         var hud = HudBuilder.Build();
-        TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!);
+        TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!, hud.notices!);
         ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
         ConcreteMixerPanel.Build(hud.concreteMixerRegime!);
         ExcavatorPanel.Build(hud.excavatorRegime!, machines.Excavator.GetComponent<ExcavatorController>()!);
@@ -115,16 +115,16 @@ internal static class GameScene
         model.Transform.SetParent(arrow.Transform, false);
         model.Transform.LocalRotation = MathEx.Euler(-80f, 0, 0);
         // A flat arrow (shaft and chevron head): seen from the chase view above and behind it still reads as an arrow.
-        LevelPieces.Visual(model.Transform, "Shaft", Mesh.Box(new Vector3(0.5f, 0.22f, 1.6f), GuideGreen), new Vector3(0, 0, -0.3f));
+        LevelPieces.Visual(model.Transform, "Shaft", Mesh.Box(new Vector3(0.5f, 0.22f, 1.6f), GuideColour), new Vector3(0, 0, -0.3f));
         foreach (var side in new[] { -1f, 1f })
         {
-            var head = LevelPieces.Visual(model.Transform, "Head", Mesh.Box(new Vector3(0.5f, 0.22f, 1.5f), GuideGreen), new Vector3(side * 0.48f, 0, 0.6f));
+            var head = LevelPieces.Visual(model.Transform, "Head", Mesh.Box(new Vector3(0.5f, 0.22f, 1.5f), GuideColour), new Vector3(side * 0.48f, 0, 0.6f));
             head.Transform.LocalRotation = MathEx.Euler(0, -side * 40f, 0);
         }
 
         var marker = new GameObject("TaskMarker");
         marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });
-        LevelPieces.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideGreen.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
+        LevelPieces.Visual(marker.Transform, "Beacon", Mesh.Cylinder(0.3f, 8f, 12, GuideColour.WithAlpha(0.6f)), new Vector3(0, 4f, 0));
         return marker.AddComponent<TaskController>(t =>
         {
             t.arrow = arrow.Transform;

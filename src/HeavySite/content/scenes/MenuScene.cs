@@ -20,6 +20,12 @@ internal static class MenuScene
     public const string Title = "Heavy Site";
     public const string Tagline = "Cranes, diggers and trucks on a city building site";
 
+    /// <summary>The space around a page's card, both sides together.</summary>
+    private static readonly Vector2 Margin = new(20, 20);
+    private static readonly Vector2 LevelsCard = new(920, 520);
+    private static readonly Vector2 PictureRoom = new(1280, 720);
+    private static readonly Vector2 HowToPlayCard = new(900, 560);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 BottomCentre = new(0.5f, 0);
@@ -45,11 +51,12 @@ internal static class MenuScene
         var menu = canvas.AddComponent<MenuManager>(m => m.dataContainer = data);
 
         panels.startMenu = StartPanel(canvas, panels, audio);
+        RoomFor(panels.startMenu, canvas, Vector2.Zero);
         MenuPromotion.Build(panels.startMenu, audio, promotion);
-        panels.levelsMenu = LevelsPanel(canvas, panels, menu, audio);
-        panels.steeringMenu = SettingsPage(canvas, panels, audio);
-        panels.missionsMenu = HowToPlayPage(canvas, panels, audio);
-        panels.controlsMenu = MenuControlsPage.Build(canvas, panels, audio);
+        panels.levelsMenu = RoomFor(LevelsPanel(canvas, panels, menu, audio), canvas, LevelsCard + Margin);
+        panels.steeringMenu = RoomFor(SettingsPage(canvas, panels, audio), canvas, SettingsCard + Margin);
+        panels.missionsMenu = RoomFor(HowToPlayPage(canvas, panels, audio), canvas, HowToPlayCard + Margin);
+        panels.controlsMenu = RoomFor(MenuControlsPage.Build(canvas, panels, audio), canvas, MenuControlsPage.CardSize + Margin);
         panels.loadingMenu = LoadingPanel(canvas);
         panels.quitDialog = QuitDialog(canvas, panels, audio);
         menu.loadingMenu = panels.loadingMenu;
@@ -59,11 +66,24 @@ internal static class MenuScene
         Focus(canvas, panels.quitDialog, panels.levelsMenu, panels.steeringMenu, panels.controlsMenu, panels.missionsMenu, panels.startMenu);
     }
 
+    /// <summary>While <paramref name="page"/> is shown the canvas keeps <paramref name="room"/> for it (zero: the page fits any window).</summary>
+    private static GameObject RoomFor(GameObject page, GameObject canvas, Vector2 room)
+    {
+        page.AddComponent<PageRoom>(r =>
+        {
+            r.canvas = canvas.GetComponent<Canvas>();
+            r.room = room;
+        });
+        return page;
+    }
+
     /// <summary>A dusk sky over a city skyline with a tower crane: drawn from plain rectangles.</summary>
     private static void Backdrop(GameObject canvas)
     {
         var sky = UIBuilder.Panel(canvas, "Backdrop", new Color(0.12f, 0.17f, 0.27f));
         sky.GetComponent<Image>()!.RaycastTarget = false;
+        // A picture of its own, laid out for the window: it keeps its share of the window whatever the interface scale.
+        sky.AddComponent<Canvas>(c => c.MinimumSize = PictureRoom);
         // Dusk: deep blue at the top warming towards the horizon, in soft steps.
         Color zenith = new(0.12f, 0.17f, 0.27f), horizon = new(0.58f, 0.45f, 0.4f);
         const int bands = 12;
@@ -119,25 +139,36 @@ internal static class MenuScene
     private static GameObject StartPanel(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
         var panel = Group(canvas, "StartMenu");
-        var title = Text(panel, "Title", Title.ToUpperInvariant(), 96, Accent);
-        Place(title, TopCentre, new Vector2(0, -90), new Vector2(900, 110));
+        var title = Text(panel, "Title", Title.ToUpperInvariant(), 88, Accent);
         var subtitle = Text(panel, "Subtitle", Tagline, 28, new Color(0.9f, 0.92f, 0.96f));
-        Place(subtitle, TopCentre, new Vector2(0, -200), new Vector2(900, 40));
-        var note = Text(panel, "ProgressNote", ProgressNote.Text, 24, new Color(1f, 0.55f, 0.45f));
-        // Low on the dark skyline, clear of the title and the crane's jib.
-        Place(note, Centre, new Vector2(0, -272), new Vector2(1100, 34));
+        var note = Text(panel, "ProgressNote", ProgressNote.Text, 20, new Color(1f, 0.55f, 0.45f));
         note.AddComponent<ProgressNote>(n => n.label = note.GetComponent<Label>());
-
         var play = MenuButton(panel, "Play", "Play", Accent, audio, panels.ShowLevels);
-        Place(play, Centre, new Vector2(0, 50), new Vector2(320, 84));
         FollowBindings(KeyCap(play, ActionMap.Caption(CommonActions.Next), Side.Left), CommonActions.Next);
         var settings = MenuButton(panel, "Settings", "Settings", Muted, audio, panels.ShowSettings);
-        Place(settings, Centre, new Vector2(0, -50), new Vector2(320, 72));
         var help = MenuButton(panel, "HowToPlay", "How to play", Muted, audio, panels.ShowMissions);
-        Place(help, Centre, new Vector2(0, -138), new Vector2(320, 72));
         var quit = MenuButton(panel, "Quit", "Quit", Muted, audio, panels.Quit);
-        Place(quit, Centre, new Vector2(0, -226), new Vector2(320, 72));
+        // One block in the middle of the window, the note between the tagline and the buttons; the texts as wide as the window allows.
+        StackInMiddle(panel, 8,
+            (title, 900, 90), (subtitle, 900, 40), (note, 1000, 44), (play, 320, 68), (settings, 320, 58), (help, 320, 58), (quit, 320, 58));
         return panel;
+    }
+
+    /// <summary>Stacks boxes from the top down, <paramref name="gap"/> apart, the block centred in <paramref name="parent"/>; each box at most its width and no wider than the parent less 20 either side.</summary>
+    private static void StackInMiddle(GameObject parent, float gap, params (GameObject Box, float Width, float Height)[] boxes)
+    {
+        var total = boxes.Sum(b => b.Height) + gap * (boxes.Length - 1);
+        var top = total / 2;
+        foreach (var (box, width, height) in boxes)
+        {
+            var rt = Rect(box);
+            rt.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+            rt.Pivot = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(0, top);
+            rt.SizeDelta = new Vector2(-40, height);
+            rt.MaxSize = new Vector2(width, 0);
+            top -= height + gap;
+        }
     }
 
     /// <summary>The question Esc asks on the start panel; staying is the first choice.</summary>
@@ -154,13 +185,13 @@ internal static class MenuScene
 
     private static GameObject LevelsPanel(GameObject canvas, UIController panels, MenuManager menu, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "LevelsMenu", "Choose a level", new Vector2(1100, 560), panels, audio);
+        var (panel, card) = Page(canvas, "LevelsMenu", "Choose a level", LevelsCard, panels, audio);
         var grid = UIBuilder.Element(card, "LevelGrid");
-        Place(grid, Centre, new Vector2(0, 10), new Vector2(1040, 320));
+        Place(grid, Centre, new Vector2(0, 6), new Vector2(860, 280));
         grid.AddComponent<GridLayout>(g =>
         {
-            g.CellSize = new Vector2(150, 150);
-            g.Spacing = new Vector2(22, 24);
+            g.CellSize = new Vector2(130, 130);
+            g.Spacing = new Vector2(14, 16);
             g.Columns = 6;
             g.ChildAlignment = TextAnchor.MiddleCenter;
         });
@@ -196,11 +227,11 @@ internal static class MenuScene
 
     private static GameObject SettingsPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", new Vector2(1000, 700), panels, audio);
+        var (panel, card) = Page(canvas, "SteeringMenu", "Settings", SettingsCard, panels, audio);
         var settings = card.AddComponent<SettingsPanel>();
+        var rows = new SettingRows(card);
 
-        var steering = Text(card, "SteeringTitle", "Steering", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(steering, TopCentre, new Vector2(0, -96), new Vector2(860, 40));
+        var steering = rows.Next("SteeringTitle", "Steering");
         (string Method, string Caption)[] options =
         [
             (SteeringTypes.Arrows, "Arrows"), (SteeringTypes.Wheel, "Wheel"),
@@ -209,63 +240,108 @@ internal static class MenuScene
         for (var i = 0; i < options.Length; i++)
         {
             var method = options[i].Method;
-            var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method));
-            Place(option, TopCentre, new Vector2((i - (options.Length - 1) / 2f) * 230, -140), new Vector2(210, 60));
+            var option = MenuButton(card, method, options[i].Caption, Muted, audio, () => settings.Choose(method), SettingFont);
+            SettingRows.Option(option, steering, i, 150);
             images[i] = option.GetComponent<Image>()!;
         }
         settings.arrowsOption = images[0];
         settings.wheelOption = images[1];
 
-        var controlsTitle = Text(card, "ControlsTitle", "On-screen controls", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(controlsTitle, TopCentre, new Vector2(0, -212), new Vector2(860, 40));
+        var controlsRow = rows.Next("ControlsTitle", "On-screen controls");
         var modes = Enum.GetValues<OnScreenControlsMode>();
         var choice = card.AddComponent<OnScreenControlsChoice>(c => c.options = new Image[modes.Length]);
         for (var i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
-            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode));
-            Place(option, TopCentre, new Vector2((i - (modes.Length - 1) / 2f) * 230, -256), new Vector2(210, 60));
+            var option = MenuButton(card, $"Controls{mode}", mode.ToString(), Muted, audio, () => choice.Choose(mode), SettingFont);
+            SettingRows.Option(option, controlsRow, i, 150);
             choice.options[i] = option.GetComponent<Image>()!;
         }
 
-        var volumeText = Text(card, "VolumeTitle", "Sound volume", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(volumeText, TopCentre, new Vector2(0, -330), new Vector2(860, 40));
-        settings.volumeLabel = volumeText.GetComponent<Label>();
+        var volumeRow = rows.Next("VolumeTitle", "Sound volume");
+        settings.volumeLabel = card.Transform.Find("VolumeTitle")!.GameObject.GetComponent<Label>();
         var slider = UIBuilder.Scrollbar(card, "Volume", ScrollbarDirection.LeftToRight, SoundVolume.Stored);
-        Place(slider, TopCentre, new Vector2(0, -376), new Vector2(860, 40));
+        Place(slider, TopLeft, new Vector2(SettingRows.OptionsLeft, volumeRow - 8), new Vector2(SettingRows.OptionsWidth, 40));
         settings.volumeSlider = slider.GetComponent<Scrollbar>();
         settings.volumeSlider!.HandleSize = 0.08f;
 
-        var scaleTitle = Text(card, "RenderScaleTitle", "3D resolution", 30, Color.White, TextAnchor.MiddleLeft);
-        Place(scaleTitle, TopCentre, new Vector2(0, -445), new Vector2(860, 40));
+        var renderRow = rows.Next("RenderScaleTitle", "3D resolution");
         float[] scales = [RenderScale.Automatic, .. RenderScale.Steps];
         foreach (var (scale, i) in scales.Select((v, i) => (v, i)))
         {
             var caption = scale == RenderScale.Automatic ? "Auto" : $"{scale * 100:0} %";
-            var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale));
-            Place(option, TopCentre, new Vector2((i - (scales.Length - 1) / 2f) * 172, -488), new Vector2(160, 56));
+            var option = MenuButton(card, $"RenderScale{caption}", caption, Muted, audio, () => settings.ChooseRenderScale(scale), SettingFont);
+            SettingRows.Option(option, renderRow, i, 110);
             settings.renderScaleOptions.Add((scale, option.GetComponent<Image>()!));
         }
 
-        // Automatic: on in the first level of each machine. Right of centre, clear of the back button's key cap.
+        var interfaceRow = rows.Next("InterfaceScaleTitle", "Interface scale");
+        var smaller = MenuButton(card, "InterfaceSmaller", "−", Muted, audio, () => settings.StepInterfaceScale(-1));
+        SettingRows.Option(smaller, interfaceRow, 0, 64);
+        var size = Text(card, "InterfaceScale", "", SettingFont, Color.White);
+        Place(size, TopLeft, new Vector2(SettingRows.OptionsLeft + 76, interfaceRow), new Vector2(100, SettingRows.Height));
+        settings.interfaceScaleLabel = size.GetComponent<Label>();
+        var larger = MenuButton(card, "InterfaceLarger", "+", Muted, audio, () => settings.StepInterfaceScale(1));
+        Place(larger, TopLeft, new Vector2(SettingRows.OptionsLeft + 188, interfaceRow), new Vector2(64, SettingRows.Height));
+
+        // Automatic: on in the first level of each machine.
+        var assistRow = rows.Next("AssistsTitle", "Assists");
         var assists = Enum.GetValues<Assist>();
         var assistChoice = card.AddComponent<AssistChoice>(c => c.captions = new Label[assists.Length]);
         for (var i = 0; i < assists.Length; i++)
         {
             var assist = assists[i];
-            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 20);
-            Place(option, TopCentre, new Vector2(40 + (i - (assists.Length - 1) / 2f) * 232, -562), new Vector2(220, 50));
+            // Four in a row: each caption wraps onto two lines.
+            var option = MenuButton(card, $"Assist{assist}", "", Muted, audio, () => assistChoice.Step(assist), fontSize: 16);
+            SettingRows.Option(option, assistRow, i, 133);
             assistChoice.captions[i] = option.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>()!;
         }
+
+        var accessRow = rows.Next("AccessibilityTitle", "Accessibility");
+        var access = card.AddComponent<AccessibilityChoice>();
+        var hold = MenuButton(card, "HoldToMove", "", Muted, audio, access.ToggleHoldMode, fontSize: 20);
+        SettingRows.Option(hold, accessRow, 0, 279);
+        access.holdCaption = hold.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
+        var subtitles = MenuButton(card, "Subtitles", "", Muted, audio, access.ToggleSubtitles, fontSize: 20);
+        SettingRows.Option(subtitles, accessRow, 1, 279);
+        access.subtitlesCaption = subtitles.Transform.Find(ChildNames.Text)!.GameObject.GetComponent<Label>();
 
         var controls = MenuButton(card, "Controls", "Controls  ▶", Accent, audio, panels.ShowControls);
         Place(controls, Vector2.UnitX, new Vector2(-30, 30), new Vector2(240, 60));
         return Hidden(panel);
     }
 
+    private const float SettingFont = 22;
+    private static readonly Vector2 SettingsCard = new(880, 574);
+    private static readonly Vector2 TopLeft = new(0, 1);
+
+    /// <summary>The settings page's rows, one under the other: the setting's name on the left, its choices on the right.</summary>
+    private sealed class SettingRows(GameObject card)
+    {
+        public const float Height = 46;
+        public const float OptionsLeft = 280;
+        public const float OptionsWidth = 570;
+        private const float Pitch = 54;
+        private const float Top = -88;
+        private int count;
+
+        /// <summary>The next row's title; returns the row's top, down from the card's top edge.</summary>
+        public float Next(string name, string title)
+        {
+            var top = Top - Pitch * count++;
+            var label = HudStyle.Text(card, name, title, 22, Color.White, TextAnchor.MiddleLeft);
+            Place(label, TopLeft, new Vector2(30, top), new Vector2(OptionsLeft - 40, Height));
+            return top;
+        }
+
+        /// <summary>Places choice <paramref name="index"/> of a row, <paramref name="width"/> wide, left to right.</summary>
+        public static void Option(GameObject option, float top, int index, float width) =>
+            Place(option, TopLeft, new Vector2(OptionsLeft + index * (width + 12), top), new Vector2(width, Height));
+    }
+
     private static GameObject HowToPlayPage(GameObject canvas, UIController panels, AudioManagesInMenu audio)
     {
-        var (panel, card) = Page(canvas, "MissionsMenu", "How to play", new Vector2(900, 560), panels, audio);
+        var (panel, card) = Page(canvas, "MissionsMenu", "How to play", HowToPlayCard, panels, audio);
         string Keys(params GameAction[] actions) => ActionMap.Caption(actions);
         string Pad(GameAction action) => ActionMap.PadCaption(action);
         string Help() =>
@@ -322,7 +398,7 @@ internal static class MenuScene
         Place(heading, TopCentre, new Vector2(0, -24), new Vector2(size.X - 60, 64));
         var backButton = MenuButton(card, "Back", "◀  Back", Muted, audio, back ?? panels.Initialize);
         Place(backButton, new Vector2(0, 0), new Vector2(30, 30), new Vector2(180, 60));
-        FollowBindings(KeyCap(backButton, ActionMap.Caption(CommonActions.Back), Side.Above), CommonActions.Back);
+        FollowBindings(KeyCap(backButton, ActionMap.Caption(CommonActions.Back), Side.Right), CommonActions.Back);
         return (panel, card);
     }
 

@@ -33,6 +33,7 @@ internal static class RegistryBuilder
             a.failMusic = AudioClips.FailJingle;
             a.buttonSound = AudioClips.Click;
             a.hydraulicSound = AudioClips.HydraulicWhine;
+            a.warningSound = AudioClips.Warning;
             (a.audioSources2D, a.vacantAudioTemplate) = AudioPool(registry.Transform);
         });
         registry.AddComponent<PlayerManager>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HeavySite.Core;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Lifting;
@@ -9,8 +10,8 @@ namespace HeavySite.Machines.Lifting;
 /// </summary>
 public static class CraneAssistKit
 {
-    /// <summary>The drop ring's marks: yellow and white in turn, a dashed ring that reads on any ground.</summary>
-    private static readonly Color RingMark = new(0.96f, 0.72f, 0.16f);
+    /// <summary>The drop ring's marks: the palette's colour and white in turn, a dashed ring that reads on any ground.</summary>
+    private static readonly Color RingMark = MarkerPalette.Of(MarkerKind.DropRing);
 
     private const int RingMarks = 20;
 
@@ -20,13 +21,8 @@ public static class CraneAssistKit
     /// <summary>Adds the aids to <paramref name="group"/> (the crane's operating panel), switched on and off with it.</summary>
     public static CraneAssists Build(GameObject group, HookController? hook, LoadMomentLimiter? limiter)
     {
-        // A canvas of its own: the read-outs stay when the on-screen controls are hidden for keyboard play.
-        var canvas = UIBuilder.Canvas("CraneAssistCanvas");
-        var box = UIBuilder.Image(canvas, "HookBox", new Color(0.02f, 0.03f, 0.05f, 0.6f));
-        box.GetComponent<Image>()!.RaycastTarget = false;
-        box.GetComponent<Image>()!.Rounded = 0.15f;
-        var boxRect = box.GetComponent<RectTransform>()!;
-        boxRect.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(BoxWidth, 100));
+        var boxRect = ReadoutBox.Build("HookBox", new Vector2(BoxWidth, 100));
+        var box = boxRect.GameObject;
 
         var readouts = UIBuilder.Label(box, "Readouts", "", 18, Color.White, TextAnchor.UpperLeft);
         readouts.GetComponent<RectTransform>()!.Place(new Vector2(0, 1), new Vector2(10, -6), new Vector2(BoxWidth - 20, 48));
@@ -48,7 +44,6 @@ public static class CraneAssistKit
 
         var ring = Ring();
         ring.SetActive(false);
-        box.SetActive(false);
 
         return group.AddComponent<CraneAssists>(a =>
         {

@@ -27,11 +27,16 @@ public sealed class CraneAssists : Component
     /// <summary>The ring under a carried load, in the world.</summary>
     public GameObject? ring;
 
-    public Color momentSafe = new(0.3f, 0.75f, 0.4f);
-    public Color momentNear = new(0.96f, 0.72f, 0.16f);
-    public Color momentLimit = new(0.9f, 0.2f, 0.15f);
+    public Color momentSafe = MarkerPalette.Of(MarkerKind.MomentSafe);
+    public Color momentNear = MarkerPalette.Of(MarkerKind.MomentNear);
+    public Color momentLimit = MarkerPalette.Of(MarkerKind.MomentLimit);
 
     private const float GroundProbe = 60f;
+
+    /// <summary>The warning sounds once the load passes the warning share, and again only after the load falls this far below it.</summary>
+    private const float WarningRearm = 0.05f;
+
+    private bool warned;
 
     protected override void LateUpdate()
     {
@@ -75,6 +80,8 @@ public sealed class CraneAssists : Component
         if (limiter is null) return;
         var share = limiter.Share;
         if (momentFill is not null) momentFill.AnchorMax = new Vector2(Math.Clamp(share, 0f, 1f), 1f);
+        if (limiter.Warning && !warned && Managers.Audio is { } sounds) sounds.PlayWarning(SoundCue.LoadMomentWarning);
+        warned = limiter.Warning || (warned && share > LoadMomentLimiter.WarnShare - WarningRearm);
         if (momentFillImage is not null) momentFillImage.Color = limiter.AtLimit ? momentLimit : limiter.Warning ? momentNear : momentSafe;
         if (momentLabel is not null)
             momentLabel.Text = limiter.AtLimit ? $"LOAD {share * 100:0} %  STOP: {limiter.RefusedMotions}"
@@ -105,16 +112,16 @@ public sealed class CraneAssists : Component
 
         var scale = MathF.Max(canvas.ScaleFactor, 1e-3f);
         var size = box.SizeDelta;
-        var rightmost = MathF.Max(Margin.X, Screen.Width / scale - ButtonColumn - size.X);
-        var bottom = MathF.Max(TopBar, Screen.Height / scale - BottomTexts - size.Y);
+        var rightmost = MathF.Max(ReadoutBox.LeftMargin, Screen.Width / scale - ReadoutBox.ButtonColumn - size.X);
+        var bottom = MathF.Max(ReadoutBox.TopBar, Screen.Height / scale - ReadoutBox.BottomTexts - size.Y);
         var onRight = right / scale + Gap;
         var onLeft = left / scale - Gap - size.X;
-        bool Fits(float x) => x >= Margin.X && x <= rightmost;
+        bool Fits(float x) => x >= ReadoutBox.LeftMargin && x <= rightmost;
         // Against the screen's edge the box goes over to the other side rather than onto the hook.
         var x = side > 0 ? Fits(onRight) || !Fits(onLeft) ? onRight : onLeft
                          : Fits(onLeft) || !Fits(onRight) ? onLeft : onRight;
-        var y = Math.Clamp(hookAt.Y / scale - size.Y / 2f, TopBar, bottom);
-        box.AnchoredPosition = new Vector2(Math.Clamp(x, Margin.X, rightmost), -y);
+        var y = Math.Clamp(hookAt.Y / scale - size.Y / 2f, ReadoutBox.TopBar, bottom);
+        box.AnchoredPosition = new Vector2(Math.Clamp(x, ReadoutBox.LeftMargin, rightmost), -y);
     }
 
     /// <summary>Without the read-outs the box shrinks to the moment bar, which sits along its bottom.</summary>
@@ -150,10 +157,6 @@ public sealed class CraneAssists : Component
     /// <summary>The drop ring's radius as built, and how far it keeps outside the load's footprint, m.</summary>
     public const float RingRadius = 1.8f;
     private const float RingClearance = 0.6f;
-
-    // Canvas units kept free for the HUD around the box's track.
-    private const float TopBar = 100f, ButtonColumn = 210f, BottomTexts = 180f;
-    private static readonly Vector2 Margin = new(20f, 0f);
 
     /// <summary>The height of the ground (anything but the hook and the cargo) under a point; none above a void.</summary>
     private static float? Ground(Vector3 at)

@@ -20,7 +20,7 @@ public static class OperatingPanelKit
     public readonly record struct SliderRow(float Pitch, Vector2 Size, float CaptionInset, float CaptionWidth)
     {
         /// <summary>Up to three sliders.</summary>
-        public static readonly SliderRow Standard = new(100, new Vector2(72, 300), 14, 100);
+        public static readonly SliderRow Standard = new(100, new Vector2(72, 300), 24, 120);
 
         /// <summary>Four sliders, narrower and lower, so the row leaves the middle of the screen free.</summary>
         public static readonly SliderRow Compact = new(88, new Vector2(64, 260), 10, 84);

@@ -7,7 +7,8 @@ namespace HeavySite.Machines.Lifting;
 /// Keys and the gamepad working an operating panel's controls as a finger would: a held key puts its slider at exactly 1
 /// or 0, as at the end of the track; a stick or trigger moves it as far as it is pushed and gives the part its speed;
 /// letting go springs it back to rest (a slider the pointer holds is left to the pointer). The slewing keys and stick
-/// feed the slewing axis like the on-screen stick.
+/// feed the slewing axis like the on-screen stick. With the toggle setting a press keeps the part moving until the next
+/// (see <see cref="ActionMap.Moving"/>).
 /// </summary>
 public sealed class SliderKeys
 {
@@ -21,9 +22,9 @@ public sealed class SliderKeys
     public void Work(Scrollbar? slider, GameAction one, GameAction zero)
     {
         if (slider is null || slider.IsPressed) return;
-        var up = ActionMap.KeyHeld(one);
-        var pad = ActionMap.PadSpeed(one) - ActionMap.PadSpeed(zero);
-        if (up || ActionMap.KeyHeld(zero)) Hold(slider, up ? 1f : -1f);
+        var (up, down) = ActionMap.Moving(one, zero);
+        var pad = ActionMap.PadMoveSpeed(one) - ActionMap.PadMoveSpeed(zero);
+        if (up || down) Hold(slider, up ? 1f : -1f);
         else if (pad != 0f) Hold(slider, pad);
         else if (held.Remove(slider)) Release(slider);
     }
@@ -31,8 +32,9 @@ public sealed class SliderKeys
     /// <summary>Feeds <paramref name="axis"/> this frame: ±1 while a key is held, otherwise as far as the pad pushes.</summary>
     public void Slew(string axis, GameAction left, GameAction right)
     {
-        var keys = (ActionMap.KeyHeld(right) ? 1f : 0f) - (ActionMap.KeyHeld(left) ? 1f : 0f);
-        Input.SetAxis(axis, Source, keys != 0f ? keys : ActionMap.PadSpeed(right) - ActionMap.PadSpeed(left));
+        var (toRight, toLeft) = ActionMap.Moving(right, left);
+        var keys = (toRight ? 1f : 0f) - (toLeft ? 1f : 0f);
+        Input.SetAxis(axis, Source, keys != 0f ? keys : ActionMap.PadMoveSpeed(right) - ActionMap.PadMoveSpeed(left));
         fedAxes.Add(axis);
     }
 

@@ -44,7 +44,7 @@ internal static class CraneTestSite
     {
         var site = Build();
         var hud = HudBuilder.Build();
-        TruckCranePanel.Build(hud.craneRegime!, site.Crane.GetComponent<CraneController>()!);
+        TruckCranePanel.Build(hud.craneRegime!, site.Crane.GetComponent<CraneController>()!, hud.notices!);
         var camera = Camera(site.Crane);
         Registry(site, hud, camera);
     }

@@ -54,6 +54,12 @@ public static class ExcavatorBuilder
         public static readonly Quaternion TiltMarker = MathEx.Euler(0, 0, -165);
         public const float DigTiltMin = -65f, DigTiltMax = 0f, EmptyTilt = -80f;
 
+        /// <summary>How far the sensing object's right axis lies past the bucket's opening direction, degrees.</summary>
+        public const float MarkerPastOpening = 30f;
+
+        /// <summary>What a full bucket holds, cubic metres of earth.</summary>
+        public const float BucketLoad = 1f;
+
         /// <summary>The bucket's sensing volume: centre in the bucket, radius.</summary>
         public static readonly Vector3 BucketCentre = new(0.5f, -0.45f, 0);
         public const float BucketReach = 0.7f;

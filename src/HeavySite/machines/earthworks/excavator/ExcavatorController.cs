@@ -1,5 +1,6 @@
 using System.Numerics;
 using HeavySite.Core;
+using HeavySite.Machines.Lifting;
 using HeavySite.Platform;
 
 namespace HeavySite.Machines.Earthworks.Excavator;
@@ -99,16 +100,15 @@ public sealed class ExcavatorController : Component
     }
 
     /// <summary>
-    /// Turns one joint about its local z from its slider: up at exactly 1, down at exactly 0. The limit is tested
-    /// before the step, so a joint may pass it by one frame's step.
+    /// Turns one joint about its local z from its slider, at the speed the slider gives (<see cref="ManipulatorScrollbar.Direction"/>).
+    /// The limit is tested before the step, so a joint may pass it by one frame's step.
     /// </summary>
     public void ApllyRotationTransform(Scrollbar? control, Transform? rotator, float minAngle, float maxAngle, float speed)
     {
         if (control is null || rotator is null) return;
         var b = JointAngle(rotator);
-        var step = speed * Time.DeltaTime;
-        if (b < maxAngle && control.Value == 1f) Turn(rotator, step);
-        else if (b > minAngle && control.Value == 0f) Turn(rotator, -step);
+        var direction = ManipulatorScrollbar.Direction(control);
+        if (direction > 0f && b < maxAngle || direction < 0f && b > minAngle) Turn(rotator, direction * speed * Time.DeltaTime);
     }
 
     /// <summary>Scrolls the tread textures with the machine's speed, and against each other while it turns.</summary>

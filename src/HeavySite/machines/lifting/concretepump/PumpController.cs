@@ -88,12 +88,12 @@ public sealed class PumpController : Component
     public void OnCollisionDetected(GameObject section)
     {
         if (Find(section) is not { } arm) return;
-        switch (arm.input?.Value)
+        switch (ManipulatorScrollbar.Direction(arm.input))
         {
-            case 1f:
+            case > 0f:
                 arm.canMoveUp = false;
                 break;
-            case 0f:
+            case < 0f:
                 arm.canMoveDown = false;
                 break;
         }
@@ -162,19 +162,10 @@ public sealed class PumpController : Component
     private void ApllyCurving(ArmInput arm)
     {
         if (arm.arm is null || arm.parent is null) return;
-        float step = 0f;
-        switch (arm.input?.Value)
-        {
-            case 1f:
-                playHydraulicSound = true;
-                step = arm.canMoveUp ? arm.speed : 0f;
-                break;
-            case 0f:
-                playHydraulicSound = true;
-                step = arm.canMoveDown ? -arm.speed : 0f;
-                break;
-        }
-        var degrees = step * Time.FixedDeltaTime;
+        var direction = ManipulatorScrollbar.Direction(arm.input);
+        if (direction != 0f) playHydraulicSound = true;
+        var free = direction > 0f ? arm.canMoveUp : arm.canMoveDown;
+        var degrees = free ? direction * arm.speed * Time.FixedDeltaTime : 0f;
         arm.arm.Rotate(new Vector3(degrees, 0f, 0f));
         var angle = SignedAngle(arm.parent, arm.arm);
         if (angle < arm.minAngle || angle > arm.maxAngle)

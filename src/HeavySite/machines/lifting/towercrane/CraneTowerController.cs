@@ -81,16 +81,10 @@ public sealed class CraneTowerController : Component
         var travel = local.Length();
         testLength = travel;
         if (local.Z < 0f) travel = -travel;
-        var step = direction * hookBase.speed * Time.DeltaTime;
-        switch (ManipulatorScrollbar.Direction(slider))
-        {
-            case > 0 when travel < hookBase.maxLength && limiter?.Allows(raisesMoment: true) != false:
-                trolley.LocalPosition = local + step;
-                break;
-            case < 0 when travel > hookBase.minLength:
-                trolley.LocalPosition = local - step;
-                break;
-        }
+        var speed = ManipulatorScrollbar.Direction(slider);
+        // Running the trolley out carries the load further out.
+        if (speed > 0 && travel < hookBase.maxLength && limiter?.Allows(raisesMoment: true) != false || speed < 0 && travel > hookBase.minLength)
+            trolley.LocalPosition = local + direction * speed * hookBase.speed * Time.DeltaTime;
     }
 
     private void Hook()
@@ -101,17 +95,12 @@ public sealed class CraneTowerController : Component
         var d = Vector3.Distance(end.Position, trossAnchor.Position);
         if (hookModel is not null && hookModel.Position.Y > trossAnchor.Position.Y) d = -d;
         testLength = d;
-        var grow = new Vector3(0f, hook.speed * Time.DeltaTime, 0f);
-        switch (ManipulatorScrollbar.Direction(slider))
+        var speed = ManipulatorScrollbar.Direction(slider);
+        if (speed < 0 && d < hook.maxLength || speed > 0 && d > hook.minLength)
         {
-            case < 0 when d < hook.maxLength:
-                tross.LocalScale += grow;
-                ropeMoving = true;
-                break;
-            case > 0 when d > hook.minLength:
-                tross.LocalScale -= grow;
-                ropeMoving = true;
-                break;
+            // Hauling in (up) shortens the rope.
+            tross.LocalScale -= new Vector3(0f, speed * hook.speed * Time.DeltaTime, 0f);
+            ropeMoving = true;
         }
         if (ropeMoving) playHydraulicSound = true;
     }

@@ -12,8 +12,11 @@ namespace HeavySite.Machines.Lifting.TruckCrane;
 /// </summary>
 internal static class TruckCranePanel
 {
-    /// <summary>Fills <paramref name="group"/> (a stretched element on a canvas) and wires <paramref name="crane"/> to it.</summary>
-    public static GameObject Build(GameObject group, CraneController crane)
+    /// <summary>
+    /// Fills <paramref name="group"/> (a stretched element on a canvas) and wires <paramref name="crane"/> to it; the
+    /// outriggers' notice goes into the HUD's <paramref name="notices"/>.
+    /// </summary>
+    public static GameObject Build(GameObject group, CraneController crane, GameObject notices)
     {
         var luff = Slider(group, "BoomSlider", "BOOM", 2, Crane.BoomUp, Crane.BoomDown);
         var telescope = Slider(group, "TelescopeSlider", "TELESCOPE", 1, Crane.TelescopeOut, Crane.TelescopeIn);
@@ -26,21 +29,24 @@ internal static class TruckCranePanel
         crane.towerControl = stick;
         group.AddComponent<TruckCraneKeys>(k => { k.luff = luff; k.telescope = telescope; k.hook = hook; });
         CraneAssistKit.Build(group, TruckCraneBuilder.HookOf(crane.GameObject), crane.limiter);
-        if (crane.GetComponent<Outriggers>() is { } outriggers) outriggers.notice = OutriggerNotice();
+        if (crane.GetComponent<Outriggers>() is { } outriggers) outriggers.notice = OutriggerNotice(notices);
         return group;
     }
 
-    /// <summary>The line that tells a player who switched to driving why the truck waits: on a canvas of its own, as the driving HUD shows.</summary>
-    private static GameObject OutriggerNotice()
+    /// <summary>The line that tells a player who switched to driving why the truck waits: among the HUD's notices, as the driving HUD shows.</summary>
+    private static GameObject OutriggerNotice(GameObject notices)
     {
-        var canvas = UIBuilder.Canvas("OutriggerNoticeCanvas");
-        var notice = UIBuilder.Image(canvas, "OutriggerNotice", new Color(0.02f, 0.03f, 0.05f, 0.75f));
+        var notice = UIBuilder.Image(notices, "OutriggerNotice", new Color(0.02f, 0.03f, 0.05f, 0.75f));
         notice.GetComponent<Image>()!.RaycastTarget = false;
         notice.GetComponent<Image>()!.Rounded = 0.2f;
-        // Low in the middle, under the truck the chase view centres and above the step read-out.
-        notice.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(620, 56));
-        var text = UIBuilder.Label(notice, "Text", "Outriggers folding in: the crane drives once they are stowed", 22, Color.White);
-        text.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 48));
+        var rt = notice.GetComponent<RectTransform>()!;
+        rt.SetAnchors(new Vector2(0, 1), Vector2.One);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, 40);
+        rt.MaxSize = new Vector2(620, 0);
+        var text = UIBuilder.Label(notice, "Text", "Outriggers folding in: the crane drives once they are stowed", 20, Color.White);
+        text.GetComponent<RectTransform>()!.Stretch(6);
+        notice.AddComponent<TextFit>(f => f.label = text.GetComponent<Label>());
         notice.SetActive(false);
         return notice;
     }
