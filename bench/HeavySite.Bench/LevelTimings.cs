@@ -2,6 +2,7 @@ using System.Diagnostics;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Platform;
+using HeavySite.UI;
 using Raylib_cs;
 
 namespace HeavySite.Bench;
@@ -9,8 +10,8 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
 /// autopilot, the memory kept after many restarts of a level, and frame times in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] | level-cold level
-/// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24").
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] | level-cold level
+/// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24"; "night" plays the level at night).
 /// </summary>
 internal static class LevelTimings
 {
@@ -70,6 +71,7 @@ internal static class LevelTimings
         {
             using var host = Start(level);
             var counts = new List<int>();
+            var draws = new List<int>();
             var worst = "";
             for (int frame = 0; frame < 60 * 400 && !(frame % 120 == 0 && LevelStart.Won); frame += SimFramesPerDrawn)
             {
@@ -81,8 +83,10 @@ internal static class LevelTimings
                         .Select(g => (g.Key, Triangles: g.Sum(b => b.Mesh.Triangles.Length / 3 * b.Matrices.Count)))
                         .OrderByDescending(g => g.Triangles).Select(g => $"{g.Key} {g.Triangles}"));
                 counts.Add(list.Triangles);
+                draws.Add(list.Batches.Count);
             }
-            Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst})");
+            Console.WriteLine($"level {level}: {counts.Count} views, median {Percentile(counts, 0.5)}, max {counts.Max()} ({worst}); " +
+                              $"draws median {Percentile(draws, 0.5)}, max {draws.Max()}");
         }
         return 0;
     }
@@ -160,7 +164,7 @@ internal static class LevelTimings
     /// simulation, submit (our draw calls: on software GL the vertex, clip and bin work happens here, on this thread),
     /// raster (what is left for the rasteriser threads, waited for with glFinish) and present.
     /// </summary>
-    public static int Window(int? onlyLevel = null)
+    public static int Window(int? onlyLevel = null, bool night = false)
     {
         if (!WindowHost.HasDisplay)
         {
@@ -174,8 +178,8 @@ internal static class LevelTimings
             using var renderer = new RaylibRenderer();
             Console.WriteLine($"{WindowWidth}×{WindowHeight}, uncapped; per level {DrawnFrames} drawn frames at most (one in {SimFramesPerDrawn} " +
                               "simulated), medians in ms; frame = sim + submit + raster + present (wall), then the CPU time of submit " +
-                              "and of the rasteriser threads together");
-            for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer);
+                              "and of the rasteriser threads together" + (night ? "; every level at night" : ""));
+            for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer, night);
             return 0;
         }
         finally
@@ -184,9 +188,12 @@ internal static class LevelTimings
         }
     }
 
-    private static void WindowLevel(int level, RaylibRenderer renderer)
+    private static void WindowLevel(int level, RaylibRenderer renderer, bool night)
     {
         using var host = Start(level);
+        // The daytime manager lights the level as it asks on the first frame; a night run overrides it after that.
+        host.Step();
+        if (night) GameObject.FindFirstOfType<DaytimeManager>()!.SetDaytime(Daytime.Night);
         Held();
         List<double> frame = [], sim = [], submit = [], raster = [], present = [], submitCpu = [], rasterCpu = [];
         List<int> triangles = [], draws = [];

@@ -56,6 +56,16 @@ public sealed class Camera : Component
         return d > 0 ? MathF.Min(d, FarClipPlane) : FarClipPlane;
     }
 
+    /// <summary>Share of a layer's distance, at its far end, over which the layer thins out instead of popping.</summary>
+    internal const float FadeShare = 0.25f;
+
+    /// <summary>Where a layer starts to thin out; the far plane for a layer drawn to it, which never thins out.</summary>
+    internal float FadeStart(int layer)
+    {
+        var far = CullDistance(layer);
+        return far < FarClipPlane ? far * (1f - FadeShare) : FarClipPlane;
+    }
+
     /// <summary>Window pixels (origin top-left) of a world point; z is its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

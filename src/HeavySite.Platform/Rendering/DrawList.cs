@@ -18,7 +18,7 @@ internal sealed class DrawList
         public float Nearest;
         public bool SeeThrough;
 
-        /// <summary>A box round every member's bounding sphere: the lights that touch it are the ones the draw needs.</summary>
+        /// <summary>A box round every member's mesh: the lights that touch it are the ones the draw needs.</summary>
         public Vector3 Min, Max;
         public readonly List<Matrix4x4> Matrices = [];
     }
@@ -33,14 +33,18 @@ internal sealed class DrawList
     /// <summary>Triangles the last <see cref="Gather"/> hands to GL, instances counted.</summary>
     public int Triangles { get; private set; }
 
+    private static long _gatherings;
+
     public void Gather(RenderWorld world, Camera camera, float aspect)
     {
         Clear();
+        var gathering = Interlocked.Increment(ref _gatherings);
         var culling = new Culling(camera, aspect);
         var eye = camera.Transform.Position;
         foreach (var r in world.MeshRenderers.Items)
         {
             if (r.Mesh is null) continue;
+            if (r.Tile is { } tile && tile.DrawsWhole(camera, gathering) != r.DrawsWholeTile) continue;
             var (centre, radius) = r.WorldBounds();
             var layer = r.GameObject.Layer;
             if (!culling.IsVisible(centre, radius, layer)) continue;
@@ -59,7 +63,8 @@ internal sealed class DrawList
             }
             batch.Matrices.Add(r.WorldMatrix);
             batch.Nearest = MathF.Min(batch.Nearest, MathF.Max(0f, Vector3.Distance(centre, eye) - radius));
-            (batch.Min, batch.Max) = (Vector3.Min(batch.Min, centre - new Vector3(radius)), Vector3.Max(batch.Max, centre + new Vector3(radius)));
+            var (min, max) = r.WorldBox();
+            (batch.Min, batch.Max) = (Vector3.Min(batch.Min, min), Vector3.Max(batch.Max, max));
             Triangles += r.Mesh.Triangles.Length / 3;
         }
         _batches.Sort(DrawingOrder);

@@ -80,23 +80,13 @@ public sealed class ShapeBatch
         return made;
     }
 
-    /// <summary>
-    /// Bakes into child objects of <paramref name="parent"/> on <paramref name="layer"/>, one per square tile of
-    /// <paramref name="tileSize"/> metres holding the shapes whose centres fall in it, and empties the batch: small
-    /// meshes that distance and view culling drop one by one, where one mesh for a whole block would always be drawn.
-    /// </summary>
-    public void BakeTiles(Transform parent, string name, int layer, float tileSize)
+    /// <summary>The shapes collected so far, as unit meshes with their matrices and tints; empties the batch.</summary>
+    internal List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)> TakeParts()
     {
-        foreach (var tile in parts.GroupBy(p => TileOf(p.Matrix.Translation, tileSize)))
-        {
-            var go = new GameObject($"{name} {tile.Key.X},{tile.Key.Z}") { Layer = layer };
-            go.Transform.SetParent(parent, false);
-            foreach (var mesh in MeshBatcher.Bake(tile)) go.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
-        }
+        var taken = new List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)>(parts);
         parts.Clear();
+        return taken;
     }
-
-    private static (int X, int Z) TileOf(Vector3 p, float size) => ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
 
     private static Mesh UnitBox(BoxFaces faces) => UnitBoxes.GetOrAdd(faces, f => Mesh.Box(Vector3.One, faces: f));
 

@@ -147,6 +147,12 @@ public sealed class SceneRenderingTests : IDisposable
         Assert.Equal(new Vector3(2, 5, 0), r.WorldBounds().Center);
         Assert.Equal(2 * MathF.Sqrt(3), r.WorldBounds().Radius, 4);
         Assert.Equal(new Vector3(2, 5, 0), r.WorldMatrix.Translation);
+        // The box a draw picks its lights by hugs the mesh, turned or not; the sphere's would reach 1.5 m further.
+        Assert.Equal((new Vector3(0, 3, -2), new Vector3(4, 7, 2)), r.WorldBox());
+        go.Transform.LocalRotation = MathEx.Euler(0, 45, 0);
+        Assert.Equal(2 + 2 * MathF.Sqrt(2), r.WorldBox().Max.X, 4);
+        Assert.Equal(7, r.WorldBox().Max.Y, 4);
+        go.Transform.LocalRotation = Quaternion.Identity;
 
         r.Mesh!.Vertices = r.Mesh.Vertices.Select(v => v + new Vector3(0, 1, 0)).ToArray();
         r.Mesh.MarkChanged();

@@ -114,16 +114,19 @@ public class CityTests
         using (host)
         {
             var renderers = world.City.Root.GetComponentsInChildren<MeshRenderer>();
-            // Blocks, streets, ground and site bake to a few meshes per layer and tile; the pit's patches stay apart to be dug.
+            // Blocks, streets, ground and site bake together to a few meshes per layer and tile; the pit's patches stay
+            // apart to be dug.
             Assert.InRange(renderers.Count, 200, 1500);
-            // A block's buildings and decor must come in meshes small enough for culling to drop them one by one: a whole
-            // block's (radius near 100 m) passed every test and was always drawn. Pavement strips are long by nature.
+            // Buildings and decor must come in meshes small enough for culling to drop them one by one: a whole block's
+            // (radius near 100 m) passed every test and was always drawn. Pavement strips, river walls and ground slabs are
+            // long by nature and go apart.
             int[] tiled = [WorldLayers.Of(WorldLayers.Building), WorldLayers.Of(WorldLayers.Decor), WorldLayers.Of(WorldLayers.Facade)];
-            var inBlocks = renderers.Where(r => r.Transform.Parent?.GameObject.Name.StartsWith("Block ") == true
-                                                && tiled.Contains(r.GameObject.Layer)).ToList();
-            Assert.NotEmpty(inBlocks);
-            Assert.All(inBlocks, r => Assert.True(r.Mesh!.BoundsExtents.Length() < 70f,
-                $"'{r.GameObject.Name}' of '{r.Transform.Parent!.GameObject.Name}' has a radius of {r.Mesh!.BoundsExtents.Length():0} m"));
+            var inTiles = renderers.Where(r => r.Transform.Parent?.Parent?.GameObject.Name == "Tiles"
+                                               && !r.Transform.Parent.GameObject.Name.StartsWith("Tile long")
+                                               && tiled.Contains(r.GameObject.Layer)).ToList();
+            Assert.NotEmpty(inTiles);
+            Assert.All(inTiles, r => Assert.True(r.Mesh!.BoundsExtents.Length() < 70f,
+                $"'{r.GameObject.Name}' of '{r.Transform.Parent!.GameObject.Name}' has a radius of {r.Mesh!.BoundsExtents.Length():0} m, {r.Mesh.Triangles.Length / 3} triangles"));
             var culled = WorldLayers.CullDistances();
             Assert.All(renderers, r => Assert.True(culled[r.GameObject.Layer] > 0, $"'{r.GameObject.Name}' is on layer {r.GameObject.Layer}, which has no cull distance"));
             Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= Mesh.MaxVertices));

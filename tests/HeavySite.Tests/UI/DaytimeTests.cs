@@ -64,8 +64,8 @@ public class DaytimeTests
         var nightOnly = GameObject.FindAllOfType<NightOnly>(includeInactive: true);
         Assert.Equal(Daytime.Day, daytime.Current);
         Assert.All(nightOnly, n => Assert.False(n.GameObject.ActiveSelf));
-        // Street lamps, windows in many blocks, head lights of the six driving machines and the hook and bucket lights.
-        Assert.True(nightOnly.Count > 6 + 2 + 10, $"{nightOnly.Count} night-only objects");
+        // Street lamps, the city's lit windows, head lights of the six driving machines and the hook and bucket lights.
+        Assert.True(nightOnly.Count >= 1 + 1 + 6 + 2, $"{nightOnly.Count} night-only objects");
 
         host.LoadScene(GameScene.Name);
         // The reload builds a new manager; mark its first level as played at night before it first runs.

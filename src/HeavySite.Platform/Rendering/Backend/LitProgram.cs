@@ -16,11 +16,14 @@ internal sealed unsafe class LitProgram : IDisposable
     private int _lastPointCount = -1;
     private Vector2 _lastFade = new(float.NaN);
 
-    public LitProgram(bool instanced, bool textured)
+    public LitProgram(LitVariant variant)
     {
+        var instanced = variant.HasFlag(LitVariant.Instanced);
         var vertex = instanced ? LitShader.VertexInstanced : LitShader.Vertex;
         var fragment = LitShader.Fragment;
-        if (!textured) (vertex, fragment) = (LitShader.WithoutTexture(vertex), LitShader.WithoutTexture(fragment));
+        if (!variant.HasFlag(LitVariant.Textured)) (vertex, fragment) = (LitShader.WithoutTexture(vertex), LitShader.WithoutTexture(fragment));
+        if (!variant.HasFlag(LitVariant.PointLights)) (vertex, fragment) = (LitShader.WithoutPointLights(vertex), LitShader.WithoutPointLights(fragment));
+        if (variant.HasFlag(LitVariant.WorldSpace)) vertex = LitShader.InWorldSpace(vertex);
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (instanced)
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
@@ -66,13 +69,11 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _locFogOn, l.Fog ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The point lights of the next draw; a draw lit by none, the usual case, costs no upload after the first.</summary>
+    /// <summary>The point lights of the next draw, for a variant with <see cref="LitVariant.PointLights"/>.</summary>
     public void SetPointLights(int count, Vector4[] positions, Vector3[] colors)
     {
-        if (count == 0 && _lastPointCount == 0) return;
+        if (count != _lastPointCount) Raylib.SetShaderValue(_shader, _locPointCount, count, ShaderUniformDataType.Int);
         _lastPointCount = count;
-        Raylib.SetShaderValue(_shader, _locPointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
         Raylib.SetShaderValueV(_shader, _locPointPos, positions, ShaderUniformDataType.Vec4, count);
         Raylib.SetShaderValueV(_shader, _locPointColor, colors, ShaderUniformDataType.Vec3, count);
     }
@@ -111,6 +112,21 @@ internal sealed unsafe class LitProgram : IDisposable
         _material.Maps[0].Texture = WhiteTexture;
         Raylib.UnloadShader(_shader);
     }
+}
+
+/// <summary>What a compiled variant of the lit shader can draw; each flag left out is work software GL is spared.</summary>
+[Flags]
+internal enum LitVariant
+{
+    None = 0,
+    /// <summary>Many copies of a mesh in one call, each with its own matrix.</summary>
+    Instanced = 1,
+    Textured = 2,
+    /// <summary>Lit by point lights as well as by the sun and the ambient light.</summary>
+    PointLights = 4,
+    /// <summary>A single draw of a mesh already in world space (identity matrix).</summary>
+    WorldSpace = 8,
+    All = Instanced | Textured | PointLights | WorldSpace,
 }
 
 /// <summary>The per-frame light and fog values every lit program receives, in raylib's space.</summary>

@@ -85,6 +85,34 @@ internal static class LitShader
         .Replace(UvOut, "")
         .Replace(UvIn, "");
 
+    /// <summary>
+    /// Stages for draws no point light reaches (every draw by day, most by night): the normal stays in the vertex stage,
+    /// so software GL neither sets up nor interpolates it, and the fragment stage has no light loop.
+    /// </summary>
+    public static string WithoutPointLights(string stage) => stage
+        .Replace(NormalOut, "")
+        .Replace(NormalAssignment, "vec3 " + NormalAssignment)
+        .Replace(NormalIn, "const vec3 fragNormal = vec3(0.0, 1.0, 0.0);")
+        .Replace(PointLightTest, "if (false)");
+
+    /// <summary>
+    /// A single-draw vertex stage for meshes already in world space (baked tiles, drawn with the identity matrix): their
+    /// model and normal matrices only mirror Z into raylib's space, which software GL would otherwise work out with two
+    /// matrix products on every vertex, on one thread. Baked normals are unit length already.
+    /// </summary>
+    public static string InWorldSpace(string vertexStage) => vertexStage
+        .Replace(ModelPosition, "vertexPosition * " + MirrorZ)
+        .Replace(ModelNormal, "vertexNormal * " + MirrorZ);
+
+    private const string MirrorZ = "vec3(1.0, 1.0, -1.0)";
+
+    private const string NormalOut = "out vec3 fragNormal;";
+    private const string NormalAssignment = "fragNormal = ";
+    private const string NormalIn = "in vec3 fragNormal;";
+    private const string PointLightTest = "if (pointCount > 0)";
+    private const string ModelPosition = "vec3(matModel * vec4(vertexPosition, 1.0))";
+    private const string ModelNormal = "normalize(vec3(matNormal * vec4(vertexNormal, 0.0)))";
+
     private const string TexturedBase = "texture(texture0, fragTexCoord) * colDiffuse * fragColor";
     private const string UvAssignment = "fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;";
     private const string UvOut = "out vec2 fragTexCoord;";

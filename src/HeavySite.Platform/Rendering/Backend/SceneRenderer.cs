@@ -7,10 +7,7 @@ namespace HeavySite.Platform;
 /// <summary>Draws the 3D scene of an engine through its drawing camera: sky, lit meshes, lines, particles, 3D text.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitProgram _single = new(instanced: false, textured: true);
-    private readonly LitProgram _instanced = new(instanced: true, textured: true);
-    private readonly LitProgram _singlePlain = new(instanced: false, textured: false);
-    private readonly LitProgram _instancedPlain = new(instanced: true, textured: false);
+    private readonly LitPrograms _programs = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
@@ -107,10 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ToVec3(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd),
             s.Fog);
-        _single.SetFrame(lighting);
-        _instanced.SetFrame(lighting);
-        _singlePlain.SetFrame(lighting);
-        _instancedPlain.SetFrame(lighting);
+        _programs.BeginFrame(lighting);
     }
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
@@ -126,13 +120,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             draws++;
             var material = batch.Material;
             var textured = material.Texture is not null;
-            var texture = textured ? _textures.Get(material.Texture!) : _single.WhiteTexture;
             var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+            var worldSpace = matrices.Length == 1 && matrices[0].IsIdentity;
             for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
-            var program = matrices.Length == 1 ? (textured ? _single : _singlePlain) : (textured ? _instanced : _instancedPlain);
-            program.SetMaterial(material, texture);
+            var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
+            var program = _programs.For(instanced: matrices.Length > 1, textured, pointLights: lights > 0, worldSpace);
+            program.SetMaterial(material, textured ? _textures.Get(material.Texture!) : program.WhiteTexture);
             program.SetFade(FadeRange(camera, batch.Layer));
-            program.SetPointLights(material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max), _pointLights.Positions, _pointLights.Colors);
+            if (lights > 0) program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
             if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
         }
@@ -144,10 +139,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Vector2 FadeRange(Camera camera, int layer)
     {
         var far = camera.CullDistance(layer);
-        return far < camera.FarClipPlane ? new Vector2(far * (1f - FadeShare), far) : Vector2.Zero;
+        return far < camera.FarClipPlane ? new Vector2(camera.FadeStart(layer), far) : Vector2.Zero;
     }
-
-    private const float FadeShare = 0.25f;
 
     private void DrawLines(RenderWorld world)
     {
@@ -235,9 +228,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         Raylib.UnloadTexture(_dot);
-        _single.Dispose();
-        _instanced.Dispose();
-        _singlePlain.Dispose();
-        _instancedPlain.Dispose();
+        _programs.Dispose();
     }
 }

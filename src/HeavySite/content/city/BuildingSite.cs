@@ -43,9 +43,9 @@ public static class BuildingSite
         foreach (var bore in P.PileBores) ground.Cut(bore);
     }
 
-    public static SiteInfo Build(Transform parent)
+    public static SiteInfo Build(CityTiles tiles)
     {
-        var chunk = new StaticChunk("Building Site", parent);
+        var chunk = new StaticChunk("Building Site", tiles);
         FenceWithGate(chunk);
         HalfBuiltBuilding(chunk);
         SlabsAndFormwork(chunk);

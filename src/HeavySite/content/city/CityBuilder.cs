@@ -30,21 +30,23 @@ public static class CityBuilder
         Park.PaintGround(ground, CityPlan.BlockInterior(CityPlan.Park.BlockX, CityPlan.Park.BlockZ));
         BuildingSite.PaintGround(ground);
         ground.Paint(O.HeapYard, HeapYard).Cut(O.River);
-        BuildGround(root.Transform, ground);
+        var tiles = new CityTiles(root.Transform);
+        BuildGround(tiles, ground);
 
-        Streets(root.Transform);
+        Streets(tiles);
         var lamps = new List<Vector3>();
         for (var ix = 0; ix + 1 < G.RoadLines.Length; ix++)
         for (var iz = 0; iz + 1 < G.RoadLines.Length; iz++)
-            lamps.AddRange(CityBlock(root.Transform, ix, iz));
+            lamps.AddRange(CityBlock(tiles, ix, iz));
 
-        var outskirts = new StaticChunk("Outskirts", root.Transform);
+        var outskirts = new StaticChunk("Outskirts", tiles);
         River.Channel(outskirts, O.River);
         River.Bridge(outskirts, O.River, 0f);
         SpoilHeap.Build(outskirts, O.Heap);
         outskirts.Finish();
 
-        var site = BuildingSite.Build(root.Transform);
+        var site = BuildingSite.Build(tiles);
+        tiles.Bake();
 
         var waypointRoot = new GameObject("Waypoints");
         waypointRoot.Transform.SetParent(root.Transform, false);
@@ -64,9 +66,9 @@ public static class CityBuilder
         yield return [new Vector2(G.Edge, 0f), new Vector2(O.RoadOutEnd, 0f)];
     }
 
-    private static void BuildGround(Transform parent, GroundPlan plan)
+    private static void BuildGround(CityTiles tiles, GroundPlan plan)
     {
-        var chunk = new StaticChunk("Ground", parent);
+        var chunk = new StaticChunk("Ground", tiles);
         foreach (var (area, zone) in plan.Pieces())
         {
             chunk.Shapes(zone.Kind).SlabOn(area, zone.Top - GroundThickness, zone.Top, zone.Colour);
@@ -76,14 +78,14 @@ public static class CityBuilder
     }
 
     /// <summary>One chunk per grid line (its stretches and, for the north–south lines, the crossings) and the road out.</summary>
-    private static void Streets(Transform parent)
+    private static void Streets(CityTiles tiles)
     {
         var lines = G.RoadLines;
         var h = S.HalfCarriageway;
         for (var i = 0; i < lines.Length; i++)
         {
-            var northSouth = new StaticChunk($"Street x={lines[i]}", parent);
-            var eastWest = new StaticChunk($"Street z={lines[i]}", parent);
+            var northSouth = new StaticChunk($"Street x={lines[i]}", tiles);
+            var eastWest = new StaticChunk($"Street z={lines[i]}", tiles);
             for (var j = 0; j + 1 < lines.Length; j++)
             {
                 Road.Carriageway(northSouth, new Vector2(lines[i], lines[j] + h), new Vector2(lines[i], lines[j + 1] - h));
@@ -98,7 +100,7 @@ public static class CityBuilder
             eastWest.Finish();
         }
 
-        var roadOut = new StaticChunk("Road out of town", parent);
+        var roadOut = new StaticChunk("Road out of town", tiles);
         Road.Carriageway(roadOut, new Vector2(G.Edge + h, 0f), new Vector2(O.RoadOutEnd, 0f), zebraAtTo: false);
         var decor = roadOut.Shapes(WorldLayers.Decor);
         for (var x = G.Edge + 30f; x < O.RoadOutEnd; x += S.LampSpacing * 1.5f)
@@ -115,10 +117,10 @@ public static class CityBuilder
     }
 
     /// <summary>A block's pavement ring with lamps, and inside it buildings, the park or the site. Returns its lamps' lights.</summary>
-    private static List<Vector3> CityBlock(Transform parent, int ix, int iz)
+    private static List<Vector3> CityBlock(CityTiles tiles, int ix, int iz)
     {
         var inner = CityPlan.BlockInterior(ix, iz);
-        var chunk = new StaticChunk($"Block {ix},{iz}", parent);
+        var chunk = new StaticChunk($"Block {ix},{iz}", tiles);
         var lamps = new List<Vector3>();
         var w = S.PavementWidth;
         var isSite = (ix, iz) == (CityPlan.Site.BlockX, CityPlan.Site.BlockZ);

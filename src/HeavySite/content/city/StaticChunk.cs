@@ -1,33 +1,32 @@
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
-using HeavySite.UI;
 
 namespace HeavySite.Content.City;
 
 /// <summary>
-/// One piece of static world (a city block, a stretch of road, the site): its shapes sorted by layer and baked into
-/// a few meshes per layer and tile, and its solid boxes as box colliders on one object per ground kind, so a ray that hits
-/// it tells road from pavement from building by the layer.
+/// One piece of static world (a city block, a stretch of road, the site): its shapes sorted by layer, handed to the
+/// city's tiles to be baked with the other chunks' (see <see cref="CityTiles"/>), and its solid boxes as box colliders
+/// on one object per ground kind, so a ray that hits it tells road from pavement from building by the layer.
 /// </summary>
 public sealed class StaticChunk
 {
     private readonly GameObject root;
+    private readonly CityTiles tiles;
     private readonly Dictionary<string, ShapeBatch> shapes = [];
     private readonly Dictionary<string, GameObject> colliderHolders = [];
 
-    public StaticChunk(string name, Transform parent)
+    public StaticChunk(string name, CityTiles tiles)
     {
+        this.tiles = tiles;
         root = new GameObject(name);
-        root.Transform.SetParent(parent, false);
+        root.Transform.SetParent(tiles.Parent, false);
     }
 
     public Transform Transform => root.Transform;
 
     /// <summary>Shapes that glow at night only (lit windows), drawn unlit and switched by the daytime manager.</summary>
     public ShapeBatch LitAtNight { get; } = new();
-
-    private static readonly Material Glow = new() { Unlit = true };
 
     /// <summary>The shapes drawn on layer <paramref name="kind"/> (one of <see cref="WorldLayers"/>).</summary>
     public ShapeBatch Shapes(string kind)
@@ -58,26 +57,13 @@ public sealed class StaticChunk
         return go.AddComponent<BoxCollider>(b => b.Size = size);
     }
 
-    /// <summary>Side of the square tiles the shapes are baked in, metres: small enough for culling to work, large enough to keep draw calls few.</summary>
-    public const float TileSize = 40f;
-
-    /// <summary>Bakes the shapes; returns the chunk's root.</summary>
+    /// <summary>Hands the shapes to the city's tiles; returns the chunk's root.</summary>
     public GameObject Finish()
     {
         foreach (var (kind, batch) in shapes)
-            if (batch.Count > 0) batch.BakeTiles(root.Transform, "Mesh " + kind, WorldLayers.Of(kind), TileSize);
-        if (LitAtNight.Count > 0) BakeLitAtNight();
+            if (batch.Count > 0) tiles.Add(root.Transform, kind, batch);
+        if (LitAtNight.Count > 0) tiles.AddLitAtNight(root.Transform, LitAtNight);
         return root;
-    }
-
-    private void BakeLitAtNight()
-    {
-        var layer = WorldLayers.Of(WorldLayers.Building);
-        var go = new GameObject("Lit at night") { Layer = layer };
-        go.Transform.SetParent(root.Transform, false);
-        go.AddComponent<NightOnly>();
-        LitAtNight.BakeTiles(go.Transform, "Windows", layer, TileSize);
-        foreach (var renderer in go.GetComponentsInChildren<MeshRenderer>()) renderer.Material = Glow;
     }
 
     private GameObject Holder(string kind)

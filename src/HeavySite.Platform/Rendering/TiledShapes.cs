@@ -1,0 +1,109 @@
+using System.Numerics;
+using Part = (HeavySite.Platform.Mesh Mesh, System.Numerics.Matrix4x4 Matrix, HeavySite.Platform.Color Tint);
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// Shapes of many static pieces (city blocks, streets, the ground) gathered by square tile and layer and baked together:
+/// a tile holds one set of meshes per layer, so each layer keeps its own distance and fade, and, when it has more than
+/// one layer, the whole tile once more as one mesh for the views that see all of it (see <see cref="TileLod"/>).
+/// Pieces that share a tile share its draw calls, where baking each piece alone drew every piece's part of a tile apart.
+/// Shapes much longer than a tile (a river wall, a slab of ground) go by coarser tiles of their own, so they widen no
+/// tile's bounds.
+/// </summary>
+public sealed class TiledShapes
+{
+    private readonly float _tileSize;
+    private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<Part>>> _tiles = [];
+    private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<Part>>> _long = [];
+
+    /// <summary>A shape whose bounding radius is over this many tiles goes with the long ones: a pavement strip along a block stays in its tile.</summary>
+    private const float LongPiece = 2f;
+
+    /// <summary>Long shapes go by tiles this many times the side, by their centres.</summary>
+    private const int LongTiles = 4;
+
+    /// <param name="tileSize">Side of the square tiles, metres: small enough for culling to work, large enough to keep draw calls few.</param>
+    public TiledShapes(float tileSize) => _tileSize = tileSize;
+
+    /// <summary>Whether nothing waits to be baked.</summary>
+    public bool IsEmpty => _tiles.Count == 0 && _long.Count == 0;
+
+    /// <summary>
+    /// Takes the shapes of <paramref name="batch"/> (which it empties) onto <paramref name="layer"/>; <paramref name="toTiles"/>
+    /// carries them from the batch's space into the space of the object the tiles are baked under.
+    /// </summary>
+    public void Add(ShapeBatch batch, int layer, Matrix4x4 toTiles)
+    {
+        foreach (var (mesh, matrix, tint) in batch.TakeParts())
+        {
+            var m = matrix * toTiles;
+            var isLong = mesh.BoundsExtents.Length() * LargestScale(m) > LongPiece * _tileSize;
+            var size = isLong ? LongTiles * _tileSize : _tileSize;
+            var key = ((int)MathF.Floor(m.Translation.X / size), (int)MathF.Floor(m.Translation.Z / size));
+            var tiles = isLong ? _long : _tiles;
+            if (!tiles.TryGetValue(key, out var layers)) tiles[key] = layers = [];
+            if (!layers.TryGetValue(layer, out var parts)) layers[layer] = parts = [];
+            parts.Add((mesh, m, tint));
+        }
+    }
+
+    /// <summary>
+    /// Bakes every tile into a child of <paramref name="parent"/> named <paramref name="name"/> and its tile, drawn with
+    /// <paramref name="material"/> (a lit plain one each when null), and empties the set.
+    /// </summary>
+    public void Bake(Transform parent, string name, Material? material = null)
+    {
+        foreach (var ((x, z), layers) in _long)
+        {
+            var longOnes = new GameObject($"{name} long {x},{z}") { Layer = layers.Keys.First() };
+            longOnes.Transform.SetParent(parent, false);
+            foreach (var (layer, parts) in layers) Renderers(longOnes.Transform, LayerName(layer), layer, parts, material);
+        }
+        _long.Clear();
+        foreach (var ((x, z), layers) in _tiles)
+        {
+            var tile = new GameObject($"{name} {x},{z}") { Layer = layers.Keys.First() };
+            tile.Transform.SetParent(parent, false);
+            var perLayer = new List<MeshRenderer>();
+            foreach (var (layer, parts) in layers)
+                perLayer.AddRange(Renderers(tile.Transform, LayerName(layer), layer, parts, material));
+            if (layers.Count < 2) continue;
+            var whole = Renderers(tile.Transform, "Whole", layers.Keys.First(), layers.Values.SelectMany(p => p), material);
+            var (centre, radius) = Enclosing(whole);
+            var lod = new TileLod(tile.Transform, centre, radius, layers.Keys);
+            foreach (var r in perLayer) r.Tile = lod;
+            foreach (var r in whole) (r.Tile, r.DrawsWholeTile) = (lod, true);
+        }
+        _tiles.Clear();
+    }
+
+    private static float LargestScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private static string LayerName(int layer) => Layers.LayerToName(layer) is { Length: > 0 } n ? n : $"Layer {layer}";
+
+    private static List<MeshRenderer> Renderers(Transform tile, string name, int layer,
+        IEnumerable<Part> parts, Material? material)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.SetParent(tile, false);
+        return [.. MeshBatcher.Bake(parts).Select(mesh => go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            if (material is not null) r.Material = material;
+        }))];
+    }
+
+    /// <summary>A sphere round the bounds of every renderer's mesh, in their (shared) object's space.</summary>
+    private static (Vector3 Centre, float Radius) Enclosing(List<MeshRenderer> renderers)
+    {
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var r in renderers)
+        {
+            min = Vector3.Min(min, r.Mesh!.BoundsCenter - r.Mesh.BoundsExtents);
+            max = Vector3.Max(max, r.Mesh.BoundsCenter + r.Mesh.BoundsExtents);
+        }
+        return ((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+    }
+}
