@@ -63,10 +63,15 @@ public sealed class MarkerPaletteTests
 
         var parent = new GameObject("Course").Transform;
         LevelPieces.WarningLine(parent, new Vector2(0, 0), new Vector2(0, 6.5f));
-        var stripes = parent.GameObject.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!.Colors[0]).ToArray();
-        Assert.Equal(7, stripes.Length);
-        for (var i = 0; i < stripes.Length; i++)
-            Assert.Equal(i % 2 == 0 ? MarkerPalette.Of(MarkerKind.Hazard) : LevelPieces.StripeColour, stripes[i]);
+        var line = Assert.Single(parent.GameObject.GetComponentsInChildren<MeshRenderer>()).Mesh!;
+        // Each triangle's colour by the stripe its middle lies in, counted from the line's start.
+        var stripes = Enumerable.Range(0, line.Triangles.Length / 3)
+            .Select(t => line.Triangles.Skip(3 * t).Take(3).ToArray())
+            .GroupBy(v => (int)MathF.Floor((v.Average(i => line.Vertices[i].Z) + 3.25f) / (6.5f / 7)))
+            .OrderBy(g => g.Key).ToArray();
+        Assert.Equal(Enumerable.Range(0, 7), stripes.Select(g => g.Key));
+        foreach (var g in stripes)
+            Assert.All(g, v => Assert.Equal(g.Key % 2 == 0 ? MarkerPalette.Of(MarkerKind.Hazard) : LevelPieces.StripeColour, line.Colors[v[0]]));
     }
 
     [Theory]

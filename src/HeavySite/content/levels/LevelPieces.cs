@@ -106,12 +106,12 @@ internal static class LevelPieces
             MathF.Atan2(along.X, along.Y) * MathEx.Rad2Deg);
         var count = Math.Max(1, (int)MathF.Ceiling(length / StripeLength));
         var stripe = length / count;
-        Mesh[] meshes = [Mesh.Box(new Vector3(0.4f, 0.04f, stripe), LoseColour), Mesh.Box(new Vector3(0.4f, 0.04f, stripe), StripeColour)];
+        // One mesh for the whole line: a draw per stripe made a course of lines cost hundreds of draws.
+        var shapes = new ShapeBatch();
         for (var i = 0; i < count; i++)
-        {
-            var part = Visual(line, "Stripe", meshes[i % 2], new Vector3(0, 0, (i + 0.5f) * stripe - length / 2));
-            part.GetComponent<MeshRenderer>()!.Material = new Material { Unlit = true };
-        }
+            shapes.Box(new Vector3(0, 0, (i + 0.5f) * stripe - length / 2), new Vector3(0.4f, 0.04f, stripe),
+                i % 2 == 0 ? LoseColour : StripeColour, faces: BoxFaces.Top);
+        foreach (var renderer in shapes.BakeInto(line.GameObject)) renderer.Material = new Material { Unlit = true };
     }
 
     /// <summary>A painted frame of <paramref name="size"/> (x, z) at height <paramref name="y"/>, unlit so it reads in any light.</summary>
