@@ -20,7 +20,8 @@ public sealed class RateAppDialog : Component
     public string Address { get; set; } = "";
 
     /// <summary>The dialog open in the current scene, if any.</summary>
-    public static RateAppDialog? Open => GameObject.FindFirstOfType<RateAppDialog>();
+    // Kept by the dialog itself: menus ask every frame, and a search of the scene each time was a third of a frame's work.
+    public static RateAppDialog? Open => Engine.Current.Local<Opened>().Dialog;
 
     /// <summary>Opens the dialog for <paramref name="address"/>, or returns the one already open.</summary>
     public static RateAppDialog Show(string address, string title = "Enjoying the game?",
@@ -50,6 +51,19 @@ public sealed class RateAppDialog : Component
     }
 
     public void Later() => Destroy(GameObject);
+
+    protected internal override void OnEnable() => Engine.Current.Local<Opened>().Dialog = this;
+
+    protected internal override void OnDisable()
+    {
+        var opened = Engine.Current.Local<Opened>();
+        if (opened.Dialog == this) opened.Dialog = null;
+    }
+
+    private sealed class Opened
+    {
+        public RateAppDialog? Dialog;
+    }
 
     private static void Place(GameObject element, Vector2 anchor, Vector2 position, Vector2 size) =>
         element.GetComponent<RectTransform>()!.Place(anchor, position, size);

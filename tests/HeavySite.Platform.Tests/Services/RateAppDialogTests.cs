@@ -46,4 +46,19 @@ public sealed class RateAppDialogTests : IDisposable
 
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_dialog_left_open_goes_with_its_scene()
+    {
+        host.RegisterScene("Empty", () => { });
+        RateAppDialog.Show("https://example.org");
+        host.Step();
+        Assert.NotNull(RateAppDialog.Open);
+
+        host.LoadScene("Empty");
+        host.Step();
+
+        Assert.Null(RateAppDialog.Open);
+        Assert.NotNull(RateAppDialog.Show("https://example.org"));
+    }
 }
