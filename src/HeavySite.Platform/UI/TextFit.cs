@@ -22,10 +22,21 @@ public sealed class TextFit : Component
     {
         if (label is null || GetComponent<RectTransform>() is not { } box || label.GetComponent<RectTransform>() is not { } inner) return;
         var margins = box.Size.Y - inner.Size.Y;
-        var lines = label.Text.Length == 0 ? 1 : TextLayout.Lines(label.Text, label.Wrap, label.FontSize, inner.Size.X).Count;
+        var lines = LineCount(label, inner.Size.X);
         var needed = MathF.Max(MinHeight, (lines - 1) * TextLayout.LineHeight(label.FontSize) + label.FontSize + margins);
         var delta = needed - box.Size.Y;
         if (MathF.Abs(delta) > 0.01f) box.SizeDelta = box.SizeDelta with { Y = box.SizeDelta.Y + delta };
         if (below is not null) below.AnchoredPosition = below.AnchoredPosition with { Y = box.AnchoredPosition.Y - box.Size.Y - Gap };
+    }
+
+    // Laid out every frame: the lines are counted again only when the text or its room changed.
+    private (string Text, bool Wrap, float Size, float Width, int Lines) counted = ("", false, 0, 0, 1);
+
+    private int LineCount(Label text, float width)
+    {
+        if (text.Text.Length == 0) return 1;
+        if (counted.Text == text.Text && counted.Wrap == text.Wrap && counted.Size == text.FontSize && counted.Width == width) return counted.Lines;
+        counted = (text.Text, text.Wrap, text.FontSize, width, TextLayout.Lines(text.Text, text.Wrap, text.FontSize, width).Count);
+        return counted.Lines;
     }
 }
