@@ -70,14 +70,22 @@ public sealed class ShapeBatch
         return Add(UnitBox(BoxFaces.All), new Vector3(thickness, length, thickness), (a + b) * 0.5f, rotation, color);
     }
 
-    /// <summary>Bakes everything into renderers on <paramref name="owner"/> (shapes are in its local space) and empties the batch.</summary>
-    public List<MeshRenderer> BakeInto(GameObject owner)
+    /// <summary>Takes the shapes of <paramref name="other"/> (in this batch's space), which it empties.</summary>
+    public ShapeBatch Add(ShapeBatch other)
     {
-        var made = new List<MeshRenderer>();
-        foreach (var mesh in MeshBatcher.Bake(parts))
-            made.Add(owner.AddComponent<MeshRenderer>(r => r.Mesh = mesh));
+        parts.AddRange(other.TakeParts());
+        return this;
+    }
+
+    /// <summary>Bakes everything into renderers on <paramref name="owner"/> (shapes are in its local space) and empties the batch.</summary>
+    public List<MeshRenderer> BakeInto(GameObject owner) => [.. Bake().Select(mesh => owner.AddComponent<MeshRenderer>(r => r.Mesh = mesh))];
+
+    /// <summary>Bakes everything into meshes (in the shapes' space) to share between renderers, and empties the batch.</summary>
+    public List<Mesh> Bake()
+    {
+        var meshes = MeshBatcher.Bake(parts);
         parts.Clear();
-        return made;
+        return meshes;
     }
 
     /// <summary>The shapes collected so far, as unit meshes with their matrices and tints; empties the batch.</summary>

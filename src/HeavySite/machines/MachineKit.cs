@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using HeavySite.Core;
 using HeavySite.Platform;
@@ -99,9 +100,10 @@ public static class MachineKit
 
     /// <summary>
     /// A track standing on the ground, its centre at <paramref name="centre"/>: the tread band is drawn on its own with a
-    /// tread texture (the returned material), so its offset can scroll; idler and sprocket ends and the frame are baked.
+    /// tread texture (the returned material), so its offset can scroll; idler and sprocket ends and the side plates go
+    /// into <paramref name="frame"/> (shapes in <paramref name="parent"/>'s space), to be baked with the rest of it.
     /// </summary>
-    public static Material TrackPart(GameObject parent, string name, Vector3 centre, float length, float height, float width)
+    public static Material TrackPart(GameObject parent, string name, Vector3 centre, float length, float height, float width, ShapeBatch frame)
     {
         var material = new Material(Color.White) { Texture = TreadTexture(), TextureScale = new Vector2(1f, length / 0.6f) };
         var go = new GameObject(name);
@@ -113,13 +115,10 @@ public static class MachineKit
             r.Mesh = mesh;
             r.Material = material;
         });
-        Part(go, "Ends", Vector3.Zero, null, s =>
-        {
-            foreach (var end in new[] { -1f, 1f })
-                s.Cylinder(new Vector3(0, 0, end * (length - height) * 0.5f), height * 0.5f, width, MachineColours.Track, MathEx.Euler(0, 0, 90), 14);
-            foreach (var side in new[] { -1f, 1f })
-                s.Box(new Vector3(side * (width * 0.5f + 0.02f), 0, 0), new Vector3(0.04f, height * 0.5f, length - height * 1.2f), MachineColours.DarkSteel);
-        });
+        foreach (var end in new[] { -1f, 1f })
+            frame.Cylinder(centre + new Vector3(0, 0, end * (length - height) * 0.5f), height * 0.5f, width, MachineColours.Track, MathEx.Euler(0, 0, 90), 14);
+        foreach (var side in new[] { -1f, 1f })
+            frame.Box(centre + new Vector3(side * (width * 0.5f + 0.02f), 0, 0), new Vector3(0.04f, height * 0.5f, length - height * 1.2f), MachineColours.DarkSteel);
         return material;
     }
 
@@ -138,13 +137,27 @@ public static class MachineKit
     private static void WheelVisual(GameObject root, string path, WheelSettings w, float width)
     {
         var side = w.LocalPosition.X < 0 ? -1f : 1f;
-        Part(root, path, w.LocalPosition - new Vector3(0, w.SuspensionRestLength * 0.5f, 0), null, s =>
-        {
-            var axle = MathEx.Euler(0, 0, 90);
-            s.Cylinder(Vector3.Zero, w.Radius, width, MachineColours.Tyre, axle, 16);
-            s.Cylinder(new Vector3(side * width * 0.08f, 0, 0), w.Radius * 0.55f, width * 0.9f, MachineColours.Hub, axle, 10);
-            s.Box(new Vector3(side * width * 0.5f, 0, 0), new Vector3(0.04f, w.Radius * 0.25f, w.Radius * 0.25f), MachineColours.DarkSteel);
-        });
+        var (mesh, material) = WheelLooks.GetOrAdd((w.Radius, width, side), k => (WheelMesh(k.Radius, k.Width, k.Side), new Material()));
+        var go = new GameObject(path);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = w.LocalPosition - new Vector3(0, w.SuspensionRestLength * 0.5f, 0);
+        go.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (mesh, material));
+    }
+
+    /// <summary>
+    /// Wheels of one size and side share a mesh and a material, on every machine: the renderer draws all of them in one
+    /// instanced call, where a mesh of each wheel cost a draw call per wheel.
+    /// </summary>
+    private static readonly ConcurrentDictionary<(float Radius, float Width, float Side), (Mesh Mesh, Material Material)> WheelLooks = new();
+
+    private static Mesh WheelMesh(float radius, float width, float side)
+    {
+        var s = new ShapeBatch();
+        var axle = MathEx.Euler(0, 0, 90);
+        s.Cylinder(Vector3.Zero, radius, width, MachineColours.Tyre, axle, 16);
+        s.Cylinder(new Vector3(side * width * 0.08f, 0, 0), radius * 0.55f, width * 0.9f, MachineColours.Hub, axle, 10);
+        s.Box(new Vector3(side * width * 0.5f, 0, 0), new Vector3(0.04f, radius * 0.25f, radius * 0.25f), MachineColours.DarkSteel);
+        return s.Bake().Single();
     }
 
     /// <summary>Dark tread bars on a lighter band, repeated along the track by the material's scale.</summary>

@@ -34,10 +34,10 @@ internal static class CargoMarkers
         marker.AddComponent<BoxCollider>(b => { b.Size = footprint; b.Center = new Vector3(0, reach / 2f, 0); b.IsTrigger = true; });
         marker.AddComponent<AttachCargo>(a => { a.cargoType = template; a.selfDestruction = true; a.tagOfEnteredCollider = Tags.Hook; });
 
-        var flag = Visual(marker, "Flag", Mesh.Cylinder(0.05f, reach + 0.6f, 8), MarkerColor, unlit: true);
-        flag.Transform.LocalPosition = new Vector3(footprint.X / 2f, (reach + 0.6f) / 2f, footprint.Z / 2f);
-        var ring = Visual(marker, "Ring", Mesh.Cylinder(0.3f, 0.08f, 16), MarkerColor, unlit: true);
-        ring.Transform.LocalPosition = new Vector3(0, reach, 0);
+        // Flag and ring in one mesh: a draw call each.
+        Unlit(marker, "Flag", new ShapeBatch()
+            .Cylinder(new Vector3(footprint.X / 2f, (reach + 0.6f) / 2f, footprint.Z / 2f), 0.05f, reach + 0.6f, MarkerColor, segments: 8)
+            .Cylinder(new Vector3(0, reach, 0), 0.3f, 0.08f, MarkerColor, segments: 16));
         return marker;
     }
 
@@ -51,15 +51,14 @@ internal static class CargoMarkers
         zone.Transform.SetPositionAndRotation(position, MathEx.Euler(0, yawDegrees, 0));
         zone.AddComponent<BoxCollider>(b => { b.Size = size; b.Center = new Vector3(0, size.Y / 2f, 0); b.IsTrigger = true; });
         const float bar = 0.15f;
+        var edges = new ShapeBatch();
         foreach (var (offset, length, alongX) in new[]
                  {
                      (new Vector3(0, 0, size.Z / 2f), size.X, true), (new Vector3(0, 0, -size.Z / 2f), size.X, true),
                      (new Vector3(size.X / 2f, 0, 0), size.Z, false), (new Vector3(-size.X / 2f, 0, 0), size.Z, false),
                  })
-        {
-            var edge = Visual(zone, "Edge", Mesh.Box(alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar)), ZoneColor, unlit: true);
-            edge.Transform.LocalPosition = offset + new Vector3(0, 0.02f, 0);
-        }
+            edges.Box(offset + new Vector3(0, 0.02f, 0), alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), ZoneColor);
+        Unlit(zone, "Edges", edges);
         return zone.AddComponent<CargoDelivered>(d => { d.keyToDestroy = keyToDestroy; d.destroyCargo = destroyCargo; });
     }
 
@@ -80,11 +79,19 @@ internal static class CargoMarkers
         return (rotation, new Vector3(-centre.X, -min.Y, -centre.Z), new Vector2(max.X - min.X, max.Z - min.Z));
     }
 
-    private static GameObject Visual(GameObject parent, string name, Mesh mesh, Color color, bool unlit = false)
+    private static GameObject Visual(GameObject parent, string name, Mesh mesh, Color color)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
-        go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color) { Unlit = unlit }; });
+        go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color); });
         return go;
+    }
+
+    /// <summary>Shapes in one unlit mesh on a child of <paramref name="parent"/>, so they read in any light.</summary>
+    private static void Unlit(GameObject parent, string name, ShapeBatch shapes)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        foreach (var renderer in shapes.BakeInto(go)) renderer.Material = new Material { Unlit = true };
     }
 }

@@ -115,12 +115,10 @@ internal static class GameScene
         model.Transform.SetParent(arrow.Transform, false);
         model.Transform.LocalRotation = MathEx.Euler(-80f, 0, 0);
         // A flat arrow (shaft and chevron head): seen from the chase view above and behind it still reads as an arrow.
-        LevelPieces.Visual(model.Transform, "Shaft", Mesh.Box(new Vector3(0.5f, 0.22f, 1.6f), GuideColour), new Vector3(0, 0, -0.3f));
+        var shapes = new ShapeBatch().Box(new Vector3(0, 0, -0.3f), new Vector3(0.5f, 0.22f, 1.6f), GuideColour);
         foreach (var side in new[] { -1f, 1f })
-        {
-            var head = LevelPieces.Visual(model.Transform, "Head", Mesh.Box(new Vector3(0.5f, 0.22f, 1.5f), GuideColour), new Vector3(side * 0.48f, 0, 0.6f));
-            head.Transform.LocalRotation = MathEx.Euler(0, -side * 40f, 0);
-        }
+            shapes.Box(new Vector3(side * 0.48f, 0, 0.6f), new Vector3(0.5f, 0.22f, 1.5f), GuideColour, MathEx.Euler(0, -side * 40f, 0));
+        shapes.BakeInto(model);
 
         var marker = new GameObject("TaskMarker");
         marker.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 4f; });

@@ -62,22 +62,18 @@ public static class CraneAssistKit
     private static GameObject Ring()
     {
         var ring = new GameObject("DropRing");
+        // The marks in one mesh, each keeping its colour: a draw call per mark.
+        var marks = new ShapeBatch();
         for (var i = 0; i < RingMarks; i++)
         {
             var angle = i * MathF.Tau / RingMarks;
-            Mark(ring, Mesh.Box(new Vector3(0.5f, 0.06f, 0.16f)), i % 2 == 0 ? RingMark : Color.White,
-                new Vector3(MathF.Cos(angle) * CraneAssists.RingRadius, 0, MathF.Sin(angle) * CraneAssists.RingRadius), MathEx.Euler(0, -angle * MathEx.Rad2Deg + 90f, 0));
+            marks.Box(new Vector3(MathF.Cos(angle) * CraneAssists.RingRadius, 0, MathF.Sin(angle) * CraneAssists.RingRadius),
+                new Vector3(0.5f, 0.06f, 0.16f), i % 2 == 0 ? RingMark : Color.White, MathEx.Euler(0, -angle * MathEx.Rad2Deg + 90f, 0));
         }
-        Mark(ring, Mesh.Box(new Vector3(0.5f, 0.06f, 0.5f)), RingMark, Vector3.Zero, MathEx.Euler(0, 45, 0));
-        return ring;
-    }
-
-    private static void Mark(GameObject ring, Mesh mesh, Color color, Vector3 position, Quaternion rotation)
-    {
-        var go = new GameObject("Mark") { Layer = 0 };
+        marks.Box(Vector3.Zero, new Vector3(0.5f, 0.06f, 0.5f), RingMark, MathEx.Euler(0, 45, 0));
+        var go = new GameObject("Marks") { Layer = 0 };
         go.Transform.SetParent(ring.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = rotation;
-        go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color) { Unlit = true }; });
+        foreach (var r in marks.BakeInto(go)) r.Material = new Material { Unlit = true };
+        return ring;
     }
 }

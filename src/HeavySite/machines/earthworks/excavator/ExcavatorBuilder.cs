@@ -186,10 +186,13 @@ public static class ExcavatorBuilder
     /// <summary>Two tracks with the frame between them, standing on the ground; returns the left and right tread materials.</summary>
     public static (Material Left, Material Right) Undercarriage(GameObject root, float gauge, float length, float height, float width)
     {
-        var left = MachineKit.TrackPart(root, "Track Left", new Vector3(-gauge, height * 0.5f, 0), length, height, width);
-        var right = MachineKit.TrackPart(root, "Track Right", new Vector3(gauge, height * 0.5f, 0), length, height, width);
+        // The tracks' ends and the frame never move against the machine: one mesh.
+        var frame = new ShapeBatch();
+        var left = MachineKit.TrackPart(root, "Track Left", new Vector3(-gauge, height * 0.5f, 0), length, height, width, frame);
+        var right = MachineKit.TrackPart(root, "Track Right", new Vector3(gauge, height * 0.5f, 0), length, height, width, frame);
         MachineKit.Part(root, "Undercarriage", Vector3.Zero, null, s =>
         {
+            s.Add(frame);
             s.Box(new Vector3(0, height * 0.6f, 0), new Vector3(gauge * 2f - width, height * 0.45f, length * 0.45f), M.DarkSteel);
             s.Box(new Vector3(0, height * 0.55f, 0), new Vector3(gauge * 2f - width, height * 0.3f, length * 0.8f), M.Frame);
         });

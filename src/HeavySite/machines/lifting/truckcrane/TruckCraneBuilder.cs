@@ -45,6 +45,9 @@ internal static class TruckCraneBuilder
 
     public const float HookMass = 150f;
 
+    /// <summary>Turns a shape's +y onto +z: sheaves and pins seen from the side.</summary>
+    private static readonly Quaternion AlongZ = MathEx.Euler(90, 0, 0);
+
     /// <summary>
     /// The whole machine at <paramref name="position"/> facing <paramref name="yawDegrees"/>. The hook block is an
     /// object of its own (a free body must not ride on the truck's transform); the crane's rope component switches it
@@ -111,15 +114,20 @@ internal static class TruckCraneBuilder
         Solid(root, "ChassisCollider", new Vector3(2.5f, 1.1f, 10f), new Vector3(0, 0.75f, 0));
         Solid(root, "CabCollider", new Vector3(2.5f, 1.5f, 2.2f), new Vector3(0, 2.05f, 3.8f));
 
-        Part(root, "Frame", Mesh.Box(new Vector3(2.2f, 0.45f, 10f)), Frame, new Vector3(0, 0.45f, 0));
-        Part(root, "Deck", Mesh.Box(new Vector3(2.5f, 0.5f, 6.6f)), Body, new Vector3(0, 0.95f, -1.6f));
-        Part(root, "Bumper", Mesh.Box(new Vector3(2.5f, 0.35f, 0.25f)), Frame, new Vector3(0, 0.55f, 5.0f));
-        Part(root, "Stripe", Mesh.Box(new Vector3(2.52f, 0.12f, 6.6f)), Accent, new Vector3(0, 1.1f, -1.6f));
-        var cab = Part(root, "Cab", Mesh.Box(new Vector3(2.5f, 1.9f, 2.2f)), Body, new Vector3(0, 1.85f, 3.8f));
-        Part(cab, "Windscreen", Mesh.Box(new Vector3(2.2f, 0.85f, 0.05f)), Glass, new Vector3(0, 0.35f, 1.11f));
-        Part(cab, "WindowLeft", Mesh.Box(new Vector3(0.05f, 0.75f, 1.3f)), Glass, new Vector3(-1.26f, 0.35f, 0.25f));
-        Part(cab, "WindowRight", Mesh.Box(new Vector3(0.05f, 0.75f, 1.3f)), Glass, new Vector3(1.26f, 0.35f, 0.25f));
-        Part(cab, "Beacon", Mesh.Box(new Vector3(0.3f, 0.15f, 0.2f)), Accent, new Vector3(0, 1.02f, -0.5f), unlit: true);
+        // Parts that never move against the truck are one mesh: software GL pays per draw call.
+        MachineKit.Part(root, "Body", Vector3.Zero, null, s =>
+        {
+            s.Box(new Vector3(0, 0.45f, 0), new Vector3(2.2f, 0.45f, 10f), Frame);
+            s.Box(new Vector3(0, 0.95f, -1.6f), new Vector3(2.5f, 0.5f, 6.6f), Body);
+            s.Box(new Vector3(0, 0.55f, 5.0f), new Vector3(2.5f, 0.35f, 0.25f), Frame);
+            s.Box(new Vector3(0, 1.1f, -1.6f), new Vector3(2.52f, 0.12f, 6.6f), Accent);
+            var cab = new Vector3(0, 1.85f, 3.8f);
+            s.Box(cab, new Vector3(2.5f, 1.9f, 2.2f), Body);
+            s.Box(cab + new Vector3(0, 0.35f, 1.11f), new Vector3(2.2f, 0.85f, 0.05f), Glass);
+            s.Box(cab + new Vector3(-1.26f, 0.35f, 0.25f), new Vector3(0.05f, 0.75f, 1.3f), Glass);
+            s.Box(cab + new Vector3(1.26f, 0.35f, 0.25f), new Vector3(0.05f, 0.75f, 1.3f), Glass);
+        });
+        Part(root, "Beacon", Mesh.Box(new Vector3(0.3f, 0.15f, 0.2f)), Accent, new Vector3(0, 2.87f, 3.3f), unlit: true);
 
         // Outriggers, folded in under the deck with their pads; they set up while the crane is operated.
         var beams = new List<Transform>();
@@ -127,9 +135,10 @@ internal static class TruckCraneBuilder
         foreach (var z in new[] { 2.3f, -4.4f })
         foreach (var side in new[] { -1f, 1f })
         {
-            var beam = Part(root, "Outrigger", Mesh.Box(new Vector3(0.5f, 0.3f, 0.4f)), Accent, new Vector3(side * 1.3f, 0.6f, z));
-            Part(beam, "Pad", Mesh.Box(new Vector3(0.45f, 0.08f, 0.45f)), Frame, new Vector3(side * 0.05f, -0.4f, 0));
-            Part(beam, "Leg", Mesh.Box(new Vector3(0.18f, 0.4f, 0.18f)), Frame, new Vector3(side * 0.05f, -0.2f, 0));
+            var beam = MachineKit.Part(root, "Outrigger", new Vector3(side * 1.3f, 0.6f, z), null, s => s
+                .Box(Vector3.Zero, new Vector3(0.5f, 0.3f, 0.4f), Accent)
+                .Box(new Vector3(side * 0.05f, -0.4f, 0), new Vector3(0.45f, 0.08f, 0.45f), Frame)
+                .Box(new Vector3(side * 0.05f, -0.2f, 0), new Vector3(0.18f, 0.4f, 0.18f), Frame));
             beams.Add(beam.Transform);
             sides.Add(side);
         }
@@ -148,12 +157,18 @@ internal static class TruckCraneBuilder
             v.BrakeDeceleration = 6f;
             v.WheelLayerMask = Physics.DefaultRaycastLayers & ~Layers.GetMask(CargoLayers.Cargo, CargoLayers.Hook);
         });
+        // The six wheels are alike: one mesh and one material, so they are drawn in one instanced call.
+        var lying = MathEx.Euler(0, 0, 90);
+        var wheelMesh = new ShapeBatch()
+            .Cylinder(Vector3.Zero, WheelRadius, 0.45f, Tyre, lying, 20)
+            .Cylinder(Vector3.Zero, 0.28f, 0.47f, Hub, lying, 12)
+            .Bake().Single();
+        var wheelMaterial = new Material();
         for (int axle = 0; axle < AxleZ.Length; axle++)
         foreach (var side in new[] { -1f, 1f })
         {
             var wheelName = $"Wheel{axle}{(side < 0 ? "L" : "R")}";
-            var wheel = Part(wheels, wheelName, CylinderAlongX(WheelRadius, 0.45f), Tyre, new Vector3(side * TrackHalf, 0.2f - 0.25f, AxleZ[axle]));
-            Part(wheel, "Hub", CylinderAlongX(0.28f, 0.47f, 12), Hub, Vector3.Zero);
+            Part(wheels, wheelName, wheelMesh, wheelMaterial, new Vector3(side * TrackHalf, 0.2f - 0.25f, AxleZ[axle]));
             vehicle.Wheels.Add(new WheelSettings
             {
                 LocalPosition = new Vector3(side * TrackHalf, 0.2f + 0.25f, AxleZ[axle]),
@@ -170,12 +185,16 @@ internal static class TruckCraneBuilder
     private static GameObject Turret(GameObject root)
     {
         var turret = Node(root, "Turret", TurretAt);
-        Part(turret, "Turntable", Mesh.Cylinder(1.05f, 0.3f, 24), Frame, new Vector3(0, 0.1f, 0));
-        Part(turret, "Housing", Mesh.Box(new Vector3(2.2f, 1.1f, 2.8f)), Body, new Vector3(0, 0.8f, -0.3f));
-        Part(turret, "Counterweight", Mesh.Box(new Vector3(2.3f, 0.9f, 0.7f)), Accent, new Vector3(0, 0.75f, -1.95f));
-        var cabin = Part(turret, "OperatorCab", Mesh.Box(new Vector3(0.9f, 1.3f, 1.4f)), Body, new Vector3(0.9f, 1.15f, 0.9f));
-        Part(cabin, "Window", Mesh.Box(new Vector3(0.8f, 0.7f, 0.05f)), Glass, new Vector3(0, 0.2f, 0.71f));
-        Part(cabin, "SideWindow", Mesh.Box(new Vector3(0.05f, 0.65f, 1.0f)), Glass, new Vector3(0.46f, 0.2f, 0.1f));
+        MachineKit.Part(turret, "Housing", Vector3.Zero, null, s =>
+        {
+            s.Cylinder(new Vector3(0, 0.1f, 0), 1.05f, 0.3f, Frame, segments: 24);
+            s.Box(new Vector3(0, 0.8f, -0.3f), new Vector3(2.2f, 1.1f, 2.8f), Body);
+            s.Box(new Vector3(0, 0.75f, -1.95f), new Vector3(2.3f, 0.9f, 0.7f), Accent);
+            var cabin = new Vector3(0.9f, 1.15f, 0.9f);
+            s.Box(cabin, new Vector3(0.9f, 1.3f, 1.4f), Body);
+            s.Box(cabin + new Vector3(0, 0.2f, 0.71f), new Vector3(0.8f, 0.7f, 0.05f), Glass);
+            s.Box(cabin + new Vector3(0.46f, 0.2f, 0.1f), new Vector3(0.05f, 0.65f, 1.0f), Glass);
+        });
         return turret;
     }
 
@@ -184,21 +203,26 @@ internal static class TruckCraneBuilder
         // The mount turns the boom's +x (its length) onto the turret's +z (forward).
         var mount = Node(turret, "BoomMount", BoomPivotAt, MathEx.Euler(0, -90, 0));
         var pivot = Node(mount, "BoomPivot", Vector3.Zero);
-        Part(pivot, "PivotPin", CylinderAlongZ(0.3f, 0.9f), Frame, Vector3.Zero);
-        Part(pivot, "BaseSection", BeamAlongX(BaseLength, 0.75f, 0.7f), BoomColor, new Vector3(-0.4f, 0, 0));
+        MachineKit.Part(pivot, "BaseSection", Vector3.Zero, null, s => s
+            .Cylinder(Vector3.Zero, 0.3f, 0.9f, Frame, AlongZ, 20)
+            .Box(new Vector3(BaseLength / 2f - 0.4f, 0, 0), new Vector3(BaseLength, 0.75f, 0.7f), BoomColor));
         var sections = new GameObject[Sections.Length];
         var parent = pivot;
         for (int i = 0; i < Sections.Length; i++)
         {
             var (start, _, length, thickness) = Sections[i];
             var section = Node(parent, $"Section{i + 1}", new Vector3(start, 0, 0));
-            Part(section, "Beam", BeamAlongX(length, thickness, thickness * 0.92f), i % 2 == 0 ? SectionColor : BoomColor, Vector3.Zero);
+            var last = i == Sections.Length - 1;
+            // The last section carries the head's sheave, which never moves against it.
+            MachineKit.Part(section, "Beam", Vector3.Zero, null, s =>
+            {
+                s.Box(new Vector3(length / 2f, 0, 0), new Vector3(length, thickness, thickness * 0.92f), i % 2 == 0 ? SectionColor : BoomColor);
+                if (last) s.Cylinder(new Vector3(length, 0, 0), 0.32f, 0.3f, Accent, AlongZ, 20);
+            });
             sections[i] = section;
             parent = section;
         }
-        var last = Sections[^1];
-        var headNode = Node(parent, "BoomHead", new Vector3(last.Length, 0, 0));
-        Part(headNode, "Sheave", CylinderAlongZ(0.32f, 0.3f), Accent, Vector3.Zero);
+        var headNode = Node(parent, "BoomHead", new Vector3(Sections[^1].Length, 0, 0));
         var anchor = Node(headNode, "RopeAnchor", new Vector3(0.1f, -0.32f, 0));
         return (pivot, sections, anchor);
     }
@@ -208,10 +232,11 @@ internal static class TruckCraneBuilder
         var block = new GameObject(machine + " Hook") { Tag = Tags.Hook, Layer = Layers.NameToLayer(CargoLayers.Hook) };
         block.Transform.Position = position;
         block.SetActive(false);
-        Part(block, "Block", Mesh.Box(new Vector3(0.5f, 0.6f, 0.32f)), Body, new Vector3(0, -0.25f, 0));
-        Part(block, "Stripe", Mesh.Box(new Vector3(0.52f, 0.12f, 0.34f)), Frame, new Vector3(0, -0.25f, 0));
-        Part(block, "Shank", Mesh.Cylinder(0.06f, 0.35f, 8), Steel, new Vector3(0, -0.7f, 0));
-        Part(block, "Hook", CylinderAlongZ(0.16f, 0.08f, 12), Steel, new Vector3(0.08f, -0.9f, 0));
+        MachineKit.Part(block, "Block", Vector3.Zero, null, s => s
+            .Box(new Vector3(0, -0.25f, 0), new Vector3(0.5f, 0.6f, 0.32f), Body)
+            .Box(new Vector3(0, -0.25f, 0), new Vector3(0.52f, 0.12f, 0.34f), Frame)
+            .Cylinder(new Vector3(0, -0.7f, 0), 0.06f, 0.35f, Steel, segments: 8)
+            .Cylinder(new Vector3(0.08f, -0.9f, 0), 0.16f, 0.08f, Steel, AlongZ, 12));
         block.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.5f, 0.9f, 0.34f); b.Center = new Vector3(0, -0.4f, 0); });
         block.AddComponent<Rigidbody>(r => { r.Mass = HookMass; r.IsKinematic = true; r.Drag = 0.05f; r.AngularDrag = 3f; });
         var hook = block.AddComponent<HookController>(h =>

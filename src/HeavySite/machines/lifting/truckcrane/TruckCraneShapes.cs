@@ -7,10 +7,14 @@ namespace HeavySite.Machines.Lifting.TruckCrane;
 internal static class TruckCraneShapes
 {
     /// <summary>A drawn part under <paramref name="parent"/>.</summary>
-    public static GameObject Part(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, Quaternion? rotation = null, bool unlit = false)
+    public static GameObject Part(GameObject parent, string name, Mesh mesh, Color color, Vector3 position, Quaternion? rotation = null, bool unlit = false) =>
+        Part(parent, name, mesh, new Material(color) { Unlit = unlit }, position, rotation);
+
+    /// <summary>A drawn part sharing <paramref name="material"/>: parts with the same mesh and material are drawn in one call.</summary>
+    public static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
     {
         var go = Node(parent, name, position, rotation);
-        go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color) { Unlit = unlit }; });
+        go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
         return go;
     }
 
@@ -23,17 +27,6 @@ internal static class TruckCraneShapes
         go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         return go;
     }
-
-    /// <summary>A box whose mesh starts at x = 0 and runs <paramref name="length"/> along +x: a boom section.</summary>
-    public static Mesh BeamAlongX(float length, float height, float width) =>
-        Moved(Mesh.Box(new Vector3(length, height, width)), Quaternion.Identity, new Vector3(length / 2f, 0, 0));
-
-    /// <summary>A cylinder lying along x (wheels, axles) or z (sheaves seen from the side).</summary>
-    public static Mesh CylinderAlongX(float radius, float length, int segments = 20) =>
-        Moved(Mesh.Cylinder(radius, length, segments), MathEx.Euler(0, 0, 90), Vector3.Zero);
-
-    public static Mesh CylinderAlongZ(float radius, float length, int segments = 20) =>
-        Moved(Mesh.Cylinder(radius, length, segments), MathEx.Euler(90, 0, 0), Vector3.Zero);
 
     /// <summary>A mesh turned and then moved in its own space.</summary>
     public static Mesh Moved(Mesh mesh, Quaternion rotation, Vector3 offset)
