@@ -44,7 +44,7 @@ internal sealed class DrawList
         foreach (var r in world.MeshRenderers.Items)
         {
             if (r.Mesh is null) continue;
-            if (r.Tile is { } tile && !tile.Draws(r.TilePiece, camera, gathering)) continue;
+            if (r.Tile is { } tile && tile.DrawsWhole(camera, gathering) != r.DrawsWholeTile) continue;
             var (centre, radius) = r.WorldBounds();
             var layer = r.GameObject.Layer;
             if (!culling.IsVisible(centre, radius, layer)) continue;

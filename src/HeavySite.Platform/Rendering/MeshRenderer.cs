@@ -12,8 +12,8 @@ public sealed class MeshRenderer : Component
     /// <summary>The baked tile this renderer draws a part of, or null; see <see cref="TileLod"/>.</summary>
     internal TileLod? Tile { get; set; }
 
-    /// <summary>Which of its tile's layers this renderer draws: one of them, or several together while they are all solid.</summary>
-    internal TilePiece TilePiece { get; set; }
+    /// <summary>Whether this renderer draws its whole tile (near), rather than one of the tile's layers (far).</summary>
+    internal bool DrawsWholeTile { get; set; }
 
     private int _cachedTransformVersion = -1;
     private int _cachedMeshVersion = -1;

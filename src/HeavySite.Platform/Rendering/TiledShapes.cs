@@ -23,20 +23,8 @@ public sealed class TiledShapes
     /// <summary>Long shapes go by tiles this many times the side, by their centres.</summary>
     private const int LongTiles = 4;
 
-    /// <summary>How far each layer is drawn (as <see cref="Camera.LayerCullDistances"/>; 0 to the far plane), or null.</summary>
-    private readonly float[]? _layerDistances;
-
     /// <param name="tileSize">Side of the square tiles, metres: small enough for culling to work, large enough to keep draw calls few.</param>
-    /// <param name="layerDistances">
-    /// How far the cameras draw each layer (as <see cref="Camera.LayerCullDistances"/>), when known: a tile then also
-    /// bakes its farther-drawn layers together for the views where its nearer ones thin out. Only what is baked depends on
-    /// them; which mesh is drawn is chosen by each view's own camera.
-    /// </param>
-    public TiledShapes(float tileSize, float[]? layerDistances = null)
-    {
-        _tileSize = tileSize;
-        _layerDistances = layerDistances;
-    }
+    public TiledShapes(float tileSize) => _tileSize = tileSize;
 
     /// <summary>Whether nothing waits to be baked.</summary>
     public bool IsEmpty => _tiles.Count == 0 && _long.Count == 0;
@@ -66,57 +54,29 @@ public sealed class TiledShapes
     /// </summary>
     public void Bake(Transform parent, string name, Material? material = null)
     {
-        foreach (var ((x, z), layers) in _long) BakeTile(parent, $"{name} long {x},{z}", layers, material);
+        foreach (var ((x, z), layers) in _long)
+        {
+            var longOnes = new GameObject($"{name} long {x},{z}") { Layer = layers.Keys.First() };
+            longOnes.Transform.SetParent(parent, false);
+            foreach (var (layer, parts) in layers) Renderers(longOnes.Transform, LayerName(layer), layer, parts, material);
+        }
         _long.Clear();
-        foreach (var ((x, z), layers) in _tiles) BakeTile(parent, $"{name} {x},{z}", layers, material);
+        foreach (var ((x, z), layers) in _tiles)
+        {
+            var tile = new GameObject($"{name} {x},{z}") { Layer = layers.Keys.First() };
+            tile.Transform.SetParent(parent, false);
+            var perLayer = new List<MeshRenderer>();
+            foreach (var (layer, parts) in layers)
+                perLayer.AddRange(Renderers(tile.Transform, LayerName(layer), layer, parts, material));
+            if (layers.Count < 2) continue;
+            var whole = Renderers(tile.Transform, "Whole", layers.Keys.First(), layers.Values.SelectMany(p => p), material);
+            var (centre, radius) = Enclosing(whole);
+            var lod = new TileLod(tile.Transform, centre, radius, layers.Keys);
+            foreach (var r in perLayer) r.Tile = lod;
+            foreach (var r in whole) (r.Tile, r.DrawsWholeTile) = (lod, true);
+        }
         _tiles.Clear();
     }
-
-    private void BakeTile(Transform parent, string name, SortedDictionary<int, List<Part>> layers, Material? material)
-    {
-        var tile = new GameObject(name) { Layer = layers.Keys.First() };
-        tile.Transform.SetParent(parent, false);
-        // Farthest drawn first: the layers still solid in a view are always the first few.
-        var order = layers.Keys.OrderByDescending(DrawnTo).ThenBy(l => l).ToList();
-        var pieces = new List<(MeshRenderer Renderer, TilePiece Piece)>();
-        for (var i = 0; i < order.Count; i++)
-            foreach (var r in Renderers(tile.Transform, LayerName(order[i]), order[i], layers[order[i]], material))
-                pieces.Add((r, new TilePiece(i, 1)));
-        if (order.Count < 2) return;
-        var shared = SharedCounts(order);
-        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        foreach (var count in shared)
-        {
-            var together = order.Take(count).ToList();
-            var meshName = count == order.Count ? "Whole" : string.Join(" + ", together.Select(LayerName));
-            foreach (var r in Renderers(tile.Transform, meshName, together[0], together.SelectMany(l => layers[l]), material))
-            {
-                pieces.Add((r, new TilePiece(0, count)));
-                (min, max) = (Vector3.Min(min, r.Mesh!.BoundsCenter - r.Mesh.BoundsExtents), Vector3.Max(max, r.Mesh.BoundsCenter + r.Mesh.BoundsExtents));
-            }
-        }
-        // The whole tile's bounds hold every part of it.
-        var lod = new TileLod(tile.Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, order, shared);
-        foreach (var (r, piece) in pieces) (r.Tile, r.TilePiece) = (lod, piece);
-    }
-
-    /// <summary>
-    /// How many of the first layers each shared mesh holds: all of them (the whole tile), and, with the layers' distances
-    /// known, the first few wherever the next layer thins out at least a tile nearer, so that band of views draws them
-    /// in one call. Bands narrower than a tile are left to the next larger set, to keep the copies few.
-    /// </summary>
-    private List<int> SharedCounts(List<int> order)
-    {
-        var counts = new List<int> { order.Count };
-        if (_layerDistances is null) return counts;
-        for (var count = 2; count < order.Count; count++)
-            if ((DrawnTo(order[count - 1]) - DrawnTo(order[count])) * (1f - Camera.FadeShare) >= _tileSize) counts.Add(count);
-        return counts;
-    }
-
-    /// <summary>How far a layer is drawn, as far as the baking knows: a layer without a distance is drawn to the far plane.</summary>
-    private float DrawnTo(int layer) =>
-        _layerDistances is { } d && (uint)layer < d.Length && d[layer] > 0 ? d[layer] : float.PositiveInfinity;
 
     private static float LargestScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
@@ -133,5 +93,17 @@ public sealed class TiledShapes
             r.Mesh = mesh;
             if (material is not null) r.Material = material;
         }))];
+    }
+
+    /// <summary>A sphere round the bounds of every renderer's mesh, in their (shared) object's space.</summary>
+    private static (Vector3 Centre, float Radius) Enclosing(List<MeshRenderer> renderers)
+    {
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var r in renderers)
+        {
+            min = Vector3.Min(min, r.Mesh!.BoundsCenter - r.Mesh.BoundsExtents);
+            max = Vector3.Max(max, r.Mesh.BoundsCenter + r.Mesh.BoundsExtents);
+        }
+        return ((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
     }
 }

@@ -11,7 +11,7 @@ namespace HeavySite.Content.City;
 public sealed class CityTiles
 {
     private readonly Transform parent;
-    private readonly TiledShapes shapes = new(TileSize, WorldLayers.CullDistances());
+    private readonly TiledShapes shapes = new(TileSize);
     private readonly TiledShapes litAtNight = new(TileSize);
 
     /// <summary>Side of the square tiles, metres: small enough for culling to work, large enough to keep draw calls few.</summary>
