@@ -35,9 +35,9 @@ internal static class CargoMarkers
         marker.AddComponent<AttachCargo>(a => { a.cargoType = template; a.selfDestruction = true; a.tagOfEnteredCollider = Tags.Hook; });
 
         // Flag and ring in one mesh: a draw call each.
-        Unlit(marker, "Flag", new ShapeBatch()
-            .Cylinder(new Vector3(footprint.X / 2f, (reach + 0.6f) / 2f, footprint.Z / 2f), 0.05f, reach + 0.6f, MarkerColor, segments: 8)
-            .Cylinder(new Vector3(0, reach, 0), 0.3f, 0.08f, MarkerColor, segments: 16));
+        Unlit(marker, "Flag", MarkerColor, new ShapeBatch()
+            .Cylinder(new Vector3(footprint.X / 2f, (reach + 0.6f) / 2f, footprint.Z / 2f), 0.05f, reach + 0.6f, Color.White, segments: 8)
+            .Cylinder(new Vector3(0, reach, 0), 0.3f, 0.08f, Color.White, segments: 16));
         return marker;
     }
 
@@ -57,8 +57,8 @@ internal static class CargoMarkers
                      (new Vector3(0, 0, size.Z / 2f), size.X, true), (new Vector3(0, 0, -size.Z / 2f), size.X, true),
                      (new Vector3(size.X / 2f, 0, 0), size.Z, false), (new Vector3(-size.X / 2f, 0, 0), size.Z, false),
                  })
-            edges.Box(offset + new Vector3(0, 0.02f, 0), alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), ZoneColor);
-        Unlit(zone, "Edges", edges);
+            edges.Box(offset + new Vector3(0, 0.02f, 0), alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), Color.White);
+        Unlit(zone, "Edges", ZoneColor, edges);
         return zone.AddComponent<CargoDelivered>(d => { d.keyToDestroy = keyToDestroy; d.destroyCargo = destroyCargo; });
     }
 
@@ -87,11 +87,11 @@ internal static class CargoMarkers
         return go;
     }
 
-    /// <summary>Shapes in one unlit mesh on a child of <paramref name="parent"/>, so they read in any light.</summary>
-    private static void Unlit(GameObject parent, string name, ShapeBatch shapes)
+    /// <summary>Shapes in one mesh of <paramref name="color"/> on a child of <paramref name="parent"/>, unlit so they read in any light.</summary>
+    private static void Unlit(GameObject parent, string name, Color color, ShapeBatch shapes)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
-        foreach (var renderer in shapes.BakeInto(go)) renderer.Material = new Material { Unlit = true };
+        foreach (var renderer in shapes.BakeInto(go)) renderer.Material = new Material(color) { Unlit = true };
     }
 }

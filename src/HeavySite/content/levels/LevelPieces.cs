@@ -124,11 +124,11 @@ internal static class LevelPieces
                      (new Vector3(0, y, size.Y / 2), size.X, true), (new Vector3(0, y, -size.Y / 2), size.X, true),
                      (new Vector3(size.X / 2, y, 0), size.Y, false), (new Vector3(-size.X / 2, y, 0), size.Y, false),
                  })
-            edges.Box(offset, alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), colour);
+            edges.Box(offset, alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), Color.White);
         // One mesh for the frame, as for a warning line: a draw call per edge.
         var frame = new GameObject("Edges");
         frame.Transform.SetParent(parent, false);
-        foreach (var renderer in edges.BakeInto(frame)) renderer.Material = new Material { Unlit = true };
+        foreach (var renderer in edges.BakeInto(frame)) renderer.Material = new Material(colour) { Unlit = true };
     }
 
     public static GameObject Visual(Transform parent, string name, Mesh mesh, Vector3 localPosition)
