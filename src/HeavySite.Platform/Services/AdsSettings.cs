@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace HeavySite.Platform;
 
 /// <summary>
@@ -36,7 +38,7 @@ public sealed record AdsSettings
     /// </summary>
     public static AdsSettings? Load(string path)
     {
-        var settings = SettingsFile.Read<AdsSettings>(path, "Ads settings", "adverts stay off");
+        var settings = SettingsFile.Read(path, AdsSettingsJson.WithFileOptions.AdsSettings, "Ads settings", "adverts stay off");
         if (settings is null) return null;
         return settings.Enabled ? Checked(settings, path) : settings;
     }
@@ -52,4 +54,10 @@ public sealed record AdsSettings
         Log.Error($"Ads settings file '{path}': {fault}; adverts stay off.");
         return settings with { Enabled = false };
     }
+}
+
+[JsonSerializable(typeof(AdsSettings))]
+internal sealed partial class AdsSettingsJson : JsonSerializerContext
+{
+    public static AdsSettingsJson WithFileOptions { get; } = new(SettingsFile.NewOptions());
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace HeavySite.Platform;
 
@@ -9,7 +10,11 @@ namespace HeavySite.Platform;
 /// </summary>
 public static class SettingsFile
 {
-    private static readonly JsonSerializerOptions Json = new()
+    /// <summary>
+    /// The options every settings file is read with, new for each source-generated context that reads a kind of file
+    /// (a context takes its options for its own).
+    /// </summary>
+    public static JsonSerializerOptions NewOptions() => new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -20,9 +25,10 @@ public static class SettingsFile
 
     /// <summary>
     /// The settings in <paramref name="path"/>, or null when the file is missing, unreadable, malformed or empty;
-    /// each case is logged as "<paramref name="what"/> file '…' …: <paramref name="consequence"/>."
+    /// each case is logged as "<paramref name="what"/> file '…' …: <paramref name="consequence"/>.". The type comes
+    /// with its generated description, so a first read looks nothing up by reflection.
     /// </summary>
-    public static T? Read<T>(string path, string what, string consequence) where T : class
+    public static T? Read<T>(string path, JsonTypeInfo<T> type, string what, string consequence) where T : class
     {
         if (!File.Exists(path))
         {
@@ -32,7 +38,7 @@ public static class SettingsFile
         T? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), type);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
