@@ -1,3 +1,4 @@
+using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
 using HeavySite.Platform;
@@ -69,6 +70,11 @@ internal static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Development = options.Development || BuildInfo.IsDebug,
         };
+        // What the first scene would make on its own thread, made on workers while it is built.
+        AudioClips.PrepareInBackground();
+        HudIcons.PrepareInBackground();
+        AdsSettings.PrepareReaderInBackground();
+        TextLayout.PrepareInBackground();
         if (options.Replay is { } replay) return Replay(options, engineOptions, replay, screenshot);
         // HEAVYSITE_SCENE picks another start scene (the demo, or the Game scene at its stored level).
         var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s

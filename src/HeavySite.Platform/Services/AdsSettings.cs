@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace HeavySite.Platform;
@@ -42,6 +43,14 @@ public sealed record AdsSettings
         if (settings is null) return null;
         return settings.Enabled ? Checked(settings, path) : settings;
     }
+
+    /// <summary>
+    /// Readies the reader on a worker thread (the JSON library compiles its code for a type on first use), so the
+    /// scene that reads the file does not wait for that; the file itself is still read where it is needed.
+    /// </summary>
+    public static void PrepareReaderInBackground() =>
+        Task.Run(() => JsonSerializer.Deserialize("""{ "enabled": false, "sdkKey": "", "bannerPosition": "BottomCenter" }""",
+            AdsSettingsJson.WithFileOptions.AdsSettings));
 
     private static AdsSettings Checked(AdsSettings settings, string path)
     {
