@@ -74,7 +74,7 @@ internal static class Program
         // What the first scene would make on its own thread, made on workers while it is built.
         AudioClips.PrepareInBackground();
         HudIcons.PrepareInBackground();
-        AdsSettings.PrepareReaderInBackground();
+        SettingsFile.PrepareInBackground<AdsSettings>();
         TextLayout.PrepareInBackground();
         TutorialAtlas.PrepareInBackground();
         if (options.Replay is { } replay) return Replay(options, engineOptions, replay, screenshot);

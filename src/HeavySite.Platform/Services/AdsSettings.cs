@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace HeavySite.Platform;
 
 /// <summary>
@@ -39,18 +36,10 @@ public sealed record AdsSettings
     /// </summary>
     public static AdsSettings? Load(string path)
     {
-        var settings = SettingsFile.Read(path, AdsSettingsJson.WithFileOptions.AdsSettings, "Ads settings", "adverts stay off");
+        var settings = SettingsFile.Read<AdsSettings>(path, "Ads settings", "adverts stay off");
         if (settings is null) return null;
         return settings.Enabled ? Checked(settings, path) : settings;
     }
-
-    /// <summary>
-    /// Readies the reader on a worker thread (the JSON library compiles its code for a type on first use), so the
-    /// scene that reads the file does not wait for that; the file itself is still read where it is needed.
-    /// </summary>
-    public static void PrepareReaderInBackground() =>
-        Task.Run(() => JsonSerializer.Deserialize("""{ "enabled": false, "sdkKey": "", "bannerPosition": "BottomCenter" }""",
-            AdsSettingsJson.WithFileOptions.AdsSettings));
 
     private static AdsSettings Checked(AdsSettings settings, string path)
     {
@@ -63,10 +52,4 @@ public sealed record AdsSettings
         Log.Error($"Ads settings file '{path}': {fault}; adverts stay off.");
         return settings with { Enabled = false };
     }
-}
-
-[JsonSerializable(typeof(AdsSettings))]
-internal sealed partial class AdsSettingsJson : JsonSerializerContext
-{
-    public static AdsSettingsJson WithFileOptions { get; } = new(SettingsFile.NewOptions());
 }

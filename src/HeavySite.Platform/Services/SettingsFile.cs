@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace HeavySite.Platform;
 
@@ -10,11 +9,7 @@ namespace HeavySite.Platform;
 /// </summary>
 public static class SettingsFile
 {
-    /// <summary>
-    /// The options every settings file is read with, new for each source-generated context that reads a kind of file
-    /// (a context takes its options for its own).
-    /// </summary>
-    public static JsonSerializerOptions NewOptions() => new()
+    private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -24,11 +19,17 @@ public static class SettingsFile
     };
 
     /// <summary>
-    /// The settings in <paramref name="path"/>, or null when the file is missing, unreadable, malformed or empty;
-    /// each case is logged as "<paramref name="what"/> file '…' …: <paramref name="consequence"/>.". The type comes
-    /// with its generated description, so a first read looks nothing up by reflection.
+    /// Readies the reader for <typeparamref name="T"/> on a worker thread (the JSON library builds its description of
+    /// a type and compiles its code on first use), so the scene that reads the file does not wait for that; the file
+    /// itself is still read where it is needed.
     /// </summary>
-    public static T? Read<T>(string path, JsonTypeInfo<T> type, string what, string consequence) where T : class
+    public static void PrepareInBackground<T>() where T : class => Task.Run(() => JsonSerializer.Deserialize<T>("{}", Json));
+
+    /// <summary>
+    /// The settings in <paramref name="path"/>, or null when the file is missing, unreadable, malformed or empty;
+    /// each case is logged as "<paramref name="what"/> file '…' …: <paramref name="consequence"/>."
+    /// </summary>
+    public static T? Read<T>(string path, string what, string consequence) where T : class
     {
         if (!File.Exists(path))
         {
@@ -38,7 +39,7 @@ public static class SettingsFile
         T? settings;
         try
         {
-            settings = JsonSerializer.Deserialize(File.ReadAllText(path), type);
+            settings = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using HeavySite.Platform;
 
 namespace HeavySite.Monetisation;
@@ -33,7 +32,7 @@ public sealed record PromotionSettings
     /// </summary>
     public static PromotionSettings Load(string path)
     {
-        var settings = SettingsFile.Read(path, PromotionSettingsJson.WithFileOptions.PromotionSettings, "Promotion settings", "no cross-promotion and no known account");
+        var settings = SettingsFile.Read<PromotionSettings>(path, "Promotion settings", "no cross-promotion and no known account");
         if (settings is null) return new PromotionSettings();
         return settings with
         {
@@ -48,10 +47,4 @@ public sealed record PromotionSettings
             Log.Error($"Promotion settings file '{path}': the {table} prefix '{prefix}' has {prefix.Length} characters instead of {prefixLength}; the row is dropped.");
         return rows.Where(r => r.Key.Length == prefixLength).ToDictionary(StringComparer.Ordinal);
     }
-}
-
-[JsonSerializable(typeof(PromotionSettings))]
-internal sealed partial class PromotionSettingsJson : JsonSerializerContext
-{
-    public static PromotionSettingsJson WithFileOptions { get; } = new(SettingsFile.NewOptions());
 }
