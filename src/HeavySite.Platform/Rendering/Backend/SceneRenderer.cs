@@ -61,6 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
+        // The view rasterises while the interface is drawn over it.
+        PipelineFlush.Now();
         _meshes.EndFrame();
     }
 
@@ -111,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _drawList.Gather(world, camera, aspect);
         var draws = 0;
+        var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
         foreach (var batch in _drawList.Batches)
@@ -132,6 +135,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (lights > 0) program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
             if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+            sinceFlush += gpu.TriangleCount * matrices.Length;
+            if (sinceFlush < PipelineFlush.TrianglesBetween) continue;
+            PipelineFlush.Now();
+            sinceFlush = 0;
         }
         Rlgl.EnableColorBlend();
         (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
