@@ -10,7 +10,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
 /// autopilot, the memory kept after many restarts of a level, and frame times in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] | level-cold level
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] [auto] | level-cold level
 /// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24"; "night" plays the level at night).
 /// </summary>
 internal static class LevelTimings
@@ -164,8 +164,22 @@ internal static class LevelTimings
     /// simulation, submit (our draw calls: on software GL the vertex, clip and bin work happens here, on this thread),
     /// raster (what is left for the rasteriser threads, waited for with glFinish) and present.
     /// </summary>
-    public static int Window(int? onlyLevel = null, bool night = false)
+    /// <summary>Which levels <see cref="Window"/> plays, by day or at night, at full scale or at the scale the game would pick.</summary>
+    public sealed record WindowOptions(int? Level, bool Night, bool Automatic)
     {
+        /// <summary>From "[level] [night] [auto]"; null for anything else.</summary>
+        public static WindowOptions? Parse(string[] args)
+        {
+            int? level = args is [var first, ..] && int.TryParse(first, out var n) ? n : null;
+            var rest = level is null ? args : args[1..];
+            if (rest.Except(["night", "auto"]).Any() || rest.Distinct().Count() != rest.Length) return null;
+            return new WindowOptions(level, rest.Contains("night"), rest.Contains("auto"));
+        }
+    }
+
+    public static int Window(WindowOptions options)
+    {
+        var (onlyLevel, night, automatic) = (options.Level, options.Night, options.Automatic);
         if (!WindowHost.HasDisplay)
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
@@ -178,8 +192,9 @@ internal static class LevelTimings
             using var renderer = new RaylibRenderer();
             Console.WriteLine($"{WindowWidth}×{WindowHeight}, uncapped; per level {DrawnFrames} drawn frames at most (one in {SimFramesPerDrawn} " +
                               "simulated), medians in ms; frame = sim + submit + raster + present (wall), then the CPU time of submit " +
-                              "and of the rasteriser threads together" + (night ? "; every level at night" : ""));
-            for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer, night);
+                              "and of the rasteriser threads together" + (night ? "; every level at night" : "") +
+                              (automatic ? "; the 3D view at the scale the game picks by itself" : "; the 3D view at full scale"));
+            for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer, night, automatic);
             return 0;
         }
         finally
@@ -188,8 +203,10 @@ internal static class LevelTimings
         }
     }
 
-    private static void WindowLevel(int level, RaylibRenderer renderer, bool night)
+    private static void WindowLevel(int level, RaylibRenderer renderer, bool night, bool automatic)
     {
+        // The game's own governor, as a player with the automatic setting has it; otherwise always full scale.
+        var governor = automatic ? new RenderScaleGovernor() : null;
         using var host = Start(level);
         // The daytime manager lights the level as it asks on the first frame; a night run overrides it after that.
         host.Step();
@@ -197,6 +214,7 @@ internal static class LevelTimings
         Held();
         List<double> frame = [], sim = [], submit = [], raster = [], present = [], submitCpu = [], rasterCpu = [];
         List<int> triangles = [], draws = [];
+        List<float> scales = [];
         var sw = new Stopwatch();
         for (int drawn = 0; drawn < WarmFrames + DrawnFrames; drawn++)
         {
@@ -209,7 +227,8 @@ internal static class LevelTimings
             var (thread0, process0) = (Cpu.Thread(), Cpu.Process());
             sw.Restart();
             Raylib.BeginDrawing();
-            renderer.Draw(host.Engine, WindowWidth, WindowHeight);
+            var scale = governor?.Scale ?? 1f;
+            renderer.Draw(host.Engine, WindowWidth, WindowHeight, scale);
             Rlgl.DrawRenderBatchActive();
             var submitted = sw.Elapsed.TotalMilliseconds;
             var thread1 = Cpu.Thread();
@@ -218,7 +237,9 @@ internal static class LevelTimings
             var (thread2, process2) = (Cpu.Thread(), Cpu.Process());
             Raylib.EndDrawing();
             var total = sw.Elapsed.TotalMilliseconds;
+            governor?.Observe((float)((simulated + total) / 1000), RenderScale.Automatic);
             if (drawn < WarmFrames) continue;
+            scales.Add(scale);
             frame.Add(simulated + total);
             sim.Add(simulated);
             submit.Add(submitted);
@@ -234,7 +255,8 @@ internal static class LevelTimings
                           $" (sim {Percentile(sim, 0.5):0.00}, submit {Percentile(submit, 0.5):0.00}, raster {Percentile(raster, 0.5):0.00}," +
                           $" present {Percentile(present, 0.5):0.00}); CPU submit {Percentile(submitCpu, 0.5):0.00}, raster threads " +
                           $"{Percentile(rasterCpu, 0.5):0.00}; triangles median {Percentile(triangles, 0.5)} max {triangles.Max()}, " +
-                          $"draws median {Percentile(draws, 0.5)}");
+                          $"draws median {Percentile(draws, 0.5)}" +
+                          (automatic ? $"; 3D at {Percentile(scales, 0.5) * 100:0} % (median), {scales.Count(x => x < 1f) * 100 / Math.Max(1, scales.Count)} % of frames below full" : ""));
     }
 
     /// <summary>CPU time in milliseconds, of this thread and of the whole process: less swayed by other work on the machine than wall time.</summary>

@@ -7,10 +7,7 @@ if (args is ["physics-split"]) return PhysicsSplit.Run();
 if (args is ["deform"]) return DeformBench.Run();
 if (args is ["level-frames"]) return LevelTimings.Frames();
 if (args is ["level-restarts"]) return LevelTimings.Restarts();
-if (args is ["level-window"]) return LevelTimings.Window();
-if (args is ["level-window", "night"]) return LevelTimings.Window(night: true);
-if (args is ["level-window", var one, .. var mode] && int.TryParse(one, out var level) && mode is [] or ["night"])
-    return LevelTimings.Window(level, night: mode is ["night"]);
+if (args is ["level-window", .. var options] && LevelTimings.WindowOptions.Parse(options) is { } window) return LevelTimings.Window(window);
 if (args is ["level-triangles"]) return LevelTimings.Triangles();
 if (args is ["level-cold", var cold] && int.TryParse(cold, out var coldLevel)) return LevelTimings.Cold(coldLevel);
 if (args is ["daytime-window", .. var night]) return DaytimeTimings.Window(night is [var n] && int.TryParse(n, out var nightLevel) ? nightLevel : 1);

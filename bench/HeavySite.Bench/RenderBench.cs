@@ -142,10 +142,12 @@ internal static unsafe class RenderBench
         public RawBoxes(List<Vector3> positions, PMesh box)
         {
             // Untextured boxes: the same variant our renderer picks for an untextured material.
-            _shader = Raylib.LoadShaderFromMemory(LitShader.WithoutTexture(LitShader.Vertex), LitShader.WithoutTexture(LitShader.Fragment));
+            var (vertex, fragment) = LitShader.Stages(LitVariant.None);
+            _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-            _instancedShader = Raylib.LoadShaderFromMemory(LitShader.WithoutTexture(LitShader.VertexInstanced), LitShader.WithoutTexture(LitShader.Fragment));
+            var (instancedVertex, instancedFragment) = LitShader.Stages(LitVariant.Instanced);
+            _instancedShader = Raylib.LoadShaderFromMemory(instancedVertex, instancedFragment);
             _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
             foreach (var shader in new[] { _shader, _instancedShader })
             {

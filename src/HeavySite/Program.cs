@@ -1,5 +1,7 @@
+using HeavySite.Content.Hud;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
+using HeavySite.Effects;
 using HeavySite.Platform;
 
 // The command line answers on the terminal: the one place in the game that writes there.
@@ -69,6 +71,12 @@ internal static class Program
             Seed = options.Seed ?? Environment.TickCount,
             Development = options.Development || BuildInfo.IsDebug,
         };
+        // What the first scene would make on its own thread, made on workers while it is built.
+        AudioClips.PrepareInBackground();
+        HudIcons.PrepareInBackground();
+        SettingsFile.PrepareInBackground<AdsSettings>();
+        TextLayout.PrepareInBackground();
+        TutorialAtlas.PrepareInBackground();
         if (options.Replay is { } replay) return Replay(options, engineOptions, replay, screenshot);
         // HEAVYSITE_SCENE picks another start scene (the demo, or the Game scene at its stored level).
         var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s

@@ -14,6 +14,16 @@ public static class AudioClips
     private static readonly Lazy<AudioClip> Win = new(() => Clip("WinJingle", SoundSynth.WinJingle()));
     private static readonly Lazy<AudioClip> Fail = new(() => Clip("FailJingle", SoundSynth.FailJingle()));
     private static readonly Lazy<AudioClip> WarningClip = new(() => Clip("Warning", SoundSynth.WarningBeeps()));
+    private static readonly Lazy<AudioClip>[] All = [Engine, Hydraulic, HornClip, ClickClip, City, Win, Fail, WarningClip];
+
+    /// <summary>
+    /// Synthesises every clip on worker threads now, so the first scene that plays one finds it made instead of
+    /// making it while the player waits; a clip asked for before it is ready is waited for, and each is made once.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        foreach (var clip in All) Task.Run(() => clip.Value);
+    }
 
     /// <summary>A low diesel idle, 1 s loop; raise the source's pitch with engine speed.</summary>
     public static AudioClip EngineHum => Engine.Value;

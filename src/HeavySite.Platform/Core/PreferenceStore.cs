@@ -17,7 +17,7 @@ public sealed class PreferenceStore
 
     private const int Version = 1;
     private const string Ints = "ints", Floats = "floats", Strings = "strings";
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
     private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
@@ -98,7 +98,8 @@ public sealed class PreferenceStore
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, ToJson(), Indented);
+                // Written by the node itself: the serializer would first build its reflection metadata, a long wait on a first save.
+                using (var writer = new Utf8JsonWriter(stream, Indented)) ToJson().WriteTo(writer);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(temporary);

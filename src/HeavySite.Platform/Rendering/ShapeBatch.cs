@@ -14,7 +14,7 @@ public sealed class ShapeBatch
     private static readonly ConcurrentDictionary<(int Segments, bool Capped), Mesh> UnitCylinders = new();
     private static readonly ConcurrentDictionary<int, Mesh> UnitSpheres = new();
 
-    private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)> parts = [];
+    private List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)> parts = [];
 
     public int Count => parts.Count;
 
@@ -48,10 +48,14 @@ public sealed class ShapeBatch
         var size = (scale ?? Vector3.One) * radius * 2;
         if (size.X == size.Y && size.Y == size.Z) return Add(unit, size, centre, null, color);
         // The batcher turns normals with the matrix, which tilts them on a stretched sphere; bake the stretch in instead.
+        var vertices = new Vector3[unit.Vertices.Length];
+        var normals = new Vector3[unit.Normals.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = unit.Vertices[i] * size;
+        for (var i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(unit.Normals[i] / size);
         var stretched = new Mesh
         {
-            Vertices = [.. unit.Vertices.Select(v => v * size)],
-            Normals = [.. unit.Normals.Select(n => Vector3.Normalize(n / size))],
+            Vertices = vertices,
+            Normals = normals,
             Colors = unit.Colors,
             UV = unit.UV,
             Triangles = unit.Triangles,
@@ -91,8 +95,8 @@ public sealed class ShapeBatch
     /// <summary>The shapes collected so far, as unit meshes with their matrices and tints; empties the batch.</summary>
     internal List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)> TakeParts()
     {
-        var taken = new List<(Mesh Mesh, Matrix4x4 Matrix, Color Tint)>(parts);
-        parts.Clear();
+        var taken = parts;
+        parts = [];
         return taken;
     }
 

@@ -16,6 +16,8 @@ public sealed class TiledShapes
     private readonly float _tileSize;
     private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<Part>>> _tiles = [];
     private readonly SortedDictionary<(int X, int Z), SortedDictionary<int, List<Part>>> _long = [];
+    private ((int X, int Z) Tile, int Layer, bool IsLong) _lastKey;
+    private List<Part>? _lastParts;
 
     /// <summary>A shape whose bounding radius is over this many tiles goes with the long ones: a pavement strip along a block stays in its tile.</summary>
     private const float LongPiece = 2f;
@@ -41,10 +43,15 @@ public sealed class TiledShapes
             var isLong = mesh.BoundsExtents.Length() * LargestScale(m) > LongPiece * _tileSize;
             var size = isLong ? LongTiles * _tileSize : _tileSize;
             var key = ((int)MathF.Floor(m.Translation.X / size), (int)MathF.Floor(m.Translation.Z / size));
-            var tiles = isLong ? _long : _tiles;
-            if (!tiles.TryGetValue(key, out var layers)) tiles[key] = layers = [];
-            if (!layers.TryGetValue(layer, out var parts)) layers[layer] = parts = [];
-            parts.Add((mesh, m, tint));
+            // A chunk's pieces mostly fall in one tile: look the tile up again only when it changes.
+            if (_lastParts is null || _lastKey != (key, layer, isLong))
+            {
+                var tiles = isLong ? _long : _tiles;
+                if (!tiles.TryGetValue(key, out var layers)) tiles[key] = layers = [];
+                if (!layers.TryGetValue(layer, out var parts)) layers[layer] = parts = [];
+                (_lastKey, _lastParts) = ((key, layer, isLong), parts);
+            }
+            _lastParts.Add((mesh, m, tint));
         }
     }
 
@@ -76,6 +83,7 @@ public sealed class TiledShapes
             foreach (var r in whole) (r.Tile, r.DrawsWholeTile) = (lod, true);
         }
         _tiles.Clear();
+        _lastParts = null;
     }
 
     private static float LargestScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),

@@ -19,6 +19,14 @@ public static class SettingsFile
     };
 
     /// <summary>
+    /// Readies the reader for <typeparamref name="T"/> on a worker thread: the JSON library builds its description of
+    /// a type and compiles its code for each kind of value on first use, so a default one goes there and back. The
+    /// scene that reads the file then does not wait for that; the file itself is still read where it is needed.
+    /// </summary>
+    public static void PrepareInBackground<T>() where T : class, new() =>
+        Task.Run(() => JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(new T(), Json), Json));
+
+    /// <summary>
     /// The settings in <paramref name="path"/>, or null when the file is missing, unreadable, malformed or empty;
     /// each case is logged as "<paramref name="what"/> file '…' …: <paramref name="consequence"/>."
     /// </summary>

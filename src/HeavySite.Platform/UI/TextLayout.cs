@@ -12,6 +12,12 @@ public static class TextLayout
     /// <summary>The width of one line drawn at <paramref name="size"/> pixels.</summary>
     public static float Width(string line, float size) => FontMetrics.Width(line, size);
 
+    /// <summary>
+    /// Reads the advances of the printable ASCII characters on a worker thread now, so the first interface built
+    /// does not read them glyph by glyph while the player waits; a measure asked for meanwhile waits its turn.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(FontMetrics.ReadAscii);
+
     /// <summary>The label's text size in window pixels: its font size times its canvas's scale.</summary>
     public static float PixelSize(Label label) => MathF.Max(1f, label.FontSize * (label.GetComponent<RectTransform>()?.Canvas?.ScaleFactor ?? 1f));
 

@@ -16,10 +16,17 @@ public static class TutorialAtlas
     public static readonly string[] Bolt = [.. Enumerable.Range(1, 10).Select(i => $"bolt_tesla_{i:0000}")];
     public static readonly string[] Pictures = [.. Enum.GetNames<MyTextures>()];
 
+    /// <summary>Drawn and registered once per process, by whoever asks first.</summary>
+    private static readonly Lazy<TextureAtlas> Drawn = new(Draw);
+
     /// <summary>Draws and registers the atlas unless it is registered already; returns it.</summary>
-    public static TextureAtlas Register()
+    public static TextureAtlas Register() => TextureAtlas.Find(Name) ?? Drawn.Value;
+
+    /// <summary>Draws the atlas on a worker thread now, so the scene that first shows an effect does not wait for it.</summary>
+    public static void PrepareInBackground() => Task.Run(() => Drawn.Value);
+
+    private static TextureAtlas Draw()
     {
-        if (TextureAtlas.Find(Name) is { } made) return made;
         var columns = Math.Max(Fireball.Length, Math.Max(Bolt.Length, Pictures.Length));
         var texture = new Texture2D(columns * Cell, 3 * Cell);
         var frames = new Dictionary<string, RectInt>(StringComparer.Ordinal);

@@ -42,6 +42,36 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_writes_the_layout_every_earlier_version_wrote_and_reads()
+    {
+        var store = new PreferenceStore(PrefsPath, log);
+        store.SetInt("MaxLevel", 12);
+        store.SetInt("CurrentLevel", -3);
+        store.SetFloat("Volume", 0.1f);
+        store.SetFloat("Big", 3.4e38f);
+        store.SetString("Name", "Grüße \"quoted\" <b> \n");
+        store.Save();
+
+        Assert.Equal("""
+            {
+              "version": 1,
+              "ints": {
+                "CurrentLevel": -3,
+                "MaxLevel": 12
+              },
+              "floats": {
+                "Big": 3.4E+38,
+                "Volume": 0.1
+              },
+              "strings": {
+                "Name": "Gr\u00FC\u00DFe \u0022quoted\u0022 \u003Cb\u003E \n"
+              }
+            }
+            """.ReplaceLineEndings(Environment.NewLine), File.ReadAllText(PrefsPath));
+        Assert.Equal("Grüße \"quoted\" <b> \n", new PreferenceStore(PrefsPath, log).GetString("Name"));
+    }
+
+    [Fact]
     public void A_crash_between_write_and_rename_keeps_the_previous_file_and_its_leftover_blocks_nothing()
     {
         var store = new PreferenceStore(PrefsPath, log);

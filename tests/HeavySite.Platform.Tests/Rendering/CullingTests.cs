@@ -12,14 +12,19 @@ public sealed class CullingTests : IDisposable
     [InlineData(0f, 0f, 50f, 1f, 0, true)]      // straight ahead
     [InlineData(0f, 0f, -5f, 1f, 0, false)]     // behind
     [InlineData(0f, 0f, -0.5f, 1f, 0, true)]    // around the camera
-    [InlineData(40f, 0f, 50f, 1f, 0, true)]     // 39° to the side: inside the 46° half-width of a 16:9 view
+    [InlineData(40f, 0f, 50f, 1f, 0, true)]     // 39° to the side: inside the 45.7° half-width of a 16:9 view
     [InlineData(70f, 0f, 50f, 1f, 0, false)]    // 54° to the side
-    [InlineData(70f, 0f, 50f, 10f, 0, true)]    // ... but big enough to reach into view
-    [InlineData(0f, 70f, 50f, 1f, 0, false)]    // far above (the round cone keeps a little more than the view above and below)
+    [InlineData(70f, 0f, 50f, 15f, 0, true)]    // ... but big enough to reach into view
+    [InlineData(0f, 27f, 50f, 1f, 0, true)]     // 28° above: inside the 30° half-height
+    [InlineData(0f, 35f, 50f, 1f, 0, false)]    // 35° above or below is out of view, though inside a 16:9 view's width
+    [InlineData(0f, -35f, 50f, 1f, 0, false)]
+    [InlineData(0f, -35f, 50f, 6f, 0, true)]    // ... unless it reaches in
+    [InlineData(45f, 27f, 50f, 1f, 0, true)]    // near the top corner
+    [InlineData(0f, 70f, 50f, 1f, 0, false)]    // far above
     [InlineData(0f, 0f, 150f, 1f, 3, false)]    // beyond layer 3's 100 m
     [InlineData(0f, 0f, 150f, 1f, 0, true)]     // other layers use the far plane
     [InlineData(0f, 0f, 1200f, 1f, 0, false)]   // beyond the far plane
-    public void Spheres_are_culled_by_view_cone_and_layer_distance(float x, float y, float z, float radius, int layer, bool visible)
+    public void Spheres_are_culled_by_view_frustum_and_layer_distance(float x, float y, float z, float radius, int layer, bool visible)
     {
         var cam = new GameObject("Cam").AddComponent<Camera>(c =>
         {

@@ -1,54 +1,71 @@
+using System.Text.RegularExpressions;
+
 namespace HeavySite.Platform.Tests.Rendering;
 
 public sealed class LitShaderTests
 {
-    // The untextured variant is cut from the textured source: an edit of the shader that no longer matches the cut
-    // would leave a varying one stage declares and the other does not, which fails only at link time in a window.
-    [Theory]
-    [InlineData(LitShader.Vertex)]
-    [InlineData(LitShader.VertexInstanced)]
-    [InlineData(LitShader.Fragment)]
-    public void Untextured_stages_keep_no_texture_coordinates(string stage)
+    // Variants by number: the enum is the engine's own. Instanced draws are never in world space.
+    public static TheoryData<int> EveryVariant()
     {
-        Assert.Contains("fragTexCoord", stage);
-        var plain = LitShader.WithoutTexture(stage);
-        Assert.DoesNotContain("fragTexCoord", plain);
-        Assert.DoesNotContain("texture(", plain);
+        var data = new TheoryData<int>();
+        for (var v = LitVariant.None; v <= LitVariant.All; v++)
+            if (!(v.HasFlag(LitVariant.Instanced) && v.HasFlag(LitVariant.WorldSpace))) data.Add((int)v);
+        return data;
+    }
+
+    // A varying the fragment stage reads but the vertex stage does not write fails only at link time, in a window.
+    [Theory]
+    [MemberData(nameof(EveryVariant))]
+    public void Every_varying_the_fragment_stage_reads_is_written_by_the_vertex_stage(int number)
+    {
+        var variant = (LitVariant)number;
+        var (vertex, fragment) = LitShader.Stages(variant);
+        var written = Declared(vertex, "out");
+        foreach (var read in Declared(fragment, "in")) Assert.Contains(read, written);
+        foreach (var name in written) Assert.Matches($@"\b{name}\s*=", vertex);
+        // Every uniform a stage uses is declared in it.
+        foreach (var stage in new[] { vertex, fragment })
+        foreach (var used in new[] { "matModel", "matNormal", "uvTransform", "fadeRange", "pointCount", "texture0", "unlit" })
+            if (Regex.IsMatch(Body(stage), $@"\b{used}\b")) Assert.Matches($@"uniform \w+ {used}\b", stage);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryVariant))]
+    public void Each_variant_carries_only_the_work_its_draws_need(int number)
+    {
+        var variant = (LitVariant)number;
+        var (vertex, fragment) = LitShader.Stages(variant);
+        var both = vertex + fragment;
+        Assert.Equal(variant.HasFlag(LitVariant.Textured), both.Contains("fragTexCoord") && fragment.Contains("texture("));
+        Assert.Equal(variant.HasFlag(LitVariant.PointLights), both.Contains("fragLight") && fragment.Contains("pointCount"));
+        // A stage that can discard loses early depth testing on software GL: opaque draws that don't fade never do.
+        Assert.Equal(variant.HasFlag(LitVariant.Cutout), fragment.Contains("discard"));
+        Assert.Equal(!variant.HasFlag(LitVariant.Instanced) && !variant.HasFlag(LitVariant.WorldSpace), vertex.Contains("matModel *"));
     }
 
     [Fact]
-    public void Untextured_fragment_still_takes_material_and_vertex_colour()
+    public void Without_point_lights_the_sun_is_folded_into_the_vertex_colour_unless_unlit()
     {
-        Assert.Contains("vec4 base = colDiffuse * fragColor;", LitShader.WithoutTexture(LitShader.Fragment));
-    }
-
-    [Theory]
-    [InlineData(LitShader.Vertex)]
-    [InlineData(LitShader.VertexInstanced)]
-    public void Stages_without_point_lights_keep_the_normal_in_the_vertex_stage(string stage)
-    {
-        var plain = LitShader.WithoutPointLights(stage);
-        Assert.DoesNotContain("out vec3 fragNormal", plain);
-        Assert.Contains("vec3 fragNormal = ", plain);
-        // The sun still lights the vertex by its normal.
-        Assert.Contains("dot(fragNormal, -sunDir)", plain);
-    }
-
-    [Fact]
-    public void Fragment_without_point_lights_reads_no_normal_and_runs_no_light_loop()
-    {
-        var plain = LitShader.WithoutPointLights(LitShader.WithoutTexture(LitShader.Fragment));
-        Assert.DoesNotContain("in vec3 fragNormal", plain);
-        Assert.DoesNotContain("if (pointCount > 0)", plain);
+        var (vertex, fragment) = LitShader.Stages(LitVariant.None);
+        Assert.Contains("fragColor = vec4(unlit < 0.5 ? vertexColor.rgb * light : vertexColor.rgb, vertexColor.a);", vertex);
+        Assert.Contains("dot(normal, -sunDir)", vertex);
+        Assert.DoesNotContain("rgb *=", fragment);
+        // Fog stays per pixel: a long strip of ground has its vertices far apart.
+        Assert.Contains("length(viewPos - fragPosition)", fragment);
     }
 
     [Fact]
     public void World_space_stage_only_mirrors_z()
     {
-        var world = LitShader.InWorldSpace(LitShader.Vertex);
-        Assert.DoesNotContain("matModel *", world);
-        Assert.DoesNotContain("matNormal *", world);
+        var (world, _) = LitShader.Stages(LitVariant.WorldSpace);
+        Assert.DoesNotContain("matNormal", world);
         Assert.Contains("mvp * vec4(vertexPosition, 1.0)", world);
         Assert.Contains("vertexNormal * vec3(1.0, 1.0, -1.0)", world);
     }
+
+    private static string Body(string stage) => stage[stage.IndexOf("void main()", StringComparison.Ordinal)..];
+
+    private static List<string> Declared(string stage, string qualifier) =>
+        Regex.Matches(stage, $@"^{qualifier} \w+ (\w+);", RegexOptions.Multiline).Select(m => m.Groups[1].Value)
+            .Where(n => !n.StartsWith("vertex", StringComparison.Ordinal) && n != "instanceTransform" && n != "finalColor").ToList();
 }

@@ -25,7 +25,7 @@ public sealed class PointLightPickerTests : IDisposable
             Lamp("off", new Vector3(0, 0, 10), intensity: 0f),
             Lamp("sun", new Vector3(0, 0, 10), type: LightType.Directional),
             .. Enumerable.Range(0, 6).Select(i => Lamp($"row {i}", new Vector3(0, 0, 12 + i * 2))),
-            Lamp("far side", new Vector3(40, 0, 30)),
+            Lamp("far side", new Vector3(35, 0, 30)),
         ];
         var picker = new PointLightPicker();
         picker.Gather(lights, new Culling(camera, 16f / 9f), camera.Transform.Position);
@@ -34,8 +34,8 @@ public sealed class PointLightPickerTests : IDisposable
         Assert.Equal(PointLightPicker.PerDraw, picker.Pick(new Vector3(-1, -1, 11), new Vector3(1, 1, 23)));
         Assert.Equal([12f, 14f, 16f, 18f], picker.Positions.Take(4).Select(p => -p.Z));
         // A box only the far lamp reaches, 4 m off its edge; one just out of every reach gets none.
-        Assert.Equal(1, picker.Pick(new Vector3(44, -1, 29), new Vector3(50, 1, 31)));
-        Assert.Equal(40f, picker.Positions[0].X);
+        Assert.Equal(1, picker.Pick(new Vector3(39, -1, 29), new Vector3(45, 1, 31)));
+        Assert.Equal(35f, picker.Positions[0].X);
         Assert.Equal(0, picker.Pick(new Vector3(20, -1, 0), new Vector3(30, 1, 5)));
     }
 }

@@ -89,6 +89,34 @@ public sealed class SceneRenderingTests : IDisposable
     }
 
     [Fact]
+    public void Batcher_splits_at_the_vertex_limit_skips_oversized_meshes_and_keeps_mirrored_faces_outside()
+    {
+        var box = Mesh.Box(Vector3.One);
+        var oversized = new Mesh { Vertices = new Vector3[Mesh.MaxVertices + 1], Triangles = [0, 1, 2] };
+        var boxes = Mesh.MaxVertices / box.VertexCount + 5;
+        var parts = Enumerable.Range(0, boxes)
+            .Select(i => (box, Matrix4x4.CreateScale(i % 2 == 0 ? 1f : -1f, 1f, 1f) * Matrix4x4.CreateTranslation(i * 3f, 0, 0), Color.White))
+            .Append((oversized, Matrix4x4.Identity, Color.White));
+
+        var meshes = MeshBatcher.Bake(parts);
+
+        Assert.Equal(2, meshes.Count);
+        Assert.Equal(boxes * box.VertexCount, meshes.Sum(m => m.VertexCount));
+        Assert.Equal(boxes * box.Triangles.Length, meshes.Sum(m => m.Triangles.Length));
+        foreach (var mesh in meshes)
+        {
+            Assert.InRange(mesh.VertexCount, 1, Mesh.MaxVertices);
+            for (var t = 0; t < mesh.Triangles.Length; t += 3)
+            {
+                int a = mesh.Triangles[t], b = mesh.Triangles[t + 1], c = mesh.Triangles[t + 2];
+                var face = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
+                // Faces wind so their normal points the way the vertex normals do, mirrored boxes too.
+                Assert.True(Vector3.Dot(face, mesh.Normals[a]) > 0, $"triangle {t / 3} faces inwards");
+            }
+        }
+    }
+
+    [Fact]
     public void Particles_emit_while_playing_and_die_after_their_lifetime()
     {
         var ps = new GameObject("Dust").AddComponent<ParticleSystem>(p => { p.RateOverTime = 60; p.StartLifetime = 0.5f; });

@@ -32,6 +32,12 @@ internal static unsafe class FontMetrics
         return units * size / BaseSize + (count - 1) * FontAtlas.Spacing(size);
     }
 
+    /// <summary>Reads the printable ASCII advances, one character at a time so measures on other threads get in between.</summary>
+    public static void ReadAscii()
+    {
+        for (var c = ' '; c <= '~'; c++) Width(c.ToString(), BaseSize);
+    }
+
     private static float Advance(int codepoint)
     {
         if (Advances.TryGetValue(codepoint, out var known)) return known;

@@ -18,14 +18,9 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public LitProgram(LitVariant variant)
     {
-        var instanced = variant.HasFlag(LitVariant.Instanced);
-        var vertex = instanced ? LitShader.VertexInstanced : LitShader.Vertex;
-        var fragment = LitShader.Fragment;
-        if (!variant.HasFlag(LitVariant.Textured)) (vertex, fragment) = (LitShader.WithoutTexture(vertex), LitShader.WithoutTexture(fragment));
-        if (!variant.HasFlag(LitVariant.PointLights)) (vertex, fragment) = (LitShader.WithoutPointLights(vertex), LitShader.WithoutPointLights(fragment));
-        if (variant.HasFlag(LitVariant.WorldSpace)) vertex = LitShader.InWorldSpace(vertex);
+        var (vertex, fragment) = LitShader.Stages(variant);
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (instanced)
+        if (variant.HasFlag(LitVariant.Instanced))
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         else
         {
@@ -126,7 +121,9 @@ internal enum LitVariant
     PointLights = 4,
     /// <summary>A single draw of a mesh already in world space (identity matrix).</summary>
     WorldSpace = 8,
-    All = Instanced | Textured | PointLights | WorldSpace,
+    /// <summary>May drop fragments: a draw that thins out with distance, or one that can be see-through.</summary>
+    Cutout = 16,
+    All = Instanced | Textured | PointLights | WorldSpace | Cutout,
 }
 
 /// <summary>The per-frame light and fog values every lit program receives, in raylib's space.</summary>

@@ -18,12 +18,16 @@ internal sealed class LitPrograms : IDisposable
         _frame++;
     }
 
-    /// <summary>The program for a draw: one instance or many, textured or not, lit by point lights or not, already in world space or not.</summary>
-    public LitProgram For(bool instanced, bool textured, bool pointLights, bool worldSpace)
+    /// <summary>
+    /// The program for a draw: one instance or many, textured or not, lit by point lights or not, already in world space
+    /// or not, able to drop fragments or not.
+    /// </summary>
+    public LitProgram For(bool instanced, bool textured, bool pointLights, bool worldSpace, bool cutout)
     {
         var variant = (instanced ? LitVariant.Instanced : worldSpace ? LitVariant.WorldSpace : LitVariant.None)
                       | (textured ? LitVariant.Textured : LitVariant.None)
-                      | (pointLights ? LitVariant.PointLights : LitVariant.None);
+                      | (pointLights ? LitVariant.PointLights : LitVariant.None)
+                      | (cutout ? LitVariant.Cutout : LitVariant.None);
         var program = _programs[(int)variant] ??= new LitProgram(variant);
         if (_frameSet[(int)variant] != _frame)
         {

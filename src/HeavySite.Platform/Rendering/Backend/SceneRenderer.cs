@@ -61,6 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawLines(world);
         DrawParticles(world, view);
         Raylib.EndMode3D();
+        // The view rasterises while the interface is drawn over it.
+        PipelineFlush.Now();
         _meshes.EndFrame();
     }
 
@@ -111,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _drawList.Gather(world, camera, aspect);
         var draws = 0;
+        var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
         foreach (var batch in _drawList.Batches)
@@ -124,12 +127,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var worldSpace = matrices.Length == 1 && matrices[0].IsIdentity;
             for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
             var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
-            var program = _programs.For(instanced: matrices.Length > 1, textured, pointLights: lights > 0, worldSpace);
+            var fade = FadeRange(camera, batch.Layer);
+            var program = _programs.For(instanced: matrices.Length > 1, textured, pointLights: lights > 0, worldSpace,
+                cutout: batch.SeeThrough || fade != Vector2.Zero);
             program.SetMaterial(material, textured ? _textures.Get(material.Texture!) : program.WhiteTexture);
-            program.SetFade(FadeRange(camera, batch.Layer));
+            program.SetFade(fade);
             if (lights > 0) program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
             if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+            sinceFlush += gpu.TriangleCount * matrices.Length;
+            if (sinceFlush < PipelineFlush.TrianglesBetween) continue;
+            PipelineFlush.Now();
+            sinceFlush = 0;
         }
         Rlgl.EnableColorBlend();
         (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);

@@ -77,6 +77,15 @@ internal static class HudIcons
         p.Disc(64, 64, 12, Face);
     }));
 
+    private static readonly Lazy<Sprite>[] All =
+        [LockSprite, DriveFaceSprite, OperateFaceSprite, TowerFaceSprite, HookSprite, SwapSprite, CameraSprite, SteeringWheelSprite];
+
+    /// <summary>Paints every icon on worker threads now, so the first HUD finds them painted; one asked for sooner is waited for.</summary>
+    public static void PrepareInBackground()
+    {
+        foreach (var icon in All) Task.Run(() => icon.Value);
+    }
+
     public static Sprite Lock => LockSprite.Value;
     public static Sprite DriveFace => DriveFaceSprite.Value;
     public static Sprite OperateFace => OperateFaceSprite.Value;

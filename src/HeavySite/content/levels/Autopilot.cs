@@ -17,6 +17,8 @@ public sealed class Autopilot : Component
 
     private Pilot? pilot;
     private float slideShown;
+    // Found once: searching the scene for it every frame took about half of a level's update.
+    private GUIController? gui;
     private bool pointerDown;
 
     /// <summary>What the pilot is doing; empty before it starts.</summary>
@@ -66,7 +68,7 @@ public sealed class Autopilot : Component
 
     private void TurnSlides()
     {
-        var gui = GameObject.FindFirstOfType<GUIController>();
+        if (!Exists(gui)) gui = GameObject.FindFirstOfType<GUIController>();
         if (gui?.missionText is not { ActiveInHierarchy: true })
         {
             slideShown = 0f;

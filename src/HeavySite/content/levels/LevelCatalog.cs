@@ -42,11 +42,11 @@ internal static class LevelCatalog
         throw new ArgumentOutOfRangeException(nameof(plan), plan, "No level is planned under this number.");
     }
 
-    /// <summary>The name and machine of level <paramref name="level"/> (1-based), for the level select.</summary>
     /// <summary>True for the first level played in its machine (and for a number outside the catalogue).</summary>
     public static bool FirstOfItsMachine(int level) =>
         level < 1 || level > Levels.Length || Levels.Take(level - 1).All(l => l.Machine != Levels[level - 1].Machine);
 
+    /// <summary>The name and machine of level <paramref name="level"/> (1-based), for the level select.</summary>
     public static (string Name, VehicleType Machine) Describe(int level) => (Levels[level - 1].Name, Levels[level - 1].Machine);
 
     /// <summary>Builds every level into the scene being built, in play order.</summary>

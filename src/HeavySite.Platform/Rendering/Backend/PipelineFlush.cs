@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// Hands what has been drawn so far to the GL driver to carry out. Software GL bins a frame's triangles on the drawing
+/// thread and starts its rasteriser threads only on a flush, so a frame flushed once at its end is binned and then
+/// rasterised one after the other; flushed along the way, the rasterisers work on the first part while the rest is
+/// still being drawn. On a hardware driver a flush now and then costs next to nothing.
+/// </summary>
+internal static unsafe class PipelineFlush
+{
+    /// <summary>Triangles drawn between flushes: a few per frame, each large enough for the rasterisers to be worth waking.</summary>
+    public const int TrianglesBetween = 4000;
+
+    private static readonly delegate* unmanaged<void> Flush = Load();
+
+    public static void Now()
+    {
+        if (Flush != null) Flush();
+    }
+
+    // glFlush is in every GL library since the first version, so it is taken from the system's library directly.
+    private static delegate* unmanaged<void> Load()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+                return (delegate* unmanaged<void>)flush;
+        return null;
+    }
+}
