@@ -199,15 +199,23 @@ internal static unsafe class RenderBench
         private static void Set<T>(Shader shader, string name, T value, ShaderUniformDataType type) where T : unmanaged =>
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, type);
 
-        // Opaque boxes without blending, as our renderer draws them.
+        // Opaque boxes without blending, flushed as often and at the end, as our renderer draws them.
         public void Draw()
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
             Rlgl.DisableColorBlend();
-            foreach (var m in _matrices) Raylib.DrawMesh(_mesh, _material, m);
+            var sinceFlush = 0;
+            foreach (var m in _matrices)
+            {
+                Raylib.DrawMesh(_mesh, _material, m);
+                if ((sinceFlush += _mesh.TriangleCount) < PipelineFlush.TrianglesBetween) continue;
+                PipelineFlush.Now();
+                sinceFlush = 0;
+            }
             Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
+            PipelineFlush.Now();
         }
 
         public void DrawInstanced()
@@ -218,6 +226,7 @@ internal static unsafe class RenderBench
             fixed (Matrix4x4* m = _matrices) Raylib.DrawMeshInstanced(_mesh, _instancedMaterial, m, _matrices.Length);
             Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
+            PipelineFlush.Now();
         }
 
         /// <summary>raylib's immediate-mode cubes: unlit, but batched into a few draw calls.</summary>
