@@ -35,7 +35,7 @@ internal static class CargoMarkers
         marker.AddComponent<AttachCargo>(a => { a.cargoType = template; a.selfDestruction = true; a.tagOfEnteredCollider = Tags.Hook; });
 
         // Flag and ring in one mesh: a draw call each.
-        Unlit(marker, "Flag", MarkerColor, new ShapeBatch()
+        LevelPieces.Unlit(marker.Transform, "Flag", MarkerColor, new ShapeBatch()
             .Cylinder(new Vector3(footprint.X / 2f, (reach + 0.6f) / 2f, footprint.Z / 2f), 0.05f, reach + 0.6f, Color.White, segments: 8)
             .Cylinder(new Vector3(0, reach, 0), 0.3f, 0.08f, Color.White, segments: 16));
         return marker;
@@ -50,15 +50,7 @@ internal static class CargoMarkers
         var zone = new GameObject($"DropZone {keyToDestroy}");
         zone.Transform.SetPositionAndRotation(position, MathEx.Euler(0, yawDegrees, 0));
         zone.AddComponent<BoxCollider>(b => { b.Size = size; b.Center = new Vector3(0, size.Y / 2f, 0); b.IsTrigger = true; });
-        const float bar = 0.15f;
-        var edges = new ShapeBatch();
-        foreach (var (offset, length, alongX) in new[]
-                 {
-                     (new Vector3(0, 0, size.Z / 2f), size.X, true), (new Vector3(0, 0, -size.Z / 2f), size.X, true),
-                     (new Vector3(size.X / 2f, 0, 0), size.Z, false), (new Vector3(-size.X / 2f, 0, 0), size.Z, false),
-                 })
-            edges.Box(offset + new Vector3(0, 0.02f, 0), alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), Color.White);
-        Unlit(zone, "Edges", ZoneColor, edges);
+        LevelPieces.Outline(zone.Transform, new Vector2(size.X, size.Z), 0.02f, ZoneColor, bar: 0.15f);
         return zone.AddComponent<CargoDelivered>(d => { d.keyToDestroy = keyToDestroy; d.destroyCargo = destroyCargo; });
     }
 
@@ -85,13 +77,5 @@ internal static class CargoMarkers
         go.Transform.SetParent(parent.Transform, false);
         go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color); });
         return go;
-    }
-
-    /// <summary>Shapes in one mesh of <paramref name="color"/> on a child of <paramref name="parent"/>, unlit so they read in any light.</summary>
-    private static void Unlit(GameObject parent, string name, Color color, ShapeBatch shapes)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        foreach (var renderer in shapes.BakeInto(go)) renderer.Material = new Material(color) { Unlit = true };
     }
 }

@@ -114,10 +114,12 @@ internal static class LevelPieces
         foreach (var renderer in shapes.BakeInto(line.GameObject)) renderer.Material = new Material { Unlit = true };
     }
 
-    /// <summary>A painted frame of <paramref name="size"/> (x, z) at height <paramref name="y"/>, unlit so it reads in any light.</summary>
-    public static void Outline(Transform parent, Vector2 size, float y, Color colour)
+    /// <summary>
+    /// A painted frame of <paramref name="size"/> (x, z) at height <paramref name="y"/>, its edges <paramref name="bar"/>
+    /// wide, unlit so it reads in any light.
+    /// </summary>
+    public static void Outline(Transform parent, Vector2 size, float y, Color colour, float bar = 0.35f)
     {
-        const float bar = 0.35f;
         var edges = new ShapeBatch();
         foreach (var (offset, length, alongX) in new[]
                  {
@@ -126,9 +128,15 @@ internal static class LevelPieces
                  })
             edges.Box(offset, alongX ? new Vector3(length + bar, 0.04f, bar) : new Vector3(bar, 0.04f, length + bar), Color.White);
         // One mesh for the frame, as for a warning line: a draw call per edge.
-        var frame = new GameObject("Edges");
-        frame.Transform.SetParent(parent, false);
-        foreach (var renderer in edges.BakeInto(frame)) renderer.Material = new Material(colour) { Unlit = true };
+        Unlit(parent, "Edges", colour, edges);
+    }
+
+    /// <summary>Shapes in one mesh of <paramref name="colour"/> on a new child of <paramref name="parent"/>, unlit so they read in any light.</summary>
+    public static void Unlit(Transform parent, string name, Color colour, ShapeBatch shapes)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        foreach (var renderer in shapes.BakeInto(go)) renderer.Material = new Material(colour) { Unlit = true };
     }
 
     public static GameObject Visual(Transform parent, string name, Mesh mesh, Vector3 localPosition)
