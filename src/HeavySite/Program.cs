@@ -95,8 +95,7 @@ internal static class Program
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
         var recorder = StartRecording(options, host.Engine, startScene);
-        host.LoadScene(startScene);
-        var exit = host.Run(options.Frames, screenshot, options.Seconds);
+        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene);
         return FinishRecording(options, recorder) ?? exit;
     }
 
