@@ -153,9 +153,15 @@ public sealed class WindowHost : IDisposable
     {
         var stats = Engine.Stats;
         var waited = Stopwatch.GetElapsedTime(stats.SceneLoadStarted).TotalMilliseconds;
-        var launch = firstOfRun ? $"; {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the game started" : "";
+        var launch = firstOfRun ? $"; {SinceProcessStart():0} ms after the game started" : "";
         Log.Message($"Scene {Engine.ActiveSceneName} on screen {waited:0} ms after its load began " +
                     $"(build {stats.SceneBuildMilliseconds:0} ms, first frame {firstFrameMilliseconds:0} ms){launch}");
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static bool SaveScreenshot(string path)
