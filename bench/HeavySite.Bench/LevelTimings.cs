@@ -113,6 +113,7 @@ internal static class LevelTimings
         try
         {
             var totals = new List<double>();
+            var sinceLaunch = new List<double>();
             for (int run = 1; run <= ColdRuns; run++)
             {
                 var runFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, $"run{run}")).FullName;
@@ -131,10 +132,13 @@ internal static class LevelTimings
                     return 1;
                 }
                 var figures = line[(line.IndexOf("Scene ", StringComparison.Ordinal))..];
-                totals.Add(double.Parse(figures.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
+                var words = figures.Split(' ');
+                totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
+                sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
                 Console.WriteLine($"run {run}: {figures}");
             }
-            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150)");
+            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150); " +
+                              $"process start to first frame: min {sinceLaunch.Min():0} / median {Percentile(sinceLaunch, 0.5):0} / max {sinceLaunch.Max():0} ms");
             return 0;
         }
         finally
