@@ -77,6 +77,7 @@ internal static class Program
         SettingsFile.PrepareInBackground<AdsSettings>();
         TextLayout.PrepareInBackground();
         TutorialAtlas.PrepareInBackground();
+        PhysicsWorld.PrepareInBackground();
         if (options.Replay is { } replay) return Replay(options, engineOptions, replay, screenshot);
         // HEAVYSITE_SCENE picks another start scene (the demo, or the Game scene at its stored level).
         var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s
