@@ -46,7 +46,7 @@ internal static unsafe class LitWarmUp
             {
                 // Only see-through draws blend, and they always drop fragments.
                 if (blended && !cutout) continue;
-                var program = programs.For(instanced, textured, pointLights: false, worldSpace, cutout);
+                var program = programs.For(instanced, textured, pointLights: 0, worldSpace, cutout);
                 program.SetMaterial(plain, program.WhiteTexture);
                 if (instanced) Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
                 else Raylib.DrawMesh(speck, program.Material, Matrix4x4.Identity);

@@ -134,11 +134,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
             var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
             var fade = FadeRange(camera, batch.Layer);
-            var program = _programs.For(instanced: matrices.Length > 1, textured, pointLights: lights > 0, worldSpace,
+            var program = _programs.For(instanced: matrices.Length > 1, textured, lights, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             program.SetMaterial(material, textured ? _textures.Get(material.Texture!) : program.WhiteTexture);
             program.SetFade(fade);
-            if (lights > 0) program.SetPointLights(lights, _pointLights.Positions, _pointLights.Colors);
+            if (lights > 0) program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
             if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
             else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
             sinceFlush += gpu.TriangleCount * matrices.Length;
