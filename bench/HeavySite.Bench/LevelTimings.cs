@@ -94,8 +94,9 @@ internal static class LevelTimings
     /// <summary>
     /// The first level in a fresh process of the build a player runs: <c>dotnet run --project src/HeavySite</c> (which
     /// builds it first, in Release), started at the level with its window, three times. Each run's log tells how long
-    /// the level took from the start of its load to its first frame on screen, split into the scene build and that
-    /// frame (first step, first draw with its shaders and GPU upload, present).
+    /// the level took from the start of its load to its first frame on screen, split into the scene build and what
+    /// followed (the window opening where it outlasts the build alongside it, then the first step, first draw with its
+    /// GPU upload, present), and how long from the start of the process.
     /// </summary>
     public static int Cold(int level)
     {

@@ -106,8 +106,6 @@ public sealed class WindowHost : IDisposable
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Engine.MakeCurrent();
-                // A scene loaded before this frame (at the end of the last one, or before the loop) shows first in it.
-                var loadsAtStart = Engine.SceneLoadCount;
                 if (replayControls is null)
                 {
                     Screen.SetSize(width, height);
@@ -129,7 +127,8 @@ public sealed class WindowHost : IDisposable
                 var busy = clock.Elapsed.TotalSeconds - now;
                 governor.Observe((float)busy, RenderScale.Chosen);
                 Engine.Stats.BusyMilliseconds = busy * 1000;
-                if (loadsSeen != (loadsSeen = loadsAtStart)) LogSceneStart(busy * 1000, firstOfRun: count == 0);
+                // A scene loaded before the loop, or at the end of this frame's updates, has just been drawn for the first time.
+                if (loadsSeen != (loadsSeen = Engine.SceneLoadCount)) LogSceneStart(firstOfRun: count == 0);
                 count++;
                 if (frames is { } n && count >= n) break;
                 // Game seconds; a paused or won game stops its clock, so real time bounds the run as headless runs do.
@@ -146,16 +145,17 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// How long a player waited for a scene: from the start of its load to the end of its first frame (the first use of
-    /// its code and meshes), and for the run's first one also from the start of the process.
+    /// How long a player waited for a scene: from the start of its load to the end of the first frame that drew it (the
+    /// first use of its code and meshes, and for the first scene the window opening alongside its build), and for the
+    /// run's first scene also from the start of the process.
     /// </summary>
-    private void LogSceneStart(double firstFrameMilliseconds, bool firstOfRun)
+    private void LogSceneStart(bool firstOfRun)
     {
-        var stats = Engine.Stats;
-        var waited = Stopwatch.GetElapsedTime(stats.SceneLoadStarted).TotalMilliseconds;
+        var build = Engine.Stats.SceneBuildMilliseconds;
+        var waited = Stopwatch.GetElapsedTime(Engine.Stats.SceneLoadStarted).TotalMilliseconds;
         var launch = firstOfRun ? $"; {SinceProcessStart():0} ms after the game started" : "";
         Log.Message($"Scene {Engine.ActiveSceneName} on screen {waited:0} ms after its load began " +
-                    $"(build {stats.SceneBuildMilliseconds:0} ms, first frame {firstFrameMilliseconds:0} ms){launch}");
+                    $"(build {build:0} ms, then {waited - build:0} ms to the end of its first frame){launch}");
     }
 
     private static double SinceProcessStart()
