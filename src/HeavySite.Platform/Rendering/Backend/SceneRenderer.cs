@@ -24,6 +24,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
+    /// <summary>Readies GL for the first frame's draws (see <see cref="LitWarmUp"/>); nothing of it shows.</summary>
+    public void Prepare()
+    {
+        if (_meshes.Get(LitWarmUp.Speck()) is { } speck) LitWarmUp.Run(_programs, speck);
+    }
+
     /// <summary>
     /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
     /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
