@@ -94,8 +94,9 @@ internal static class LevelTimings
     /// <summary>
     /// The first level in a fresh process of the build a player runs: <c>dotnet run --project src/HeavySite</c> (which
     /// builds it first, in Release), started at the level with its window, three times. Each run's log tells how long
-    /// the level took from the start of its load to its first frame on screen, split into the scene build and that
-    /// frame (first step, first draw with its shaders and GPU upload, present).
+    /// the level took from the start of its load to its first frame on screen, split into the scene build and what
+    /// followed (the window opening where it outlasts the build alongside it, then the first step, first draw with its
+    /// GPU upload, present), and how long from the start of the process.
     /// </summary>
     public static int Cold(int level)
     {
@@ -113,6 +114,7 @@ internal static class LevelTimings
         try
         {
             var totals = new List<double>();
+            var sinceLaunch = new List<double>();
             for (int run = 1; run <= ColdRuns; run++)
             {
                 var runFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, $"run{run}")).FullName;
@@ -131,10 +133,13 @@ internal static class LevelTimings
                     return 1;
                 }
                 var figures = line[(line.IndexOf("Scene ", StringComparison.Ordinal))..];
-                totals.Add(double.Parse(figures.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture));
+                var words = figures.Split(' ');
+                totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
+                sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
                 Console.WriteLine($"run {run}: {figures}");
             }
-            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150)");
+            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150); " +
+                              $"process start to first frame: min {sinceLaunch.Min():0} / median {Percentile(sinceLaunch, 0.5):0} / max {sinceLaunch.Max():0} ms");
             return 0;
         }
         finally

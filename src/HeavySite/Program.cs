@@ -77,6 +77,7 @@ internal static class Program
         SettingsFile.PrepareInBackground<AdsSettings>();
         TextLayout.PrepareInBackground();
         TutorialAtlas.PrepareInBackground();
+        PhysicsWorld.PrepareInBackground();
         if (options.Replay is { } replay) return Replay(options, engineOptions, replay, screenshot);
         // HEAVYSITE_SCENE picks another start scene (the demo, or the Game scene at its stored level).
         var startScene = Environment.GetEnvironmentVariable("HEAVYSITE_SCENE") is { Length: > 0 } s ? s
@@ -95,8 +96,7 @@ internal static class Program
         GameContent.RegisterScenes(options.Autoplay);
         if (options.Level is { } level) LevelStart.Choose(level);
         var recorder = StartRecording(options, host.Engine, startScene);
-        host.LoadScene(startScene);
-        var exit = host.Run(options.Frames, screenshot, options.Seconds);
+        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene);
         return FinishRecording(options, recorder) ?? exit;
     }
 

@@ -255,7 +255,7 @@ public sealed class Engine : IDisposable
 
         ActiveSceneName = name;
         SceneLoadCount++;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = Stats.SceneLoadStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         int firstNew = roots.Count;
         suppressDepth++;
         try

@@ -21,6 +21,9 @@ public sealed class FrameStats
     /// <summary>Milliseconds the last scene load took to build and activate the scene.</summary>
     public double SceneBuildMilliseconds { get; internal set; }
 
+    /// <summary>When the last scene load began, as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    internal long SceneLoadStarted { get; set; }
+
     /// <summary>The share of the window's resolution the 3D view was drawn at.</summary>
     public float RenderScale { get; internal set; } = 1f;
 }

@@ -28,13 +28,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private int nextColliderId = 1;
     private int nextEntryOrder;
 
+    // A library world made ahead, taken by the first physics world created after it.
+    private static Task<World>? prepared;
+
+    /// <summary>
+    /// Makes the library's world for the next physics world on a worker: clearing its pools is some 10 ms of a level's
+    /// first load, done while the window opens.
+    /// </summary>
+    public static void PrepareInBackground() => Interlocked.CompareExchange(ref prepared, Task.Run(() => new World()), null);
+
     public PhysicsWorld()
     {
-        World = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = Substeps,
-        };
+        World = Interlocked.Exchange(ref prepared, null) is { } ready ? ready.GetAwaiter().GetResult() : new World();
+        World.SolveMode = SolveMode.Deterministic;
+        World.SubstepCount = Substeps;
         World.BroadPhaseFilter = new ContactFilter(this);
         World.PreSubStep += ApplySubstepForces;
         Array.Fill(layerMasks, uint.MaxValue);

@@ -76,7 +76,7 @@ public sealed class TiledShapes
             foreach (var (layer, parts) in layers)
                 perLayer.AddRange(Renderers(tile.Transform, LayerName(layer), layer, parts, material));
             if (layers.Count < 2) continue;
-            var whole = Renderers(tile.Transform, "Whole", layers.Keys.First(), layers.Values.SelectMany(p => p), material);
+            var whole = Renderers(tile.Transform, "Whole", layers.Keys.First(), Joined(layers.Values), material);
             var (centre, radius) = Enclosing(whole);
             var lod = new TileLod(tile.Transform, centre, radius, layers.Keys);
             foreach (var r in perLayer) r.Tile = lod;
@@ -84,6 +84,14 @@ public sealed class TiledShapes
         }
         _tiles.Clear();
         _lastParts = null;
+    }
+
+    /// <summary>Every layer's parts in one list, sized once: grown part by part, it was copied over and over while the level loaded.</summary>
+    private static List<Part> Joined(ICollection<List<Part>> layers)
+    {
+        var all = new List<Part>(layers.Sum(p => p.Count));
+        foreach (var parts in layers) all.AddRange(parts);
+        return all;
     }
 
     private static float LargestScale(Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),

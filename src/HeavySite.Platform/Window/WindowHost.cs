@@ -42,15 +42,32 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and runs frames until it is closed, <paramref name="frames"/> have run or
     /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
     /// <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording plays instead of the
-    /// player, under the replay keys. Returns the process exit code: 1 when the screenshot cannot be written.
+    /// player, under the replay keys. <paramref name="firstScene"/>, when given, is loaded first: built on a thread of
+    /// its own while the window opens, which takes about as long. Returns the process exit code: 1 when the screenshot
+    /// cannot be written.
     /// </summary>
-    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null)
+    public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null,
+        string? firstScene = null)
     {
         if (!HasDisplay)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        var build = firstScene is null ? null : SceneBuildThread.Start(Engine, firstScene);
+        try
+        {
+            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build);
+        }
+        finally
+        {
+            // A window that failed to open still waits for the build: the engine is disposed after this.
+            build?.Join();
+        }
+    }
+
+    private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "HeavySite");
@@ -64,10 +81,13 @@ public sealed class WindowHost : IDisposable
         // The loop keeps 60 frames per second itself, so it can tell the time a frame keeps the machine busy from the
         // wait for the next: the render scale is chosen on the first.
         Raylib.SetTargetFPS(0);
-        var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
         try
         {
             using var renderer = new RaylibRenderer();
+            renderer.Prepare();
+            build?.Join();
+            // Opened once the scene stands, as when the scene was built before the window: its sounds find the device.
+            var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
             var input = new RaylibInput();
             var governor = new RenderScaleGovernor();
             var replayControls = replay is null ? null : new ReplayControls(replay);
@@ -86,8 +106,6 @@ public sealed class WindowHost : IDisposable
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 Engine.MakeCurrent();
-                // A scene loaded before this frame (at the end of the last one, or before the loop) shows first in it.
-                var loadsAtStart = Engine.SceneLoadCount;
                 if (replayControls is null)
                 {
                     Screen.SetSize(width, height);
@@ -109,7 +127,8 @@ public sealed class WindowHost : IDisposable
                 var busy = clock.Elapsed.TotalSeconds - now;
                 governor.Observe((float)busy, RenderScale.Chosen);
                 Engine.Stats.BusyMilliseconds = busy * 1000;
-                if (loadsSeen != (loadsSeen = loadsAtStart)) LogSceneStart(busy * 1000);
+                // A scene loaded before the loop, or at the end of this frame's updates, has just been drawn for the first time.
+                if (loadsSeen != (loadsSeen = Engine.SceneLoadCount)) LogSceneStart(firstOfRun: count == 0);
                 count++;
                 if (frames is { } n && count >= n) break;
                 // Game seconds; a paused or won game stops its clock, so real time bounds the run as headless runs do.
@@ -125,12 +144,24 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>How long a player waited for a scene: its build and its first frame, the first use of its code and meshes.</summary>
-    private void LogSceneStart(double firstFrameMilliseconds)
+    /// <summary>
+    /// How long a player waited for a scene: from the start of its load to the end of the first frame that drew it (the
+    /// first use of its code and meshes, and for the first scene the window opening alongside its build), and for the
+    /// run's first scene also from the start of the process.
+    /// </summary>
+    private void LogSceneStart(bool firstOfRun)
     {
         var build = Engine.Stats.SceneBuildMilliseconds;
-        Log.Message($"Scene {Engine.ActiveSceneName} on screen {build + firstFrameMilliseconds:0} ms after its load began " +
-                    $"(build {build:0} ms, first frame {firstFrameMilliseconds:0} ms)");
+        var waited = Stopwatch.GetElapsedTime(Engine.Stats.SceneLoadStarted).TotalMilliseconds;
+        var launch = firstOfRun ? $"; {SinceProcessStart():0} ms after the game started" : "";
+        Log.Message($"Scene {Engine.ActiveSceneName} on screen {waited:0} ms after its load began " +
+                    $"(build {build:0} ms, then {waited - build:0} ms to the end of its first frame){launch}");
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private static bool SaveScreenshot(string path)

@@ -4,40 +4,45 @@ namespace HeavySite.Platform.Tests.Rendering;
 
 public sealed class LitShaderTests
 {
-    // Variants by number: the enum is the engine's own. Instanced draws are never in world space.
-    public static TheoryData<int> EveryVariant()
+    // Variants by number (the enum is the engine's own) with every number of point lights a draw can take. Instanced
+    // draws are never in world space.
+    public static TheoryData<int, int> EveryVariant()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, int>();
         for (var v = LitVariant.None; v <= LitVariant.All; v++)
-            if (!(v.HasFlag(LitVariant.Instanced) && v.HasFlag(LitVariant.WorldSpace))) data.Add((int)v);
+        for (var lights = 0; lights <= PointLightPicker.PerDraw; lights++)
+            if (!(v.HasFlag(LitVariant.Instanced) && v.HasFlag(LitVariant.WorldSpace))) data.Add((int)v, lights);
         return data;
     }
 
     // A varying the fragment stage reads but the vertex stage does not write fails only at link time, in a window.
     [Theory]
     [MemberData(nameof(EveryVariant))]
-    public void Every_varying_the_fragment_stage_reads_is_written_by_the_vertex_stage(int number)
+    public void Every_varying_the_fragment_stage_reads_is_written_by_the_vertex_stage(int number, int lights)
     {
-        var variant = (LitVariant)number;
-        var (vertex, fragment) = LitShader.Stages(variant);
+        var (vertex, fragment) = LitShader.Stages((LitVariant)number, lights);
         var written = Declared(vertex, "out");
         foreach (var read in Declared(fragment, "in")) Assert.Contains(read, written);
         foreach (var name in written) Assert.Matches($@"\b{name}\s*=", vertex);
         // Every uniform a stage uses is declared in it.
         foreach (var stage in new[] { vertex, fragment })
-        foreach (var used in new[] { "matModel", "matNormal", "uvTransform", "fadeRange", "pointCount", "texture0", "unlit" })
+        foreach (var used in new[] { "matModel", "matNormal", "uvTransform", "fadeRange", "pointPosRange", "pointColor", "texture0", "unlit" })
             if (Regex.IsMatch(Body(stage), $@"\b{used}\b")) Assert.Matches($@"uniform \w+ {used}\b", stage);
     }
 
     [Theory]
     [MemberData(nameof(EveryVariant))]
-    public void Each_variant_carries_only_the_work_its_draws_need(int number)
+    public void Each_variant_carries_only_the_work_its_draws_need(int number, int lights)
     {
         var variant = (LitVariant)number;
-        var (vertex, fragment) = LitShader.Stages(variant);
+        var (vertex, fragment) = LitShader.Stages(variant, lights);
         var both = vertex + fragment;
         Assert.Equal(variant.HasFlag(LitVariant.Textured), both.Contains("fragTexCoord") && fragment.Contains("texture("));
-        Assert.Equal(variant.HasFlag(LitVariant.PointLights), both.Contains("fragLight") && fragment.Contains("pointCount"));
+        Assert.Equal(lights > 0, both.Contains("fragLight"));
+        // Each light is written out with constant indices, no loop and no array read at a variable index.
+        Assert.Equal(lights, Regex.Matches(fragment, @"light \+= pointColor\[(\d)\]").Select(m => int.Parse(m.Groups[1].Value)).Distinct().Count());
+        Assert.DoesNotContain("for (", fragment);
+        if (lights > 0) Assert.Contains($"uniform vec4 pointPosRange[{lights}];", fragment);
         // A stage that can discard loses early depth testing on software GL: opaque draws that don't fade never do.
         Assert.Equal(variant.HasFlag(LitVariant.Cutout), fragment.Contains("discard"));
         Assert.Equal(!variant.HasFlag(LitVariant.Instanced) && !variant.HasFlag(LitVariant.WorldSpace), vertex.Contains("matModel *"));

@@ -16,17 +16,19 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly bool _instanced, _textured;
     private readonly int _locMvp, _locModel, _locNormal, _locColour;
     private readonly int _locUv, _locUnlit, _locView, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround,
-        _locFogColor, _locFogRange, _locFogOn, _locFade, _locPointCount, _locPointPos, _locPointColor;
+        _locFogColor, _locFogRange, _locFogOn, _locFade, _locPointPos, _locPointColor;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
-    private int _lastPointCount = -1;
     private Vector2 _lastFade = new(float.NaN);
     private Vector4 _lastColour = new(float.NaN);
     private Matrix4x4 _lastMvp = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
-    public LitProgram(LitVariant variant)
+    /// <param name="variant">What its draws need.</param>
+    /// <param name="pointLights">How many point lights every draw with it is lit by (none for 0).</param>
+    public LitProgram(LitVariant variant, int pointLights)
     {
-        var (vertex, fragment) = LitShader.Stages(variant);
+        PointLights = pointLights;
+        var (vertex, fragment) = LitShader.Stages(variant, pointLights);
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (variant.HasFlag(LitVariant.Instanced))
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
@@ -46,7 +48,6 @@ internal sealed unsafe class LitProgram : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
         _locFade = Raylib.GetShaderLocation(_shader, "fadeRange");
-        _locPointCount = Raylib.GetShaderLocation(_shader, "pointCount");
         _locPointPos = Raylib.GetShaderLocation(_shader, "pointPosRange");
         _locPointColor = Raylib.GetShaderLocation(_shader, "pointColor");
         _locMvp = _shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
@@ -59,6 +60,9 @@ internal sealed unsafe class LitProgram : IDisposable
         _material.Shader = _shader;
         WhiteTexture = _material.Maps[0].Texture;
     }
+
+    /// <summary>How many point lights each draw with this program is lit by.</summary>
+    public int PointLights { get; }
 
     /// <summary>raylib's 1×1 white texture, used for untextured materials.</summary>
     public Raylib_cs.Texture2D WhiteTexture { get; }
@@ -78,13 +82,11 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _locFogOn, l.Fog ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The point lights of the next draw, for a variant with <see cref="LitVariant.PointLights"/>.</summary>
-    public void SetPointLights(int count, Vector4[] positions, Vector3[] colors)
+    /// <summary>The point lights of the next draw: the first <see cref="PointLights"/> of each array.</summary>
+    public void SetPointLights(Vector4[] positions, Vector3[] colors)
     {
-        if (count != _lastPointCount) Raylib.SetShaderValue(_shader, _locPointCount, count, ShaderUniformDataType.Int);
-        _lastPointCount = count;
-        Raylib.SetShaderValueV(_shader, _locPointPos, positions, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(_shader, _locPointColor, colors, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(_shader, _locPointPos, positions, ShaderUniformDataType.Vec4, PointLights);
+        Raylib.SetShaderValueV(_shader, _locPointColor, colors, ShaderUniformDataType.Vec3, PointLights);
     }
 
     /// <summary>Colour, texture, texture transform and the unlit switch of one material, right before drawing with it.</summary>
@@ -172,7 +174,10 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 }
 
-/// <summary>What a compiled variant of the lit shader can draw; each flag left out is work software GL is spared.</summary>
+/// <summary>
+/// What a compiled variant of the lit shader can draw, besides its number of point lights; each flag left out is work
+/// software GL is spared.
+/// </summary>
 [Flags]
 internal enum LitVariant
 {
@@ -180,13 +185,11 @@ internal enum LitVariant
     /// <summary>Many copies of a mesh in one call, each with its own matrix.</summary>
     Instanced = 1,
     Textured = 2,
-    /// <summary>Lit by point lights as well as by the sun and the ambient light.</summary>
-    PointLights = 4,
     /// <summary>A single draw of a mesh already in world space (identity matrix).</summary>
     WorldSpace = 8,
     /// <summary>May drop fragments: a draw that thins out with distance, or one that can be see-through.</summary>
     Cutout = 16,
-    All = Instanced | Textured | PointLights | WorldSpace | Cutout,
+    All = Instanced | Textured | WorldSpace | Cutout,
 }
 
 /// <summary>The per-frame light and fog values every lit program receives, in raylib's space.</summary>

@@ -1,13 +1,15 @@
 namespace HeavySite.Platform;
 
 /// <summary>
-/// The variants of the lit shader, each compiled when a draw first needs it (most views need two or three of them), and
-/// handed the frame's light and fog before its first draw of a frame.
+/// The variants of the lit shader, each with each number of point lights compiled when a draw first needs it (a view by
+/// day needs two or three of them, by night a few more), and handed the frame's light and fog before its first draw of a
+/// frame.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
-    private readonly LitProgram?[] _programs = new LitProgram?[(int)LitVariant.All + 1];
-    private readonly int[] _frameSet = new int[(int)LitVariant.All + 1];
+    private const int Variants = (int)LitVariant.All + 1;
+    private readonly LitProgram?[] _programs = new LitProgram?[Variants * (PointLightPicker.PerDraw + 1)];
+    private readonly int[] _frameSet = new int[Variants * (PointLightPicker.PerDraw + 1)];
     private FrameLighting _lighting;
     private int _frame;
 
@@ -19,20 +21,21 @@ internal sealed class LitPrograms : IDisposable
     }
 
     /// <summary>
-    /// The program for a draw: one instance or many, textured or not, lit by point lights or not, already in world space
-    /// or not, able to drop fragments or not.
+    /// The program for a draw: one instance or many, textured or not, lit by how many point lights, already in world
+    /// space or not, able to drop fragments or not.
     /// </summary>
-    public LitProgram For(bool instanced, bool textured, bool pointLights, bool worldSpace, bool cutout)
+    public LitProgram For(bool instanced, bool textured, int pointLights, bool worldSpace, bool cutout)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(pointLights, PointLightPicker.PerDraw);
         var variant = (instanced ? LitVariant.Instanced : worldSpace ? LitVariant.WorldSpace : LitVariant.None)
                       | (textured ? LitVariant.Textured : LitVariant.None)
-                      | (pointLights ? LitVariant.PointLights : LitVariant.None)
                       | (cutout ? LitVariant.Cutout : LitVariant.None);
-        var program = _programs[(int)variant] ??= new LitProgram(variant);
-        if (_frameSet[(int)variant] != _frame)
+        var slot = pointLights * Variants + (int)variant;
+        var program = _programs[slot] ??= new LitProgram(variant, pointLights);
+        if (_frameSet[slot] != _frame)
         {
             program.SetFrame(_lighting);
-            _frameSet[(int)variant] = _frame;
+            _frameSet[slot] = _frame;
         }
         return program;
     }

@@ -3,25 +3,26 @@ using System.Text;
 namespace HeavySite.Platform;
 
 /// <summary>
-/// GLSL 330 sources of the scene shader: one sun, hemisphere ambient, up to eight point lights, linear fog, distance
-/// fade. Each <see cref="LitVariant"/> gets stages with only the work its draws need: software GL pays for every
-/// varying it sets up and interpolates, and for every fragment it shades.
+/// GLSL 330 sources of the scene shader: one sun, hemisphere ambient, a few point lights, linear fog, distance fade.
+/// Each <see cref="LitVariant"/> and number of point lights gets stages with only the work its draws need: software GL
+/// pays for every varying it sets up and interpolates, and for every fragment it shades.
 /// </summary>
 internal static class LitShader
 {
-    public const int MaxPointLights = 8;
-
-    /// <summary>The vertex and fragment stages of one variant.</summary>
-    public static (string Vertex, string Fragment) Stages(LitVariant variant) => (Vertex(variant), Fragment(variant));
+    /// <summary>The vertex and fragment stages of one variant lit by <paramref name="pointLights"/> point lights (none for 0).</summary>
+    public static (string Vertex, string Fragment) Stages(LitVariant variant, int pointLights = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pointLights);
+        return (Vertex(variant, pointLights > 0), Fragment(variant, pointLights));
+    }
 
     // Sun and ambient light are worked out per vertex: the world is boxes with flat faces under a directional sun, so
     // per pixel they would come out the same at a higher cost. Without point lights the light is folded into the
     // vertex colour, so no light is interpolated at all. Point lights and fog stay per pixel, where large faces near a
     // lamp or a long strip of ground would show the difference.
-    private static string Vertex(LitVariant v)
+    private static string Vertex(LitVariant v, bool points)
     {
-        var (textured, points, instanced, world) = (v.HasFlag(LitVariant.Textured), v.HasFlag(LitVariant.PointLights),
-            v.HasFlag(LitVariant.Instanced), v.HasFlag(LitVariant.WorldSpace));
+        var (textured, instanced, world) = (v.HasFlag(LitVariant.Textured), v.HasFlag(LitVariant.Instanced), v.HasFlag(LitVariant.WorldSpace));
         var s = new StringBuilder("#version 330\n");
         s.Append("in vec3 vertexPosition;\n");
         if (textured) s.Append("in vec2 vertexTexCoord;\n");
@@ -72,9 +73,9 @@ internal static class LitShader
         return s.ToString();
     }
 
-    private static string Fragment(LitVariant v)
+    private static string Fragment(LitVariant v, int pointLights)
     {
-        var (textured, points, cutout) = (v.HasFlag(LitVariant.Textured), v.HasFlag(LitVariant.PointLights), v.HasFlag(LitVariant.Cutout));
+        var (textured, points, cutout) = (v.HasFlag(LitVariant.Textured), pointLights > 0, v.HasFlag(LitVariant.Cutout));
         var s = new StringBuilder("#version 330\n");
         s.Append("in vec3 fragPosition;\n");
         if (textured) s.Append("in vec2 fragTexCoord;\n");
@@ -83,7 +84,7 @@ internal static class LitShader
         if (textured) s.Append("uniform sampler2D texture0;\n");
         s.Append("uniform vec4 colDiffuse;\nuniform vec3 viewPos;\nuniform vec3 fogColor;\nuniform vec2 fogRange;\nuniform float fogOn;\nuniform float unlit;\n");
         if (cutout) s.Append("uniform vec2 fadeRange;\n");
-        if (points) s.Append($"uniform int pointCount;\nuniform vec4 pointPosRange[{MaxPointLights}];\nuniform vec3 pointColor[{MaxPointLights}];\n");
+        if (points) s.Append($"uniform vec4 pointPosRange[{pointLights}];\nuniform vec3 pointColor[{pointLights}];\n");
         s.Append("out vec4 finalColor;\nvoid main()\n{\n");
         s.Append(textured
             ? "    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;\n"
@@ -105,20 +106,27 @@ internal static class LitShader
                 """);
         s.Append("    vec3 rgb = base.rgb;\n    if (unlit < 0.5)\n    {\n");
         if (points)
+        {
             s.Append("""
                         vec3 light = fragLight;
                         vec3 n = normalize(fragNormal);
                         if (!gl_FrontFacing) n = -n;
-                        for (int i = 0; i < pointCount; i++)
-                        {
-                            vec3 d = pointPosRange[i].xyz - fragPosition;
-                            float dl = max(length(d), 0.001);
-                            float att = clamp(1.0 - dl / pointPosRange[i].w, 0.0, 1.0);
-                            light += pointColor[i] * att * att * max(dot(n, d / dl), 0.0);
-                        }
-                        rgb *= light;
 
                 """);
+            // Written out once per light with constant indices: software GL runs a loop over a uniform count, or reads a
+            // uniform array at a variable index, at several times the cost of the arithmetic itself.
+            for (var i = 0; i < pointLights; i++)
+                s.Append($$"""
+                            {
+                                vec3 d = pointPosRange[{{i}}].xyz - fragPosition;
+                                float dl = max(length(d), 0.001);
+                                float att = clamp(1.0 - dl / pointPosRange[{{i}}].w, 0.0, 1.0);
+                                light += pointColor[{{i}}] * att * att * max(dot(n, d / dl), 0.0);
+                            }
+
+                    """);
+            s.Append("        rgb *= light;\n");
+        }
         s.Append("""
                     if (fogOn > 0.5)
                         rgb = mix(rgb, fogColor, clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));

@@ -10,8 +10,8 @@ namespace HeavySite.Platform;
 internal sealed class PointLightPicker
 {
     private readonly List<(float Distance, int Order, Light Light)> _candidates = [];
-    private readonly Vector4[] _positions = new Vector4[LitShader.MaxPointLights];
-    private readonly Vector3[] _colors = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector4[] _positions = new Vector4[PerDraw];
+    private readonly Vector3[] _colors = new Vector3[PerDraw];
 
     /// <summary>Lights to consider in a frame: more than a draw takes, so draws far apart each find their own.</summary>
     public const int MaxCandidates = 32;

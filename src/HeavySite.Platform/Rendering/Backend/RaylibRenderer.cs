@@ -17,6 +17,13 @@ internal sealed class RaylibRenderer : IDisposable
         _ui = new UIRenderer(_textures, _font);
     }
 
+    /// <summary>Does what the first frame would do first, before there is a scene to draw: shaders and the font's atlas.</summary>
+    public void Prepare()
+    {
+        _scene.Prepare();
+        _ = _font.Font;
+    }
+
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing: the 3D view at <paramref name="viewScale"/> of the window's
     /// resolution (below 1 into a smaller texture, stretched over the window), then 3D texts and the interface at full

@@ -24,6 +24,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = MakeDot();
     }
 
+    /// <summary>Readies GL for the first frame's draws (see <see cref="LitWarmUp"/>); nothing of it shows.</summary>
+    public void Prepare()
+    {
+        if (_meshes.Get(LitWarmUp.Speck()) is { } speck) LitWarmUp.Run(_programs, speck);
+    }
+
     /// <summary>
     /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
     /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
@@ -140,7 +146,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
             program.SetMaterial(material, texture);
             program.SetFade(fade);
-            if (lights > 0) program.SetPointLights(_pointLights.Pick(batch.Min, batch.Max), _pointLights.Positions, _pointLights.Colors);
+            if (lights > 0)
+            {
+                _pointLights.Pick(batch.Min, batch.Max);
+                program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
+            }
             if (matrices.Length == 1) program.Draw(gpu, matrices[0], viewProjection, texture, _bound);
             else
             {
@@ -172,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
             var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
             var fade = FadeRange(camera, batch.Layer);
-            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights > 0, worldSpace,
+            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
             _plan.Add(new PlannedDraw(batch, program, texture, lights, fade));
