@@ -11,7 +11,9 @@ namespace HeavySite.Bench;
 
 /// <summary>
 /// Our renderer drawing 2,000 boxes through scene objects against raw raylib drawing the same boxes with the
-/// same shader, the same blending and the same plain background, side by side in one window (a timing loop: BenchmarkDotNet cannot own a window's frame loop).
+/// same shader, the same blending and the same plain background, side by side in one window. Box by box, raw sets only
+/// the matrices, as our renderer does; raylib's DrawMesh, which binds and unbinds everything around each box, is shown
+/// beside it. A timing loop: BenchmarkDotNet cannot own a window's frame loop.
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- render [picture.png]
 /// </summary>
 internal static unsafe class RenderBench
@@ -45,11 +47,13 @@ internal static unsafe class RenderBench
             var oursTimes = new List<double>();
             var distinctTimes = new List<double>();
             var rawTimes = new List<double>();
+            var rawBoundTimes = new List<double>();
             var rawInstancedTimes = new List<double>();
             var cubeTimes = new List<double>();
             Frame(() => ours.Draw(engine, 1280, 720));
             Frame(() => ours.Draw(distinctEngine, 1280, 720));
             Frame(raw.Draw);
+            Frame(raw.DrawBound);
             Frame(raw.DrawInstanced);
             // Interleaved frame by frame, so load from other processes hits all of them alike.
             for (var f = 0; f < Rounds * FramesPerRound; f++)
@@ -57,6 +61,7 @@ internal static unsafe class RenderBench
                 oursTimes.Add(Frame(() => ours.Draw(engine, 1280, 720)));
                 distinctTimes.Add(Frame(() => ours.Draw(distinctEngine, 1280, 720)));
                 rawTimes.Add(Frame(raw.Draw));
+                rawBoundTimes.Add(Frame(raw.DrawBound));
                 rawInstancedTimes.Add(Frame(raw.DrawInstanced));
                 cubeTimes.Add(Frame(raw.DrawImmediate));
             }
@@ -70,13 +75,15 @@ internal static unsafe class RenderBench
             var o = Median(oursTimes);
             var d = Median(distinctTimes);
             var r = Median(rawTimes);
+            var rb = Median(rawBoundTimes);
             var ri = Median(rawInstancedTimes);
             Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720, median (p90) ms/frame");
             Console.WriteLine($"  raw raylib, DrawMesh per box              : {r:0.00} ({P90(rawTimes):0.00})");
+            Console.WriteLine($"  raw rlgl, per box, program and mesh bound : {rb:0.00} ({P90(rawBoundTimes):0.00})");
             Console.WriteLine($"  raw raylib, one DrawMeshInstanced         : {ri:0.00} ({P90(rawInstancedTimes):0.00})");
             Console.WriteLine($"  raw raylib, DrawCube (unlit, batched)     : {Median(cubeTimes):0.00} ({P90(cubeTimes):0.00})");
             Console.WriteLine($"  engine, scene objects sharing a material  : {o:0.00} ({P90(oursTimes):0.00})  ratio to raw instanced {o / ri:0.000}");
-            Console.WriteLine($"  engine, scene objects, own material each  : {d:0.00} ({P90(distinctTimes):0.00})  ratio to raw per box {d / r:0.000}");
+            Console.WriteLine($"  engine, scene objects, own material each  : {d:0.00} ({P90(distinctTimes):0.00})  ratio to raw bound per box {d / rb:0.000} (to DrawMesh per box {d / r:0.000})");
             Console.WriteLine("  target: engine ≤ 1.1 × raw doing the same work");
             return 0;
         }
@@ -213,6 +220,41 @@ internal static unsafe class RenderBench
                 PipelineFlush.Now();
                 sinceFlush = 0;
             }
+            Rlgl.EnableColorBlend();
+            Raylib.EndMode3D();
+            PipelineFlush.Now();
+        }
+
+        /// <summary>
+        /// Per box only what differs from the box before, as our renderer draws single meshes: the matrices. raylib's
+        /// DrawMesh binds and unbinds program, texture and vertex array around each box.
+        /// </summary>
+        public void DrawBound()
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
+            Raylib.BeginMode3D(_camera);
+            Rlgl.DisableColorBlend();
+            var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+            Rlgl.EnableShader(_shader.Id);
+            var white = Vector4.One;
+            Rlgl.SetUniform(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.EnableVertexArray(_mesh.VaoId);
+            var (mvp, model, normal) = (_shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
+                _shader.Locs[(int)ShaderLocationIndex.MatrixModel], _shader.Locs[(int)ShaderLocationIndex.MatrixNormal]);
+            var sinceFlush = 0;
+            foreach (var m in _matrices)
+            {
+                Rlgl.SetUniformMatrix(model, m);
+                Matrix4x4.Invert(m, out var inverse);
+                Rlgl.SetUniformMatrix(normal, Matrix4x4.Transpose(inverse));
+                Rlgl.SetUniformMatrix(mvp, viewProjection * m);
+                Rlgl.DrawVertexArrayElements(0, _mesh.TriangleCount * 3, null);
+                if ((sinceFlush += _mesh.TriangleCount) < PipelineFlush.TrianglesBetween) continue;
+                PipelineFlush.Now();
+                sinceFlush = 0;
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
             Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
             PipelineFlush.Now();

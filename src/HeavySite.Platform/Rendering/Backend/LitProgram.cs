@@ -1,19 +1,27 @@
 using System.Numerics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace HeavySite.Platform;
 
-/// <summary>One compiled variant of the lit shader with its uniform locations and a material that uses it.</summary>
+/// <summary>
+/// One compiled variant of the lit shader with its uniform locations. It draws single meshes itself and many copies of a
+/// mesh through raylib's instanced draw, with a material that uses it.
+/// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader _shader;
     private RlMaterial _material;
+    private readonly bool _instanced, _textured;
+    private readonly int _locMvp, _locModel, _locNormal, _locColour;
     private readonly int _locUv, _locUnlit, _locView, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround,
         _locFogColor, _locFogRange, _locFogOn, _locFade, _locPointPos, _locPointColor;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
     private Vector2 _lastFade = new(float.NaN);
+    private Vector4 _lastColour = new(float.NaN);
+    private Matrix4x4 _lastMvp = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
     /// <param name="variant">What its draws need.</param>
     /// <param name="pointLights">How many point lights every draw with it is lit by (none for 0).</param>
@@ -42,6 +50,12 @@ internal sealed unsafe class LitProgram : IDisposable
         _locFade = Raylib.GetShaderLocation(_shader, "fadeRange");
         _locPointPos = Raylib.GetShaderLocation(_shader, "pointPosRange");
         _locPointColor = Raylib.GetShaderLocation(_shader, "pointColor");
+        _locMvp = _shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        _locModel = _shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _locNormal = _shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        _locColour = _shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        _instanced = variant.HasFlag(LitVariant.Instanced);
+        _textured = variant.HasFlag(LitVariant.Textured);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         WhiteTexture = _material.Maps[0].Texture;
@@ -78,8 +92,21 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Colour, texture, texture transform and the unlit switch of one material, right before drawing with it.</summary>
     public void SetMaterial(Material m, Raylib_cs.Texture2D texture)
     {
-        _material.Maps[0].Color = FontAtlas.ToRl(m.Color);
-        _material.Maps[0].Texture = texture;
+        if (_instanced)
+        {
+            // raylib's instanced draw sets the colour and binds the texture from the material.
+            _material.Maps[0].Color = FontAtlas.ToRl(m.Color);
+            _material.Maps[0].Texture = texture;
+        }
+        else
+        {
+            var colour = new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A);
+            if (colour != _lastColour && _locColour >= 0)
+            {
+                Raylib.SetShaderValue(_shader, _locColour, colour, ShaderUniformDataType.Vec4);
+                _lastColour = colour;
+            }
+        }
         var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
         if (uv != _lastUv)
         {
@@ -92,6 +119,42 @@ internal sealed unsafe class LitProgram : IDisposable
             Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
             _lastUnlit = unlit;
         }
+    }
+
+    /// <summary>
+    /// One mesh at <paramref name="model"/> (raylib's column-major form), in a non-instanced variant, after
+    /// <see cref="SetMaterial"/>. raylib's own DrawMesh binds and unbinds program, texture and vertex array around every
+    /// draw and sends every matrix again; this sets only what differs from the draw before, which software GL would
+    /// otherwise check again on every draw.
+    /// </summary>
+    public void Draw(in RlMesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
+    {
+        if (bound.Program != this)
+        {
+            Rlgl.EnableShader(_shader.Id);
+            bound.Program = this;
+        }
+        if (_textured && bound.Texture != texture.Id)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
+            bound.Texture = texture.Id;
+        }
+        if (_locModel >= 0)
+        {
+            Rlgl.SetUniformMatrix(_locModel, model);
+            Matrix4x4.Invert(model, out var inverse);
+            Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Transpose(inverse));
+        }
+        // Baked tiles all have the same model matrix (the mirror into raylib's space), so they share one.
+        var mvp = viewProjection * model;
+        if (mvp != _lastMvp)
+        {
+            Rlgl.SetUniformMatrix(_locMvp, mvp);
+            _lastMvp = mvp;
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
     /// <summary>The distances over which a layer thins out to nothing; (0, 0) draws it whole.</summary>

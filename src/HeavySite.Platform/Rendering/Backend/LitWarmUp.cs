@@ -36,6 +36,8 @@ internal static unsafe class LitWarmUp
         var plain = new Material();
         Matrix4x4* twice = stackalloc Matrix4x4[] { Matrix4x4.Identity, Matrix4x4.CreateTranslation(0.2f, 0f, 0f) };
         Raylib.BeginMode3D(Camera);
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        var bound = new BoundState();
         foreach (var blended in (ReadOnlySpan<bool>)[false, true])
         {
             if (blended) Rlgl.EnableColorBlend();
@@ -48,10 +50,15 @@ internal static unsafe class LitWarmUp
                 if (blended && !cutout) continue;
                 var program = programs.For(instanced, textured, pointLights: 0, worldSpace, cutout);
                 program.SetMaterial(plain, program.WhiteTexture);
-                if (instanced) Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
-                else Raylib.DrawMesh(speck, program.Material, Matrix4x4.Identity);
+                if (instanced)
+                {
+                    Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
+                    bound.Forget();
+                }
+                else program.Draw(speck, Matrix4x4.Identity, viewProjection, program.WhiteTexture, bound);
             }
         }
+        bound.Release();
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         PipelineFlush.Now();

@@ -115,39 +115,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.BeginFrame(lighting);
     }
 
+    /// <summary>One batch of the draw list with the program that draws it, its texture, its point lights and its fade.</summary>
+    private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade);
+
+    private readonly List<PlannedDraw> _plan = [];
+    private readonly BoundState _bound = new();
+
+    // Opaque draws of one program and one layer (and so one fade) go together, each group where its nearest member was:
+    // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
+    // measured more than the strict front-to-back order saved in shading.
+    private readonly StateGrouping<PlannedDraw, (LitProgram, int)> _grouping = new(d => (d.Program, d.Batch.Layer));
+
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
         _drawList.Gather(world, camera, aspect);
+        var opaque = Plan(camera);
+        _grouping.Apply(_plan, opaque);
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var draws = 0;
         var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
-        foreach (var batch in _drawList.Batches)
+        foreach (var (batch, program, texture, lights, fade) in _plan)
         {
             if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
             if (batch.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
             var material = batch.Material;
-            var textured = material.Texture is not null;
             var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
-            var worldSpace = matrices.Length == 1 && matrices[0].IsIdentity;
             for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
-            var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
-            var fade = FadeRange(camera, batch.Layer);
-            var program = _programs.For(instanced: matrices.Length > 1, textured, lights, worldSpace,
-                cutout: batch.SeeThrough || fade != Vector2.Zero);
-            program.SetMaterial(material, textured ? _textures.Get(material.Texture!) : program.WhiteTexture);
+            program.SetMaterial(material, texture);
             program.SetFade(fade);
-            if (lights > 0) program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
-            if (matrices.Length == 1) Raylib.DrawMesh(gpu, program.Material, matrices[0]);
-            else fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+            if (lights > 0)
+            {
+                _pointLights.Pick(batch.Min, batch.Max);
+                program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
+            }
+            if (matrices.Length == 1) program.Draw(gpu, matrices[0], viewProjection, texture, _bound);
+            else
+            {
+                fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+                _bound.Forget();
+            }
             sinceFlush += gpu.TriangleCount * matrices.Length;
             if (sinceFlush < PipelineFlush.TrianglesBetween) continue;
             PipelineFlush.Now();
             sinceFlush = 0;
         }
+        _bound.Release();
         Rlgl.EnableColorBlend();
         (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
+    }
+
+    /// <summary>
+    /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures are
+    /// uploaded here, before any draw: an upload changes the texture bound.
+    /// </summary>
+    private int Plan(Camera camera)
+    {
+        _plan.Clear();
+        var opaque = 0;
+        foreach (var batch in _drawList.Batches)
+        {
+            var material = batch.Material;
+            var instanced = batch.Matrices.Count > 1;
+            var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
+            var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
+            var fade = FadeRange(camera, batch.Layer);
+            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
+                cutout: batch.SeeThrough || fade != Vector2.Zero);
+            var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
+            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade));
+            if (!batch.SeeThrough) opaque++;
+        }
+        return opaque;
     }
 
     /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>

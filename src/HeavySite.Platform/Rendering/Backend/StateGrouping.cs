@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// Moves draws alike in state next to each other: each group where its first member was, the members in their order.
+/// </summary>
+internal sealed class StateGrouping<T, TKey> where TKey : notnull
+{
+    private readonly Func<T, TKey> _key;
+    private readonly Dictionary<TKey, int> _groups = new();
+    private readonly List<int> _groupOf = [];
+    private readonly List<int> _next = [];
+    private T[] _scratch = [];
+
+    public StateGrouping(Func<T, TKey> key) => _key = key;
+
+    /// <summary>Reorders the first <paramref name="count"/> items; the rest stay as they are.</summary>
+    public void Apply(List<T> items, int count)
+    {
+        _groups.Clear();
+        _groupOf.Clear();
+        _next.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            ref var group = ref CollectionsMarshal.GetValueRefOrAddDefault(_groups, _key(items[i]), out var known);
+            if (!known)
+            {
+                group = _groups.Count - 1;
+                _next.Add(0);
+            }
+            _groupOf.Add(group);
+            _next[group]++;
+        }
+        if (_groups.Count == count) return;
+        // Sizes become the places where each group starts.
+        for (int g = 0, at = 0; g < _next.Count; g++) (_next[g], at) = (at, at + _next[g]);
+        if (_scratch.Length < count) _scratch = new T[Math.Max(count, _scratch.Length * 2)];
+        for (var i = 0; i < count; i++) _scratch[_next[_groupOf[i]]++] = items[i];
+        for (var i = 0; i < count; i++) items[i] = _scratch[i];
+        Array.Clear(_scratch, 0, count);
+    }
+}
