@@ -216,9 +216,7 @@ internal static unsafe class RenderBench
             foreach (var m in _matrices)
             {
                 Raylib.DrawMesh(_mesh, _material, m);
-                if ((sinceFlush += _mesh.TriangleCount) < PipelineFlush.TrianglesBetween) continue;
-                PipelineFlush.Now();
-                sinceFlush = 0;
+                PipelineFlush.After(_mesh.TriangleCount, ref sinceFlush);
             }
             Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
@@ -249,9 +247,7 @@ internal static unsafe class RenderBench
                 Rlgl.SetUniformMatrix(normal, Matrix4x4.Transpose(inverse));
                 Rlgl.SetUniformMatrix(mvp, viewProjection * m);
                 Rlgl.DrawVertexArrayElements(0, _mesh.TriangleCount * 3, null);
-                if ((sinceFlush += _mesh.TriangleCount) < PipelineFlush.TrianglesBetween) continue;
-                PipelineFlush.Now();
-                sinceFlush = 0;
+                PipelineFlush.After(_mesh.TriangleCount, ref sinceFlush);
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();

@@ -20,6 +20,14 @@ internal static unsafe class PipelineFlush
         if (Flush != null) Flush();
     }
 
+    /// <summary>Counts <paramref name="triangles"/> more drawn since the last flush, and flushes once they reach <see cref="TrianglesBetween"/>.</summary>
+    public static void After(int triangles, ref int sinceFlush)
+    {
+        if ((sinceFlush += triangles) < TrianglesBetween) return;
+        Now();
+        sinceFlush = 0;
+    }
+
     // glFlush is in every GL library since the first version, so it is taken from the system's library directly.
     private static delegate* unmanaged<void> Load()
     {

@@ -157,10 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
                 _bound.Forget();
             }
-            sinceFlush += gpu.TriangleCount * matrices.Length;
-            if (sinceFlush < PipelineFlush.TrianglesBetween) continue;
-            PipelineFlush.Now();
-            sinceFlush = 0;
+            PipelineFlush.After(gpu.TriangleCount * matrices.Length, ref sinceFlush);
         }
         _bound.Release();
         Rlgl.EnableColorBlend();
