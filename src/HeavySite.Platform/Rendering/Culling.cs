@@ -31,10 +31,13 @@ internal readonly struct Culling
         _bottom = Vector3.Normalize(forward * tanV + up);
     }
 
-    public bool IsVisible(Vector3 centre, float radius, int layer)
+    public bool IsVisible(Vector3 centre, float radius, int layer) => IsVisible(centre, radius, layer, out _);
+
+    /// <summary>As <see cref="IsVisible(Vector3, float, int)"/>, also giving the distance from the camera to the centre, which drawing in order needs too.</summary>
+    public bool IsVisible(Vector3 centre, float radius, int layer, out float dist)
     {
         var toCentre = centre - _position;
-        var dist = toCentre.Length();
+        dist = toCentre.Length();
         if (dist - radius > _camera.CullDistance(layer)) return false;
         if (dist <= radius) return true;
         // A sphere wholly outside one side is out of view. The sides alone keep spheres just off the frustum's corner

@@ -22,12 +22,25 @@ internal sealed class DrawList
         /// <summary>A box round every member's mesh: the lights that touch it are the ones the draw needs.</summary>
         public Vector3 Min, Max;
         public readonly List<Matrix4x4> Matrices = [];
+
+        /// <summary>The list that keeps it; null once dropped, so that no renderer finds it again.</summary>
+        internal DrawList? Owner;
+
+        /// <summary>The gathering that last filled it.</summary>
+        internal long Gathering = -1;
     }
+
+    /// <summary>
+    /// Gatherings a group is kept for after its last use. Groups outlive frames so that a renderer finds its own again
+    /// without a lookup; this many later, one no renderer used lets its mesh and material go.
+    /// </summary>
+    private const int KeptFor = 300;
 
     private readonly Dictionary<(Mesh, Material, int), Batch> _byKey = new();
     private readonly List<Batch> _batches = [];
-    private readonly Stack<Batch> _spare = new();
     private float[] _keys = [];
+    private int _sinceSweep;
+    private long _lastSweep;
 
     /// <summary>The groups of the last <see cref="Gather"/>, in drawing order. Matrices are the renderers' world matrices.</summary>
     public IReadOnlyList<Batch> Batches => _batches;
@@ -39,61 +52,70 @@ internal sealed class DrawList
 
     public void Gather(RenderWorld world, Camera camera, float aspect)
     {
-        Clear();
+        _batches.Clear();
         var gathering = Interlocked.Increment(ref _gatherings);
         var culling = new Culling(camera, aspect);
-        var eye = camera.Transform.Position;
-        Batch? last = null;
-        foreach (var r in world.MeshRenderers.Items)
+        foreach (var r in world.MeshRenderers.AsSpan())
         {
             if (r.Mesh is not { } mesh) continue;
             if (r.Tile is { } tile && tile.DrawsWhole(camera, gathering) != r.DrawsWholeTile) continue;
-            var (centre, radius) = r.WorldBounds();
+            ref readonly var at = ref r.Placement;
             var layer = r.GameObject.Layer;
-            if (!culling.IsVisible(centre, radius, layer)) continue;
-            var material = r.Material;
-            // Renderers of one mesh and material often come one after the other (a machine's wheels, a street's lamps).
-            var batch = last is not null && ReferenceEquals(last.Mesh, mesh) && ReferenceEquals(last.Material, material) && last.Layer == layer
-                ? last : Find(mesh, material, layer);
-            last = batch;
-            batch.Matrices.Add(r.WorldMatrix);
-            batch.Nearest = MathF.Min(batch.Nearest, MathF.Max(0f, Vector3.Distance(centre, eye) - radius));
-            var (min, max) = r.WorldBox();
-            (batch.Min, batch.Max) = (Vector3.Min(batch.Min, min), Vector3.Max(batch.Max, max));
-            Triangles += mesh.Triangles.Length / 3;
+            if (!culling.IsVisible(at.Centre, at.Radius, layer, out var distance)) continue;
+            var batch = BatchOf(r, mesh, layer, gathering);
+            batch.Matrices.Add(at.Matrix);
+            batch.Nearest = MathF.Min(batch.Nearest, MathF.Max(0f, distance - at.Radius));
+            (batch.Min, batch.Max) = (Vector3.Min(batch.Min, at.Min), Vector3.Max(batch.Max, at.Max));
         }
         SortForDrawing();
+        DropUnused(gathering);
+    }
+
+    /// <summary>The renderer's group in this gathering: the one it joined last time if that still fits, else looked up.</summary>
+    private Batch BatchOf(MeshRenderer r, Mesh mesh, int layer, long gathering)
+    {
+        var material = r.Material;
+        var batch = r.LastBatch;
+        if (batch is null || batch.Owner != this || !ReferenceEquals(batch.Mesh, mesh) || !ReferenceEquals(batch.Material, material)
+            || batch.Layer != layer)
+            r.LastBatch = batch = Find(mesh, material, layer);
+        if (batch.Gathering != gathering) Begin(batch, gathering);
+        return batch;
     }
 
     private Batch Find(Mesh mesh, Material material, int layer)
     {
-        var key = (mesh, material, layer);
-        if (!_byKey.TryGetValue(key, out var batch))
-        {
-            batch = _spare.Count > 0 ? _spare.Pop() : new Batch();
-            batch.Mesh = mesh;
-            batch.Material = material;
-            batch.Layer = layer;
-            batch.Nearest = float.MaxValue;
-            (batch.Min, batch.Max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-            batch.SeeThrough = material.Color.A < 1f || material.Texture is not null;
-            _byKey[key] = batch;
-            _batches.Add(batch);
-        }
-        return batch;
+        ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(_byKey, (mesh, material, layer), out var known);
+        if (!known) batch = new Batch { Mesh = mesh, Material = material, Layer = layer, Owner = this };
+        return batch!;
     }
 
-    /// <summary>Opaque batches first, nearest first; then the see-through ones, farthest first.</summary>
+    /// <summary>Empties a group kept from an earlier gathering and puts it in this one.</summary>
+    private void Begin(Batch batch, long gathering)
+    {
+        batch.Gathering = gathering;
+        batch.Matrices.Clear();
+        batch.Nearest = float.MaxValue;
+        (batch.Min, batch.Max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        // A material may have turned see-through since the group was last drawn.
+        batch.SeeThrough = batch.Material.Color.A < 1f || batch.Material.Texture is not null;
+        _batches.Add(batch);
+    }
+
+    /// <summary>Opaque batches first, nearest first; then the see-through ones, farthest first. Counts the triangles on the way.</summary>
     private void SortForDrawing()
     {
         var batches = CollectionsMarshal.AsSpan(_batches);
         var opaque = 0;
+        var triangles = 0;
         for (var i = 0; i < batches.Length; i++)
         {
+            triangles += batches[i].Mesh.Triangles.Length / 3 * batches[i].Matrices.Count;
             if (batches[i].SeeThrough) continue;
             (batches[opaque], batches[i]) = (batches[i], batches[opaque]);
             opaque++;
         }
+        Triangles = triangles;
         if (_keys.Length < batches.Length) _keys = new float[Math.Max(batches.Length, _keys.Length * 2)];
         var keys = _keys.AsSpan(0, batches.Length);
         for (var i = 0; i < batches.Length; i++) keys[i] = batches[i].SeeThrough ? -batches[i].Nearest : batches[i].Nearest;
@@ -102,15 +124,17 @@ internal sealed class DrawList
         keys[opaque..].Sort(batches[opaque..]);
     }
 
-    private void Clear()
+    /// <summary>Every <see cref="KeptFor"/> gatherings, drops the groups none of them used.</summary>
+    private void DropUnused(long gathering)
     {
-        foreach (var b in _batches)
+        if (++_sinceSweep < KeptFor) return;
+        _sinceSweep = 0;
+        foreach (var (key, batch) in _byKey)
         {
-            b.Matrices.Clear();
-            _spare.Push(b);
+            if (batch.Gathering > _lastSweep) continue;
+            batch.Owner = null;
+            _byKey.Remove(key);
         }
-        _batches.Clear();
-        _byKey.Clear();
-        Triangles = 0;
+        _lastSweep = gathering;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace HeavySite.Platform;
 
 /// <summary>An unordered list with O(1) add and remove, for components that enable and disable often.</summary>
@@ -9,6 +11,9 @@ internal sealed class RenderList<T> where T : class
     public int Count => _items.Count;
 
     public IReadOnlyList<T> Items => _items;
+
+    /// <summary>The items without an enumerator: for loops run every frame over thousands. Valid until the next add or remove.</summary>
+    public ReadOnlySpan<T> AsSpan() => CollectionsMarshal.AsSpan(_items);
 
     public void Add(T item)
     {

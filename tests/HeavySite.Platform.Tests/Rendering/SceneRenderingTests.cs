@@ -85,7 +85,7 @@ public sealed class SceneRenderingTests : IDisposable
         Assert.All(mesh.Colors, c => Assert.Equal(Color.Red, c));
         Assert.Equal(new Vector3(2, 0, 0), mesh.BoundsCenter);
         Assert.Equal(1, RenderWorld.Current.MeshRendererCount);
-        Assert.Equal(new Vector3(12, 0, 0), made[0].WorldBounds().Center);
+        Assert.Equal(new Vector3(12, 0, 0), made[0].Placement.Centre);
     }
 
     [Fact]
@@ -167,26 +167,26 @@ public sealed class SceneRenderingTests : IDisposable
         var go = new GameObject("Box");
         go.Transform.SetParent(parent.Transform, false);
         var r = go.AddComponent<MeshRenderer>(m => m.Mesh = Mesh.Box(new Vector3(2, 2, 2)));
-        Assert.Equal((Vector3.Zero, MathF.Sqrt(3)), r.WorldBounds());
+        Assert.Equal((Vector3.Zero, MathF.Sqrt(3)), (r.Placement.Centre, r.Placement.Radius));
 
         go.Transform.LocalPosition = new Vector3(1, 0, 0);
         parent.Transform.Position = new Vector3(0, 5, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        Assert.Equal(new Vector3(2, 5, 0), r.WorldBounds().Center);
-        Assert.Equal(2 * MathF.Sqrt(3), r.WorldBounds().Radius, 4);
-        Assert.Equal(new Vector3(2, 5, 0), r.WorldMatrix.Translation);
+        Assert.Equal(new Vector3(2, 5, 0), r.Placement.Centre);
+        Assert.Equal(2 * MathF.Sqrt(3), r.Placement.Radius, 4);
+        Assert.Equal(new Vector3(2, 5, 0), r.Placement.Matrix.Translation);
         // The box a draw picks its lights by hugs the mesh, turned or not; the sphere's would reach 1.5 m further.
-        Assert.Equal((new Vector3(0, 3, -2), new Vector3(4, 7, 2)), r.WorldBox());
+        Assert.Equal((new Vector3(0, 3, -2), new Vector3(4, 7, 2)), (r.Placement.Min, r.Placement.Max));
         go.Transform.LocalRotation = MathEx.Euler(0, 45, 0);
-        Assert.Equal(2 + 2 * MathF.Sqrt(2), r.WorldBox().Max.X, 4);
-        Assert.Equal(7, r.WorldBox().Max.Y, 4);
+        Assert.Equal(2 + 2 * MathF.Sqrt(2), r.Placement.Max.X, 4);
+        Assert.Equal(7, r.Placement.Max.Y, 4);
         go.Transform.LocalRotation = Quaternion.Identity;
 
         r.Mesh!.Vertices = r.Mesh.Vertices.Select(v => v + new Vector3(0, 1, 0)).ToArray();
         r.Mesh.MarkChanged();
-        Assert.Equal(new Vector3(2, 7, 0), r.WorldBounds().Center);
+        Assert.Equal(new Vector3(2, 7, 0), r.Placement.Centre);
         r.Mesh = Mesh.Sphere(0.5f);
-        Assert.Equal(MathF.Sqrt(3), r.WorldBounds().Radius, 3);
+        Assert.Equal(MathF.Sqrt(3), r.Placement.Radius, 3);
     }
 
     [Fact]
