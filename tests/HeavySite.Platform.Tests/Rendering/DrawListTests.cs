@@ -38,4 +38,81 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal([1, 3, 1, 1, 1], list.Batches.Select(b => b.Matrices.Count));
         Assert.Equal([false, false, false, true, true], list.Batches.Select(b => b.SeeThrough));
     }
+
+    [Fact]
+    public void Groups_kept_between_gatherings_follow_what_changed_in_their_renderers()
+    {
+        var mesh = Mesh.Box(Vector3.One, Color.White);
+        var shared = new Material();
+        var a = new GameObject("A").AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (mesh, shared));
+        var b = new GameObject("B").AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (mesh, shared));
+        a.Transform.Position = new Vector3(0, 0, 10);
+        b.Transform.Position = new Vector3(0, 0, 20);
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.Transform.Position = new Vector3(0, 0, 40);
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var list = new DrawList();
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Equal(2, Assert.Single(list.Batches).Matrices.Count);
+
+        // Its own material, then see-through: a group of its own, drawn after the opaque one.
+        b.Material = new Material();
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Equal([1, 1], list.Batches.Select(g => g.Matrices.Count));
+        b.Material.Color = new Color(1, 1, 1, 0.5f);
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Equal([false, true], list.Batches.Select(g => g.SeeThrough));
+
+        // Back to the shared material, on another layer, then on the same one again.
+        b.Material = shared;
+        b.GameObject.Layer = 3;
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Equal([0, 3], list.Batches.Select(g => g.Layer));
+        b.GameObject.Layer = 0;
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Equal(2, Assert.Single(list.Batches).Matrices.Count);
+
+        // Reparented, moved, scaled: the matrices drawn are the renderers' new ones.
+        a.Transform.SetParent(elsewhere.Transform, worldPositionStays: false);
+        b.Transform.LocalScale = new Vector3(2, 2, 2);
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        var matrices = Assert.Single(list.Batches).Matrices;
+        Assert.Equal([20f, 50f], matrices.Select(m => m.Translation.Z).Order());
+        Assert.Contains(matrices, m => m.M11 == 2f);
+        elsewhere.Transform.Position = new Vector3(0, 0, 60);
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Contains(list.Batches[0].Matrices, m => m.Translation.Z == 70f);
+
+        // Out of view the renderer drops out of its group; back in view it returns to it.
+        a.Transform.SetParent(null, worldPositionStays: false);
+        a.Transform.Position = new Vector3(0, 0, -10);
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Single(Assert.Single(list.Batches).Matrices);
+        a.Transform.Position = new Vector3(0, 0, 10);
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Equal(2, Assert.Single(list.Batches).Matrices.Count);
+    }
+
+    [Fact]
+    public void A_group_unused_for_a_while_is_let_go_and_its_renderer_gets_a_new_one_on_return()
+    {
+        var mesh = Mesh.Box(Vector3.One, Color.White);
+        var shown = new GameObject("Shown").AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        var hidden = new GameObject("Hidden").AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        shown.Transform.Position = hidden.Transform.Position = new Vector3(0, 0, 10);
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var list = new DrawList();
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        var kept = hidden.LastBatch!;
+
+        hidden.GameObject.SetActive(false);
+        for (var i = 0; i < 700; i++) list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.Null(kept.Owner);
+        Assert.Same(list, shown.LastBatch!.Owner);
+
+        hidden.GameObject.SetActive(true);
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        Assert.NotSame(kept, hidden.LastBatch);
+        Assert.Equal([1, 1], list.Batches.Select(g => g.Matrices.Count));
+    }
 }
