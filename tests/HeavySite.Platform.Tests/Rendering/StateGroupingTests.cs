@@ -8,6 +8,8 @@ public sealed class StateGroupingTests
     [InlineData("a1 b1 c1", 3, "a1 b1 c1")]               // nothing alike: nothing moves
     [InlineData("a1 b1 a2 b2 a3", 3, "a1 a2 b1 b2 a3")]   // past the count (the see-through draws) nothing moves
     [InlineData("a1 a2 a3", 3, "a1 a2 a3")]
+    [InlineData("a1 a2 b1 b2 a3", 5, "a1 a2 a3 b1 b2")]   // a group that returns after a run of its own
+    [InlineData("a1 a2 b1 b2 c1", 5, "a1 a2 b1 b2 c1")]   // groups already together
     public void Alike_items_come_together_in_the_order_of_their_first(string items, int count, string expected)
     {
         var grouping = new StateGrouping<string, char>(s => s[0]);

@@ -21,18 +21,29 @@ internal sealed class StateGrouping<T, TKey> where TKey : notnull
         _groups.Clear();
         _groupOf.Clear();
         _next.Clear();
+        // Draws alike mostly come one after the other: those need no lookup, and when every group is already together
+        // nothing moves.
+        var together = true;
+        var group = -1;
+        TKey previous = default!;
         for (var i = 0; i < count; i++)
         {
-            ref var group = ref CollectionsMarshal.GetValueRefOrAddDefault(_groups, _key(items[i]), out var known);
-            if (!known)
+            var key = _key(items[i]);
+            if (group < 0 || !EqualityComparer<TKey>.Default.Equals(key, previous))
             {
-                group = _groups.Count - 1;
-                _next.Add(0);
+                ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_groups, key, out var known);
+                if (!known)
+                {
+                    slot = _groups.Count - 1;
+                    _next.Add(0);
+                }
+                else together = false;
+                (group, previous) = (slot, key);
             }
             _groupOf.Add(group);
             _next[group]++;
         }
-        if (_groups.Count == count) return;
+        if (together) return;
         // Sizes become the places where each group starts.
         for (int g = 0, at = 0; g < _next.Count; g++) (_next[g], at) = (at, at + _next[g]);
         if (_scratch.Length < count) _scratch = new T[Math.Max(count, _scratch.Length * 2)];
