@@ -21,7 +21,7 @@ internal sealed class DrawList
 
         /// <summary>A box round every member's mesh: the lights that touch it are the ones the draw needs.</summary>
         public Vector3 Min, Max;
-        public readonly List<Matrix4x4> Matrices = [];
+        public readonly List<Matrix4x4> Matrices = new(1);
 
         /// <summary>The list that keeps it; null once dropped, so that no renderer finds it again.</summary>
         internal DrawList? Owner;
@@ -38,7 +38,8 @@ internal sealed class DrawList
 
     private readonly Dictionary<(Mesh, Material, int), Batch> _byKey = new();
     private readonly List<Batch> _batches = [];
-    private float[] _keys = [];
+    private ulong[] _keys = [];
+    private Batch[] _sorted = [];
     private int _sinceSweep;
     private long _lastSweep;
 
@@ -102,26 +103,35 @@ internal sealed class DrawList
         _batches.Add(batch);
     }
 
-    /// <summary>Opaque batches first, nearest first; then the see-through ones, farthest first. Counts the triangles on the way.</summary>
+    /// <summary>
+    /// Opaque batches first, nearest first; then the see-through ones, farthest first; alike distances in the order
+    /// gathered. Counts the triangles on the way.
+    /// </summary>
     private void SortForDrawing()
     {
         var batches = CollectionsMarshal.AsSpan(_batches);
-        var opaque = 0;
+        if (_keys.Length < batches.Length)
+        {
+            _keys = new ulong[Math.Max(batches.Length, _keys.Length * 2)];
+            _sorted = new Batch[_keys.Length];
+        }
+        var keys = _keys.AsSpan(0, batches.Length);
         var triangles = 0;
         for (var i = 0; i < batches.Length; i++)
         {
-            triangles += batches[i].Mesh.Triangles.Length / 3 * batches[i].Matrices.Count;
-            if (batches[i].SeeThrough) continue;
-            (batches[opaque], batches[i]) = (batches[i], batches[opaque]);
-            opaque++;
+            var b = batches[i];
+            triangles += b.Mesh.Triangles.Length / 3 * b.Matrices.Count;
+            // A distance of zero or more orders as its bits do; see-through ones go after every opaque one, turned round.
+            var distance = (ulong)BitConverter.SingleToUInt32Bits(b.Nearest + 0f);
+            keys[i] = (b.SeeThrough ? (1ul << 63) | (~distance & 0x7fff_ffff) << 32 : distance << 32) | (uint)i;
         }
         Triangles = triangles;
-        if (_keys.Length < batches.Length) _keys = new float[Math.Max(batches.Length, _keys.Length * 2)];
-        var keys = _keys.AsSpan(0, batches.Length);
-        for (var i = 0; i < batches.Length; i++) keys[i] = batches[i].SeeThrough ? -batches[i].Nearest : batches[i].Nearest;
-        // Sorting by a number beside the batches spares a call through a comparison for each of the many comparisons.
-        keys[..opaque].Sort(batches[..opaque]);
-        keys[opaque..].Sort(batches[opaque..]);
+        // Numbers sort without a comparison called for each pair or a reference written at each swap.
+        keys.Sort();
+        var sorted = _sorted.AsSpan(0, batches.Length);
+        for (var i = 0; i < keys.Length; i++) sorted[i] = batches[(int)(uint)keys[i]];
+        sorted.CopyTo(batches);
+        sorted.Clear();
     }
 
     /// <summary>Every <see cref="KeptFor"/> gatherings, drops the groups none of them used.</summary>

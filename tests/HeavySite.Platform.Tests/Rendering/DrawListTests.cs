@@ -40,6 +40,26 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void Draws_as_near_as_each_other_keep_the_order_they_were_gathered_in()
+    {
+        var mesh = Mesh.Box(Vector3.One, Color.White);
+        var made = new List<Material>();
+        for (var i = 0; i < 60; i++)
+        {
+            var material = new Material(i % 3 == 0 ? new Color(1, 1, 1, 0.5f) : Color.White);
+            made.Add(material);
+            var go = new GameObject($"Box{i}");
+            go.Transform.Position = new Vector3(0, 0, 20);
+            go.AddComponent<MeshRenderer>(r => (r.Mesh, r.Material) = (mesh, material));
+        }
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var list = new DrawList();
+        list.Gather(RenderWorld.Current, cam, 16f / 9f);
+        var order = list.Batches.Select(b => made.IndexOf(b.Material)).ToList();
+        Assert.Equal(Enumerable.Range(0, 60).Where(i => i % 3 != 0).Concat(Enumerable.Range(0, 60).Where(i => i % 3 == 0)), order);
+    }
+
+    [Fact]
     public void Groups_kept_between_gatherings_follow_what_changed_in_their_renderers()
     {
         var mesh = Mesh.Box(Vector3.One, Color.White);
