@@ -11,9 +11,9 @@ namespace HeavySite.Bench;
 
 /// <summary>
 /// Our renderer drawing 2,000 boxes through scene objects against raw raylib drawing the same boxes with the
-/// same shader, the same blending and the same plain background, side by side in one window. Box by box, raw sets only
-/// the matrices, as our renderer does; raylib's DrawMesh, which binds and unbinds everything around each box, is shown
-/// beside it. A timing loop: BenchmarkDotNet cannot own a window's frame loop.
+/// same shader, the same blending and the same plain background, side by side in one window. Box by box, raw makes the
+/// GL calls our renderer makes (see <see cref="RawBoxes.DrawBound"/>); raylib's DrawMesh, which binds and unbinds
+/// everything around each box, is shown beside it. A timing loop: BenchmarkDotNet cannot own a window's frame loop.
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/HeavySite.Bench -- render [picture.png]
 /// </summary>
 internal static unsafe class RenderBench
@@ -79,7 +79,7 @@ internal static unsafe class RenderBench
             var ri = Median(rawInstancedTimes);
             Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720, median (p90) ms/frame");
             Console.WriteLine($"  raw raylib, DrawMesh per box              : {r:0.00} ({P90(rawTimes):0.00})");
-            Console.WriteLine($"  raw rlgl, per box, program and mesh bound : {rb:0.00} ({P90(rawBoundTimes):0.00})");
+            Console.WriteLine($"  raw rlgl, per box, our renderer's GL calls: {rb:0.00} ({P90(rawBoundTimes):0.00})");
             Console.WriteLine($"  raw raylib, one DrawMeshInstanced         : {ri:0.00} ({P90(rawInstancedTimes):0.00})");
             Console.WriteLine($"  raw raylib, DrawCube (unlit, batched)     : {Median(cubeTimes):0.00} ({P90(cubeTimes):0.00})");
             Console.WriteLine($"  engine, scene objects sharing a material  : {o:0.00} ({P90(oursTimes):0.00})  ratio to raw instanced {o / ri:0.000}");
@@ -140,6 +140,7 @@ internal static unsafe class RenderBench
     {
         private readonly Shader _shader;
         private readonly Shader _instancedShader;
+        private readonly int[] _frameLocations, _instancedFrameLocations;
         private RlMaterial _material;
         private RlMaterial _instancedMaterial;
         private RlMesh _mesh;
@@ -156,15 +157,7 @@ internal static unsafe class RenderBench
             var (instancedVertex, instancedFragment) = LitShader.Stages(LitVariant.Instanced);
             _instancedShader = Raylib.LoadShaderFromMemory(instancedVertex, instancedFragment);
             _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
-            foreach (var shader in new[] { _shader, _instancedShader })
-            {
-                Set(shader, "sunDir", Mirror.Point(Vector3.Transform(Vector3.UnitZ, MathEx.Euler(50, -30, 0))), ShaderUniformDataType.Vec3);
-                Set(shader, "sunColor", new Vector3(0.8f), ShaderUniformDataType.Vec3);
-                Set(shader, "ambientSky", new Vector3(0.5f), ShaderUniformDataType.Vec3);
-                Set(shader, "ambientGround", new Vector3(0.3f), ShaderUniformDataType.Vec3);
-                Set(shader, "fogOn", 1f, ShaderUniformDataType.Float);
-                Set(shader, "fogRange", new Vector2(60, 320), ShaderUniformDataType.Vec2);
-            }
+            (_frameLocations, _instancedFrameLocations) = (FrameLocations(_shader), FrameLocations(_instancedShader));
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
             _instancedMaterial = Raylib.LoadMaterialDefault();
@@ -203,14 +196,28 @@ internal static unsafe class RenderBench
             return mesh;
         }
 
-        private static void Set<T>(Shader shader, string name, T value, ShaderUniformDataType type) where T : unmanaged =>
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, type);
+        /// <summary>Sun, ambient light and fog, each frame before the first draw, as our renderer sets them.</summary>
+        private static void SetFrame(Shader shader, int[] locations)
+        {
+            Raylib.SetShaderValue(shader, locations[0], Mirror.Point(Vector3.Transform(Vector3.UnitZ, MathEx.Euler(50, -30, 0))), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[1], new Vector3(0.8f), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[2], new Vector3(0.5f), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[3], new Vector3(0.3f), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[4], 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locations[5], new Vector2(60, 320), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, locations[6], new Vector3(0, 30, 35), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[7], new Vector3(200, 220, 240) / 255f, ShaderUniformDataType.Vec3);
+        }
+
+        private static int[] FrameLocations(Shader shader) =>
+            [.. new[] { "sunDir", "sunColor", "ambientSky", "ambientGround", "fogOn", "fogRange", "viewPos", "fogColor" }.Select(n => Raylib.GetShaderLocation(shader, n))];
 
         // Opaque boxes without blending, flushed as often and at the end, as our renderer draws them.
         public void Draw()
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
+            SetFrame(_shader, _frameLocations);
             Rlgl.DisableColorBlend();
             var sinceFlush = 0;
             foreach (var m in _matrices)
@@ -224,19 +231,21 @@ internal static unsafe class RenderBench
         }
 
         /// <summary>
-        /// Per box only what differs from the box before, as our renderer draws single meshes: the matrices. raylib's
-        /// DrawMesh binds and unbinds program, texture and vertex array around each box.
+        /// Per box the GL calls our renderer makes for a single mesh: the three matrices and the vertex array (bound again
+        /// though it is the same; the driver returns at once, which measured the same as binding it once). The colour,
+        /// like the program, is set once: all boxes have the same. raylib's DrawMesh binds and unbinds program, texture
+        /// and vertex array around each box.
         /// </summary>
         public void DrawBound()
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
+            SetFrame(_shader, _frameLocations);
             Rlgl.DisableColorBlend();
             var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
             Rlgl.EnableShader(_shader.Id);
             var white = Vector4.One;
             Rlgl.SetUniform(_shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.EnableVertexArray(_mesh.VaoId);
             var (mvp, model, normal) = (_shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
                 _shader.Locs[(int)ShaderLocationIndex.MatrixModel], _shader.Locs[(int)ShaderLocationIndex.MatrixNormal]);
             var sinceFlush = 0;
@@ -246,6 +255,7 @@ internal static unsafe class RenderBench
                 Matrix4x4.Invert(m, out var inverse);
                 Rlgl.SetUniformMatrix(normal, Matrix4x4.Transpose(inverse));
                 Rlgl.SetUniformMatrix(mvp, viewProjection * m);
+                Rlgl.EnableVertexArray(_mesh.VaoId);
                 Rlgl.DrawVertexArrayElements(0, _mesh.TriangleCount * 3, null);
                 PipelineFlush.After(_mesh.TriangleCount, ref sinceFlush);
             }
@@ -260,6 +270,7 @@ internal static unsafe class RenderBench
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
             Raylib.BeginMode3D(_camera);
+            SetFrame(_instancedShader, _instancedFrameLocations);
             Rlgl.DisableColorBlend();
             fixed (Matrix4x4* m = _matrices) Raylib.DrawMeshInstanced(_mesh, _instancedMaterial, m, _matrices.Length);
             Rlgl.EnableColorBlend();
