@@ -265,7 +265,7 @@ internal static class LevelTimings
     }
 
     /// <summary>CPU time in milliseconds, of this thread and of the whole process: less swayed by other work on the machine than wall time.</summary>
-    private static class Cpu
+    internal static class Cpu
     {
         private const int ProcessClock = 2, ThreadClock = 3;
 

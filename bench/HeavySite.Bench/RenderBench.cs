@@ -44,46 +44,39 @@ internal static unsafe class RenderBench
             using var ours = new RaylibRenderer();
             using var raw = new RawBoxes(positions, box);
 
-            var oursTimes = new List<double>();
-            var distinctTimes = new List<double>();
-            var rawTimes = new List<double>();
-            var rawBoundTimes = new List<double>();
-            var rawInstancedTimes = new List<double>();
-            var cubeTimes = new List<double>();
-            Frame(() => ours.Draw(engine, 1280, 720));
-            Frame(() => ours.Draw(distinctEngine, 1280, 720));
-            Frame(raw.Draw);
-            Frame(raw.DrawBound);
-            Frame(raw.DrawInstanced);
+            var (shared, distinct, rawMesh, rawBound, rawInstanced, cubes) = (new Side(), new Side(), new Side(), new Side(), new Side(), new Side());
+            var warmUp = new Side();
+            Frame(() => ours.Draw(engine, 1280, 720), warmUp);
+            Frame(() => ours.Draw(distinctEngine, 1280, 720), warmUp);
+            Frame(raw.Draw, warmUp);
+            Frame(raw.DrawBound, warmUp);
+            Frame(raw.DrawInstanced, warmUp);
             // Interleaved frame by frame, so load from other processes hits all of them alike.
             for (var f = 0; f < Rounds * FramesPerRound; f++)
             {
-                oursTimes.Add(Frame(() => ours.Draw(engine, 1280, 720)));
-                distinctTimes.Add(Frame(() => ours.Draw(distinctEngine, 1280, 720)));
-                rawTimes.Add(Frame(raw.Draw));
-                rawBoundTimes.Add(Frame(raw.DrawBound));
-                rawInstancedTimes.Add(Frame(raw.DrawInstanced));
-                cubeTimes.Add(Frame(raw.DrawImmediate));
+                Frame(() => ours.Draw(engine, 1280, 720), shared);
+                Frame(() => ours.Draw(distinctEngine, 1280, 720), distinct);
+                Frame(raw.Draw, rawMesh);
+                Frame(raw.DrawBound, rawBound);
+                Frame(raw.DrawInstanced, rawInstanced);
+                Frame(raw.DrawImmediate, cubes);
             }
             if (screenshotPath is not null)
             {
-                Frame(() => ours.Draw(engine, 1280, 720));
+                Frame(() => ours.Draw(engine, 1280, 720), warmUp);
                 var image = Raylib.LoadImageFromScreen();
                 Raylib.ExportImage(image, Path.GetFullPath(screenshotPath));
                 Raylib.UnloadImage(image);
             }
-            var o = Median(oursTimes);
-            var d = Median(distinctTimes);
-            var r = Median(rawTimes);
-            var rb = Median(rawBoundTimes);
-            var ri = Median(rawInstancedTimes);
-            Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720, median (p90) ms/frame");
-            Console.WriteLine($"  raw raylib, DrawMesh per box              : {r:0.00} ({P90(rawTimes):0.00})");
-            Console.WriteLine($"  raw rlgl, per box, our renderer's GL calls: {rb:0.00} ({P90(rawBoundTimes):0.00})");
-            Console.WriteLine($"  raw raylib, one DrawMeshInstanced         : {ri:0.00} ({P90(rawInstancedTimes):0.00})");
-            Console.WriteLine($"  raw raylib, DrawCube (unlit, batched)     : {Median(cubeTimes):0.00} ({P90(cubeTimes):0.00})");
-            Console.WriteLine($"  engine, scene objects sharing a material  : {o:0.00} ({P90(oursTimes):0.00})  ratio to raw instanced {o / ri:0.000}");
-            Console.WriteLine($"  engine, scene objects, own material each  : {d:0.00} ({P90(distinctTimes):0.00})  ratio to raw bound per box {d / rb:0.000} (to DrawMesh per box {d / r:0.000})");
+            Console.WriteLine($"{Boxes} boxes, {Rounds * FramesPerRound} interleaved frames each, 1280×720, median (p90) ms/frame, then the " +
+                              "drawing thread's CPU time (median), which other work on the machine sways less");
+            Console.WriteLine($"  raw raylib, DrawMesh per box              : {rawMesh}");
+            Console.WriteLine($"  raw rlgl, per box, our renderer's GL calls: {rawBound}");
+            Console.WriteLine($"  raw raylib, one DrawMeshInstanced         : {rawInstanced}");
+            Console.WriteLine($"  raw raylib, DrawCube (unlit, batched)     : {cubes}");
+            Console.WriteLine($"  engine, scene objects sharing a material  : {shared}  ratio to raw instanced {shared.Ratio(rawInstanced)}");
+            Console.WriteLine($"  engine, scene objects, own material each  : {distinct}  ratio to raw bound per box {distinct.Ratio(rawBound)}" +
+                              $" (to DrawMesh per box {distinct.Ratio(rawMesh)})");
             Console.WriteLine("  target: engine ≤ 1.1 × raw doing the same work");
             return 0;
         }
@@ -120,17 +113,30 @@ internal static unsafe class RenderBench
         return (positions, mesh);
     }
 
-    private static double Frame(Action draw)
+    private static void Frame(Action draw, Side side)
     {
+        var cpu = LevelTimings.Cpu.Thread();
         var sw = Stopwatch.StartNew();
         Raylib.BeginDrawing();
         draw();
         Raylib.EndDrawing();
-        return sw.Elapsed.TotalMilliseconds;
+        side.Wall.Add(sw.Elapsed.TotalMilliseconds);
+        side.Cpu.Add(LevelTimings.Cpu.Thread() - cpu);
     }
 
-    private static double Median(List<double> xs) => xs.Order().ElementAt(xs.Count / 2);
-    private static double P90(List<double> xs) => xs.Order().ElementAt(xs.Count * 9 / 10);
+    /// <summary>The frame times of one way of drawing: wall clock, and CPU time of the thread that draws.</summary>
+    private sealed class Side
+    {
+        public readonly List<double> Wall = [], Cpu = [];
+
+        public string Ratio(Side raw) => $"{Median(Wall) / Median(raw.Wall):0.000} (CPU {Median(Cpu) / Median(raw.Cpu):0.000})";
+
+        public override string ToString() => $"{Median(Wall):0.00} ({Percentile(Wall, 0.9):0.00}) CPU {Median(Cpu):0.00}";
+
+        private static double Median(List<double> xs) => Percentile(xs, 0.5);
+
+        private static double Percentile(List<double> xs, double p) => xs.Order().ElementAt((int)(xs.Count * p));
+    }
 
     /// <summary>
     /// The same boxes drawn straight with raylib: the same vertices (positions, normals, colours, texture coordinates)
