@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using System.Runtime.InteropServices;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace HeavySite.Platform;
 
@@ -9,6 +10,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitPrograms _programs = new();
     private readonly GpuMeshCache _meshes = new();
+    // Null where GL cannot draw many meshes in one call: every mesh is then drawn on its own.
+    private readonly SharedMeshBuffer? _shared =
+        MultiDraw.Resolve(GlLibrary.Function, Rlgl.GetVersion()) is var multiDraw and not 0 ? new SharedMeshBuffer(multiDraw) : null;
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
@@ -70,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The view rasterises while the interface is drawn over it.
         PipelineFlush.Now();
         _meshes.EndFrame();
+        _shared?.EndFrame();
     }
 
     /// <summary>The 3D texts, at the window's full resolution over the view.</summary>
@@ -115,16 +120,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.BeginFrame(lighting);
     }
 
-    /// <summary>One batch of the draw list with the program that draws it, its texture, its point lights and its fade.</summary>
-    private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade);
+    /// <summary>
+    /// One batch of the draw list with the program that draws it, its texture, its point lights (a set of
+    /// <see cref="_lightSets"/>) and its fade; <see cref="Shared"/> is its place in the shared buffer when it has one.
+    /// </summary>
+    private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade,
+        SharedMeshLayout.Placement? Shared)
+    {
+        /// <summary>What it sets before drawing when it can join a run of the shared buffer's meshes, else null.</summary>
+        public DrawState? RunState => Shared is null ? null
+            : new DrawState(Program, Texture.Id, Batch.Material.Color, Batch.Material.TextureScale, Batch.Material.TextureOffset,
+                Batch.Material.Unlit, Fade, Lights);
+    }
 
     private readonly List<PlannedDraw> _plan = [];
     private readonly BoundState _bound = new();
+    private readonly LightSets _lightSets = new();
+    private static readonly Func<PlannedDraw, DrawState?> RunState = d => d.RunState;
 
     // Opaque draws of one program and one layer (and so one fade) go together, each group where its nearest member was:
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
-    // measured more than the strict front-to-back order saved in shading.
-    private readonly StateGrouping<PlannedDraw, (LitProgram, int)> _grouping = new(d => (d.Program, d.Batch.Layer));
+    // measured more than the strict front-to-back order saved in shading. Within that, shared meshes drawn alike (by
+    // night: lit by the same lamps, or unlit windows beside lit walls) go together too, so that they make one run.
+    private readonly StateGrouping<PlannedDraw, (LitProgram, int, DrawState?)> _grouping = new(d => (d.Program, d.Batch.Layer, d.RunState));
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
@@ -132,32 +150,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var opaque = Plan(camera);
         _grouping.Apply(_plan, opaque);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
         var draws = 0;
         var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
-        foreach (var (batch, program, texture, lights, fade) in _plan)
+        for (var at = 0; at < _plan.Count;)
         {
-            if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
+            var (batch, program, texture, lights, fade, shared) = _plan[at];
+            var end = DrawRuns.End(_plan, at, RunState);
+            RlMesh gpu = default;
+            if (shared is null)
+            {
+                if (_meshes.Get(batch.Mesh) is not { } single)
+                {
+                    at = end;
+                    continue;
+                }
+                gpu = single;
+            }
             if (batch.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
-            var material = batch.Material;
-            var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
-            for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
-            program.SetMaterial(material, texture);
+            program.SetMaterial(batch.Material, texture);
             program.SetFade(fade);
-            if (lights > 0)
+            if (lights > 0) program.SetPointLights(_lightSets.Positions(lights), _lightSets.Colours(lights));
+            int triangles;
+            if (shared is not null)
             {
-                _pointLights.Pick(batch.Min, batch.Max);
-                program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
+                for (var i = at; i < end; i++) _shared!.Add(_plan[i].Shared!);
+                triangles = program.Draw(_shared!, worldModel, viewProjection, texture, _bound);
             }
-            if (matrices.Length == 1) program.Draw(gpu, matrices[0], viewProjection, texture, _bound);
             else
             {
-                fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
-                _bound.Forget();
+                var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+                for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
+                if (matrices.Length == 1) program.Draw(gpu, matrices[0], viewProjection, texture, _bound);
+                else
+                {
+                    fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+                    _bound.Forget();
+                }
+                triangles = gpu.TriangleCount * matrices.Length;
             }
-            PipelineFlush.After(gpu.TriangleCount * matrices.Length, ref sinceFlush);
+            PipelineFlush.After(triangles, ref sinceFlush);
+            at = end;
         }
         _bound.Release();
         Rlgl.EnableColorBlend();
@@ -165,26 +201,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures are
-    /// uploaded here, before any draw: an upload changes the texture bound.
+    /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures and
+    /// static meshes new to the shared buffer are uploaded here, before any draw: an upload changes what is bound.
     /// </summary>
     private int Plan(Camera camera)
     {
         _plan.Clear();
+        _lightSets.Clear();
         var opaque = 0;
         foreach (var batch in _drawList.Batches)
         {
             var material = batch.Material;
             var instanced = batch.Matrices.Count > 1;
             var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
-            var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
+            var lightCount = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
+            var lights = _lightSets.Add(lightCount, _pointLights.Positions, _pointLights.Colors);
             var fade = FadeRange(camera, batch.Layer);
-            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
+            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lightCount, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
-            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade));
+            var shared = worldSpace ? _shared?.Admit(batch.Mesh) : null;
+            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, shared));
             if (!batch.SeeThrough) opaque++;
         }
+        _shared?.Upload();
         return opaque;
     }
 
@@ -280,6 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shared?.Dispose();
         Raylib.UnloadTexture(_dot);
         _programs.Dispose();
     }
