@@ -12,7 +12,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     // Null where GL cannot draw many meshes in one call: every mesh is then drawn on its own.
     private readonly SharedMeshBuffer? _shared =
-        MultiDraw.Resolve(GlLibrary.Function, Rlgl.GetVersion()) is var multiDraw and not 0 ? new SharedMeshBuffer(multiDraw) : null;
+        MultiDraw.ForWindow() is var multiDraw and not 0 ? new SharedMeshBuffer(multiDraw) : null;
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;

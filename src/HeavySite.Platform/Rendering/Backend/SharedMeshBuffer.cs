@@ -141,13 +141,21 @@ internal static class MultiDraw
 {
     public const string Function = "glMultiDrawElementsBaseVertex";
 
-    /// <summary>
-    /// The address of glMultiDrawElementsBaseVertex from <paramref name="lookup"/>, or 0 (logged) when GL is
-    /// older than 3.2 or lacks it: static meshes are then drawn one call each, as every other mesh is.
-    /// </summary>
-    public static nint Resolve(Func<string, nint> lookup, GlVersion version)
+    /// <summary>The entry point for the GL raylib draws with: base-vertex draws are core from GL 3.2 on.</summary>
+    public static nint ForWindow()
     {
-        var address = version is GlVersion.OpenGl33 or GlVersion.OpenGl43 ? lookup(Function) : 0;
+        var version = Rlgl.GetVersion();
+        return Resolve(GlLibrary.Function, version is GlVersion.OpenGl33 or GlVersion.OpenGl43, version.ToString());
+    }
+
+    /// <summary>
+    /// The address of glMultiDrawElementsBaseVertex from <paramref name="lookup"/>, or 0 (with a warning) when GL has no
+    /// <paramref name="baseVertexDraws"/> or lacks the function: static meshes are then drawn one call each, as every
+    /// other mesh is.
+    /// </summary>
+    public static nint Resolve(Func<string, nint> lookup, bool baseVertexDraws, string version)
+    {
+        var address = baseVertexDraws ? lookup(Function) : 0;
         if (address == 0) Log.Warning($"GL ({version}) has no {Function}: static meshes are drawn one call each");
         return address;
     }
