@@ -140,9 +140,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Opaque draws of one program and one layer (and so one fade) go together, each group where its nearest member was:
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
-    // measured more than the strict front-to-back order saved in shading. Within that, shared meshes drawn alike (by
-    // night: lit by the same lamps, or unlit windows beside lit walls) go together too, so that they make one run.
-    private readonly StateGrouping<PlannedDraw, (LitProgram, int, DrawState?)> _grouping = new(d => (d.Program, d.Batch.Layer, d.RunState));
+    // measured more than the strict front-to-back order saved in shading. Grouping further by light set as well made
+    // runs longer by night but cost as much in hashing as it saved, and it moved z-fighting window strips.
+    private readonly StateGrouping<PlannedDraw, (LitProgram, int)> _grouping = new(d => (d.Program, d.Batch.Layer));
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
