@@ -106,6 +106,7 @@ public sealed class TiledShapes
         go.Transform.SetParent(tile, false);
         return [.. MeshBatcher.Bake(parts).Select(mesh => go.AddComponent<MeshRenderer>(r =>
         {
+            mesh.SortByFacing();
             r.Mesh = mesh;
             if (material is not null) r.Material = material;
         }))];

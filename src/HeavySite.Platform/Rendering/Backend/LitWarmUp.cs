@@ -55,7 +55,7 @@ internal static unsafe class LitWarmUp
                     Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
                     bound.Forget();
                 }
-                else program.Draw(speck, Matrix4x4.Identity, viewProjection, program.WhiteTexture, bound);
+                else program.Draw(speck, (0, speck.TriangleCount * 3), Matrix4x4.Identity, viewProjection, program.WhiteTexture, bound);
             }
         }
         bound.Release();

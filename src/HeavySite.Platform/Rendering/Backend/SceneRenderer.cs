@@ -122,10 +122,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// One batch of the draw list with the program that draws it, its texture, its point lights (a set of
-    /// <see cref="_lightSets"/>) and its fade; <see cref="Shared"/> is its place in the shared buffer when it has one.
+    /// <see cref="_lightSets"/>), its fade, the run of its indices that can face the camera (all of them unless it is
+    /// sorted by facing), and its place in the shared buffer when it has one.
     /// </summary>
     private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade,
-        SharedMeshLayout.Placement? Shared)
+        (int First, int Count) Indices, SharedMeshLayout.Placement? Shared)
     {
         /// <summary>What it sets before drawing when it can join a run of the shared buffer's meshes, else null.</summary>
         public DrawState? RunState => Shared is null ? null
@@ -151,53 +152,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _grouping.Apply(_plan, opaque);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
-        var draws = 0;
+        var (draws, triangles) = (0, 0);
         var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
         for (var at = 0; at < _plan.Count;)
         {
-            var (batch, program, texture, lights, fade, shared) = _plan[at];
-            var end = DrawRuns.End(_plan, at, RunState);
+            var (batch, program, texture, lights, fade, indices, shared) = _plan[at];
+            var (first, end) = (at, DrawRuns.End(_plan, at, RunState));
+            at = end;
             RlMesh gpu = default;
-            if (shared is null)
+            if (shared is not null)
             {
-                if (_meshes.Get(batch.Mesh) is not { } single)
+                // A member whose every face turns its back to the camera adds nothing to the call.
+                var members = 0;
+                for (var i = first; i < end; i++)
                 {
-                    at = end;
-                    continue;
+                    if (_plan[i].Indices.Count == 0) continue;
+                    _shared!.Add(_plan[i].Shared!, _plan[i].Indices);
+                    members++;
                 }
-                gpu = single;
+                if (members == 0) continue;
             }
+            else if (indices.Count == 0 || _meshes.Get(batch.Mesh) is not { } single) continue;
+            else gpu = single;
             if (batch.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
             program.SetMaterial(batch.Material, texture);
             program.SetFade(fade);
             if (lights > 0) program.SetPointLights(_lightSets.Positions(lights), _lightSets.Colours(lights));
-            int triangles;
-            if (shared is not null)
-            {
-                for (var i = at; i < end; i++) _shared!.Add(_plan[i].Shared!);
-                triangles = program.Draw(_shared!, worldModel, viewProjection, texture, _bound);
-            }
+            int drawn;
+            if (shared is not null) drawn = program.Draw(_shared!, worldModel, viewProjection, texture, _bound);
             else
             {
                 var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
                 for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
-                if (matrices.Length == 1) program.Draw(gpu, matrices[0], viewProjection, texture, _bound);
+                if (matrices.Length == 1) program.Draw(gpu, indices, matrices[0], viewProjection, texture, _bound);
                 else
                 {
                     fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
                     _bound.Forget();
                 }
-                triangles = gpu.TriangleCount * matrices.Length;
+                drawn = matrices.Length == 1 ? indices.Count / 3 : gpu.TriangleCount * matrices.Length;
             }
-            PipelineFlush.After(triangles, ref sinceFlush);
-            at = end;
+            triangles += drawn;
+            PipelineFlush.After(drawn, ref sinceFlush);
         }
         _bound.Release();
         Rlgl.EnableColorBlend();
-        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
+        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, triangles);
     }
 
     /// <summary>
@@ -220,8 +223,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lightCount, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
+            var all = (0, batch.Mesh.Triangles.Length / 3 * 3);
+            // A mesh already in world space is seen from the camera's own position.
+            var indices = worldSpace && batch.Mesh.Facing is { } facing ? facing.Visible(camera.Transform.Position) : all;
             var shared = worldSpace ? _shared?.Admit(batch.Mesh) : null;
-            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, shared));
+            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, indices, shared));
             if (!batch.SeeThrough) opaque++;
         }
         _shared?.Upload();

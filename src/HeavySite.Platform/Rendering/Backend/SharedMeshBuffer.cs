@@ -70,8 +70,8 @@ internal sealed unsafe class SharedMeshBuffer : IDisposable
         }
     }
 
-    /// <summary>Adds a placed mesh to the run that the next <see cref="Submit"/> draws.</summary>
-    public void Add(SharedMeshLayout.Placement p)
+    /// <summary>Adds the run <paramref name="indices"/> of a placed mesh's indices to the call that the next <see cref="Submit"/> makes.</summary>
+    public void Add(SharedMeshLayout.Placement p, (int First, int Count) indices)
     {
         if (_run == _counts.Length)
         {
@@ -79,7 +79,7 @@ internal sealed unsafe class SharedMeshBuffer : IDisposable
             Array.Resize(ref _offsets, _run * 2);
             Array.Resize(ref _baseVertices, _run * 2);
         }
-        (_counts[_run], _offsets[_run], _baseVertices[_run]) = (p.IndexCount, p.FirstIndex * sizeof(ushort), p.BaseVertex);
+        (_counts[_run], _offsets[_run], _baseVertices[_run]) = (indices.Count, (p.FirstIndex + indices.First) * sizeof(ushort), p.BaseVertex);
         _run++;
     }
 
