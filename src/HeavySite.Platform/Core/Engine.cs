@@ -46,6 +46,7 @@ public sealed class Engine : IDisposable
     private readonly List<ISceneUnloadListener> unloadListeners = new();
     private InputRecorder? recorder;
     private string? pendingScene;
+    private List<Action>? beforeActivation;
     private bool inFrame;
     private int suppressDepth;
 
@@ -257,17 +258,32 @@ public sealed class Engine : IDisposable
         SceneLoadCount++;
         var started = Stats.SceneLoadStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         int firstNew = roots.Count;
+        using var memory = SceneBuildMemory.Hold();
         suppressDepth++;
+        beforeActivation = [];
         try
         {
             sceneBuilders[name]();
+            // By index: a finish may hand over one more.
+            for (var i = 0; i < beforeActivation.Count; i++) beforeActivation[i]();
         }
         finally
         {
             suppressDepth--;
+            beforeActivation = null;
         }
         Lifecycle.ActivateBuilt(roots.Skip(firstNew).ToArray());
         Stats.SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="finish"/> once the scene being built stands, just before it wakes; outside a scene's build, at
+    /// once. Work handed to a worker during the build joins the scene here, without holding the rest of the build up.
+    /// </summary>
+    internal void BeforeActivation(Action finish)
+    {
+        if (beforeActivation is null) finish();
+        else beforeActivation.Add(finish);
     }
 
     /// <summary>Runs <paramref name="build"/> with callbacks held back, then activates the subtree it made.</summary>

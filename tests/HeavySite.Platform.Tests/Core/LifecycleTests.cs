@@ -47,6 +47,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Work_finished_before_activation_wakes_with_the_scene_and_runs_at_once_outside_a_build()
+    {
+        host.RegisterScene("S", () =>
+        {
+            var a = new GameObject("a");
+            Engine.Current.BeforeActivation(() =>
+            {
+                calls.Add("finish");
+                Add(a, "A");
+                Engine.Current.BeforeActivation(() => calls.Add("finish handed on"));
+            });
+            Add(new GameObject("b"), "B");
+        });
+        host.LoadScene("S");
+        Assert.Equal(["finish", "finish handed on", "A.Awake", "B.Awake", "A.OnEnable", "B.OnEnable"], calls);
+
+        calls.Clear();
+        Engine.Current.BeforeActivation(() => calls.Add("now"));
+        Assert.Equal(["now"], calls);
+    }
+
+    [Fact]
     public void Activation_changes_call_enable_and_disable_and_awake_waits_for_first_activation()
     {
         var parent = new GameObject("parent");

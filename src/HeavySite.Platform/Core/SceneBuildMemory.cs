@@ -1,0 +1,42 @@
+using System.Runtime;
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// Holds the garbage collector off while a scene is built. A build allocates tens of megabytes that all stay (the city's
+/// meshes), and the collections they set off paused it for some 25 ms while collecting next to nothing. Engines on
+/// other threads may build at the same time (tests): the first to start holds it for all, the last to finish lets go.
+/// Past <see cref="Budget"/> the collector runs as usual.
+/// </summary>
+internal static class SceneBuildMemory
+{
+    /// <summary>Bytes a build may allocate without a collection: the biggest level's takes about 50 MB.</summary>
+    private const long Budget = 128L * 1024 * 1024;
+
+    private static readonly Lock Gate = new();
+    private static int _builds;
+    private static bool _holding;
+
+    public static Release Hold()
+    {
+        lock (Gate)
+        {
+            if (_builds++ == 0) _holding = GC.TryStartNoGCRegion(Budget);
+        }
+        return new Release();
+    }
+
+    public readonly struct Release : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                if (--_builds > 0) return;
+                // A build that went past the budget has had its collection, which ended the region.
+                if (_holding && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+                _holding = false;
+            }
+        }
+    }
+}
