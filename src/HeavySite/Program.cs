@@ -93,10 +93,14 @@ internal static class Program
             return 1;
         }
         using var host = new WindowHost(engineOptions) { WindowSize = options.Window ?? (1280, 720) };
-        GameContent.RegisterScenes(options.Autoplay);
-        if (options.Level is { } level) LevelStart.Choose(level);
-        var recorder = StartRecording(options, host.Engine, startScene);
-        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene);
+        InputRecorder? recorder = null;
+        // On the first scene's thread, while the window opens.
+        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene, setUp: () =>
+        {
+            GameContent.RegisterScenes(options.Autoplay);
+            if (options.Level is { } level) LevelStart.Choose(level);
+            recorder = StartRecording(options, host.Engine, startScene);
+        });
         return FinishRecording(options, recorder) ?? exit;
     }
 

@@ -17,16 +17,19 @@ internal sealed class SceneBuildThread
     private ExceptionDispatchInfo? _failure;
     private bool _joined;
 
-    private SceneBuildThread(Engine engine, string scene)
+    private SceneBuildThread(Engine engine, string scene, Action? setUp)
     {
         _engine = engine;
-        _thread = new Thread(() => Build(scene), StackBytes) { Name = "Scene build", IsBackground = true };
+        _thread = new Thread(() => Build(scene, setUp), StackBytes) { Name = "Scene build", IsBackground = true };
     }
 
-    /// <summary>Starts building <paramref name="scene"/> into <paramref name="engine"/>.</summary>
-    public static SceneBuildThread Start(Engine engine, string scene)
+    /// <summary>
+    /// Starts building <paramref name="scene"/> into <paramref name="engine"/>, after <paramref name="setUp"/> (what the
+    /// game does to the engine before its first scene) when given.
+    /// </summary>
+    public static SceneBuildThread Start(Engine engine, string scene, Action? setUp = null)
     {
-        var build = new SceneBuildThread(engine, scene);
+        var build = new SceneBuildThread(engine, scene, setUp);
         build._thread.Start();
         return build;
     }
@@ -41,11 +44,12 @@ internal sealed class SceneBuildThread
         _failure?.Throw();
     }
 
-    private void Build(string scene)
+    private void Build(string scene, Action? setUp)
     {
         try
         {
             _engine.MakeCurrent();
+            setUp?.Invoke();
             Scenes.Load(scene);
         }
         // Carried to the window thread, which throws it as the build on it would have.

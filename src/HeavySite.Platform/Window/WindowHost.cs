@@ -43,18 +43,20 @@ public sealed class WindowHost : IDisposable
     /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
     /// <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording plays instead of the
     /// player, under the replay keys. <paramref name="firstScene"/>, when given, is loaded first: built on a thread of
-    /// its own while the window opens, which takes about as long. Returns the process exit code: 1 when the screenshot
-    /// cannot be written.
+    /// its own while the window opens, which takes about as long, after <paramref name="setUp"/> (scenes registered,
+    /// the level chosen), which then runs on that thread too, so the window opens as soon as it can. Returns the process
+    /// exit code: 1 when the screenshot cannot be written.
     /// </summary>
     public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null,
-        string? firstScene = null)
+        string? firstScene = null, Action? setUp = null)
     {
         if (!HasDisplay)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        var build = firstScene is null ? null : SceneBuildThread.Start(Engine, firstScene);
+        if (firstScene is null) setUp?.Invoke();
+        var build = firstScene is null ? null : SceneBuildThread.Start(Engine, firstScene, setUp);
         try
         {
             return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build);

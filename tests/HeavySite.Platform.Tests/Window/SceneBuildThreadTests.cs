@@ -31,9 +31,17 @@ public sealed class SceneBuildThreadTests : IDisposable
         // Another engine runs on the test thread meanwhile: the join must hand the built one back.
         other.Engine.MakeCurrent();
 
-        SceneBuildThread.Start(host.Engine, "S").Join();
+        int? setUpOn = null;
+        SceneBuildThread.Start(host.Engine, "S", setUp: () =>
+        {
+            // What the game does before its first scene (register it, choose the level) goes on the build's thread first.
+            setUpOn = Environment.CurrentManagedThreadId;
+            Assert.Same(host.Engine, Engine.Current);
+            Assert.Null(counter);
+        }).Join();
 
         Assert.NotEqual(testThread, builtOn);
+        Assert.Equal(builtOn, setUpOn);
         Assert.Same(host.Engine, Engine.Current);
         Assert.Equal("S", Scenes.ActiveName);
         host.Step(2);
