@@ -25,6 +25,15 @@ public interface ISceneUnloadListener
 }
 
 /// <summary>
+/// Told when a new scene has been built and woken, before its first frame, on the thread that built it (the physics
+/// world takes in the scene's colliders then, so the first frame, drawn on the window's thread, does not wait for it).
+/// </summary>
+public interface ISceneBuiltListener
+{
+    void SceneBuilt();
+}
+
+/// <summary>
 /// One running game: its scene, clock, input, events, preferences and systems. The host that steps it makes it
 /// current on its thread; the static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Messenger"/> …) read it.
 /// </summary>
@@ -44,6 +53,7 @@ public sealed class Engine : IDisposable
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();
     private readonly List<ISceneUnloadListener> unloadListeners = new();
+    private readonly List<ISceneBuiltListener> builtListeners = new();
     private InputRecorder? recorder;
     private string? pendingScene;
     private List<Action>? beforeActivation;
@@ -113,6 +123,7 @@ public sealed class Engine : IDisposable
         if (system is IFrameStartSystem s) frameStartSystems.Add(s);
         if (system is IFrameEndSystem e) frameEndSystems.Add(e);
         if (system is ISceneUnloadListener u) unloadListeners.Add(u);
+        if (system is ISceneBuiltListener b) builtListeners.Add(b);
         return system;
     }
 
@@ -273,6 +284,7 @@ public sealed class Engine : IDisposable
             beforeActivation = null;
         }
         Lifecycle.ActivateBuilt(roots.Skip(firstNew).ToArray());
+        foreach (var l in builtListeners) l.SceneBuilt();
         Stats.SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
