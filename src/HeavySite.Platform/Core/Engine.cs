@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace HeavySite.Platform;
 
 /// <summary>Runs after the components' physics step callbacks, once per physics step (the physics world).</summary>
@@ -95,6 +97,13 @@ public sealed class Engine : IDisposable
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal bool SuppressCallbacks => suppressDepth > 0;
+
+    /// <summary>
+    /// Meshes finished on workers while the scene is built, for the window's thread to upload while it waits for the build
+    /// (the first frame would upload them all). Set by the window host around its first scene's build only; the one
+    /// member another thread touches meanwhile.
+    /// </summary>
+    internal ConcurrentQueue<Mesh>? EarlyUploads { get; set; }
 
     /// <summary>Root objects of the scene in order (including those that survive loads).</summary>
     public IReadOnlyList<GameObject> Roots => roots;

@@ -88,7 +88,14 @@ public sealed class TiledShapes
         _lastParts = null;
 
         // Pure arithmetic on arrays nothing else touches: the scene's objects stay on the build's thread.
-        var baking = Task.Run(() => holders.Select(h => MeshBatcher.Bake(h.Parts)).ToArray());
+        var uploads = Engine.Current.EarlyUploads;
+        var baking = Task.Run(() => holders.Select(h =>
+        {
+            var meshes = MeshBatcher.Bake(h.Parts);
+            if (uploads is not null)
+                foreach (var mesh in meshes) uploads.Enqueue(mesh);
+            return meshes;
+        }).ToArray());
         Engine.Current.BeforeActivation(() =>
         {
             var meshes = baking.GetAwaiter().GetResult();

@@ -34,6 +34,9 @@ internal sealed class SceneBuildThread
         return build;
     }
 
+    /// <summary>Waits at most <paramref name="time"/> for the build; true once it has ended.</summary>
+    public bool Wait(TimeSpan time) => _thread.Join(time);
+
     /// <summary>Waits for the build and hands the engine back to the calling thread; a build that failed throws here, once.</summary>
     public void Join()
     {

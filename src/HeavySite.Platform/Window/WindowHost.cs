@@ -55,8 +55,13 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        SceneBuildThread? build = null;
         if (firstScene is null) setUp?.Invoke();
-        var build = firstScene is null ? null : SceneBuildThread.Start(Engine, firstScene, setUp);
+        else
+        {
+            Engine.EarlyUploads = new();
+            build = SceneBuildThread.Start(Engine, firstScene, setUp);
+        }
         try
         {
             return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build);
@@ -87,7 +92,7 @@ public sealed class WindowHost : IDisposable
         {
             using var renderer = new RaylibRenderer();
             renderer.Prepare();
-            build?.Join();
+            if (build is not null) UploadWhileBuilding(renderer, build);
             // Opened once the scene stands, as when the scene was built before the window: its sounds find the device.
             var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
             var input = new RaylibInput();
@@ -144,6 +149,22 @@ public sealed class WindowHost : IDisposable
             RaylibAudioDevice.Close();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Uploads what the build has finished until it ends, then takes the engine back. What is left then waits for the
+    /// draws that need it: uploading every tile's meshes took longer than the first frame's share of them.
+    /// </summary>
+    private void UploadWhileBuilding(RaylibRenderer renderer, SceneBuildThread build)
+    {
+        var uploads = Engine.EarlyUploads!;
+        while (!build.Wait(TimeSpan.Zero))
+        {
+            if (uploads.TryDequeue(out var mesh)) renderer.Upload(mesh);
+            else build.Wait(TimeSpan.FromMilliseconds(1));
+        }
+        Engine.EarlyUploads = null;
+        build.Join();
     }
 
     /// <summary>

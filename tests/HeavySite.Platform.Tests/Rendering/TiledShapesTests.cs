@@ -68,9 +68,11 @@ public sealed class TiledShapesTests : IDisposable
     }
 
     [Fact]
-    public void Tiles_baked_while_a_scene_is_built_stand_when_it_wakes_and_draw_in_the_order_of_their_objects()
+    public void Tiles_baked_while_a_scene_is_built_stand_when_it_wakes_draw_in_the_order_of_their_objects_and_go_to_the_window_early()
     {
         var root = (GameObject?)null;
+        // As the window host does while it waits for its first scene.
+        var uploads = host.Engine.EarlyUploads = new();
         host.RegisterScene("City", () =>
         {
             root = new GameObject("City");
@@ -94,5 +96,6 @@ public sealed class TiledShapesTests : IDisposable
         Assert.Equal(inObjectOrder, RenderWorld.Current.MeshRenderers.Items);
         Assert.All(inObjectOrder.SkipLast(1), r => Assert.NotNull(r.Tile));
         Assert.Equal(3, inObjectOrder.Count(r => r.DrawsWholeTile));
+        Assert.Equal(inObjectOrder.SkipLast(1).Select(r => r.Mesh!).ToHashSet(), uploads.ToHashSet());
     }
 }

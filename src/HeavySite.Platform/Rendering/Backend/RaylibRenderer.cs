@@ -24,6 +24,9 @@ internal sealed class RaylibRenderer : IDisposable
         _ = _font.Font;
     }
 
+    /// <summary>Uploads a mesh the scene will draw, ahead of its first draw.</summary>
+    public void Upload(Mesh mesh) => _scene.Upload(mesh);
+
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing: the 3D view at <paramref name="viewScale"/> of the window's
     /// resolution (below 1 into a smaller texture, stretched over the window), then 3D texts and the interface at full

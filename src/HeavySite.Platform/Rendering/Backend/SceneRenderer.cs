@@ -30,6 +30,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_meshes.Get(LitWarmUp.Speck()) is { } speck) LitWarmUp.Run(_programs, speck);
     }
 
+    /// <summary>Uploads <paramref name="mesh"/> now, ahead of the draw that would.</summary>
+    public void Upload(Mesh mesh) => _meshes.Get(mesh);
+
     /// <summary>
     /// Sky, meshes, lines and particles into the current target of <paramref name="width"/> × <paramref name="height"/>
     /// pixels, which may be smaller than the window (the view is then drawn at a lower scale and stretched).
