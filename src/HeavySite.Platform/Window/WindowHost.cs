@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -14,9 +15,13 @@ public sealed class WindowHost : IDisposable
     public const string NoDisplayMessage =
         "HeavySite needs a display for its window: start it from a desktop session, use --headless, or run it under xvfb-run.";
 
-    public WindowHost(EngineOptions? options = null) => Engine = new Engine(options);
+    private readonly EngineOptions? _options;
+    private Engine? _engine;
 
-    public Engine Engine { get; }
+    public WindowHost(EngineOptions? options = null) => _options = options;
+
+    /// <summary>The engine, made on first use: for a first scene, on its build thread while the window opens.</summary>
+    public Engine Engine => _engine ??= new Engine(_options);
 
     public InputFeed Input => Engine.Input;
 
@@ -56,15 +61,20 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         SceneBuildThread? build = null;
+        var uploads = new ConcurrentQueue<Mesh>();
         if (firstScene is null) setUp?.Invoke();
         else
         {
-            Engine.EarlyUploads = new();
-            build = SceneBuildThread.Start(Engine, firstScene, setUp);
+            build = SceneBuildThread.Start(() =>
+            {
+                var engine = Engine;
+                engine.EarlyUploads = uploads;
+                return engine;
+            }, firstScene, setUp);
         }
         try
         {
-            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build);
+            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build, uploads);
         }
         finally
         {
@@ -73,7 +83,8 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build)
+    private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build,
+        ConcurrentQueue<Mesh> uploads)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -83,6 +94,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        build?.AwaitEngine();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps 60 frames per second itself, so it can tell the time a frame keeps the machine busy from the
@@ -92,7 +104,7 @@ public sealed class WindowHost : IDisposable
         {
             using var renderer = new RaylibRenderer();
             renderer.Prepare();
-            if (build is not null) UploadWhileBuilding(renderer, build);
+            if (build is not null) UploadWhileBuilding(renderer, build, uploads);
             // Opened once the scene stands, as when the scene was built before the window: its sounds find the device.
             var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
             var input = new RaylibInput();
@@ -155,16 +167,15 @@ public sealed class WindowHost : IDisposable
     /// Uploads what the build has finished until it ends, then takes the engine back. What is left then waits for the
     /// draws that need it: uploading every tile's meshes took longer than the first frame's share of them.
     /// </summary>
-    private void UploadWhileBuilding(RaylibRenderer renderer, SceneBuildThread build)
+    private void UploadWhileBuilding(RaylibRenderer renderer, SceneBuildThread build, ConcurrentQueue<Mesh> uploads)
     {
-        var uploads = Engine.EarlyUploads!;
         while (!build.Wait(TimeSpan.Zero))
         {
             if (uploads.TryDequeue(out var mesh)) renderer.Upload(mesh);
             else build.Wait(TimeSpan.FromMilliseconds(1));
         }
-        Engine.EarlyUploads = null;
         build.Join();
+        Engine.EarlyUploads = null;
     }
 
     /// <summary>
@@ -199,5 +210,5 @@ public sealed class WindowHost : IDisposable
         return ok;
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _engine?.Dispose();
 }
