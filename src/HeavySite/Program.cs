@@ -72,6 +72,7 @@ internal static class Program
             Development = options.Development || BuildInfo.IsDebug,
         };
         // What the first scene would make on its own thread, made on workers while it is built.
+        PreferenceStore.PrepareInBackground();
         AudioClips.PrepareInBackground();
         HudIcons.PrepareInBackground();
         SettingsFile.PrepareInBackground<AdsSettings>();
