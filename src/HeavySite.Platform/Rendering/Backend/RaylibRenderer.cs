@@ -17,11 +17,12 @@ internal sealed class RaylibRenderer : IDisposable
         _ui = new UIRenderer(_textures, _font);
     }
 
-    /// <summary>Does what the first frame would do first, before there is a scene to draw: shaders and the font's atlas.</summary>
+    /// <summary>Does what the first frame would do first, before there is a scene to draw: shaders, the font's atlas, and the sky's and interface's first draws.</summary>
     public void Prepare()
     {
         _scene.Prepare();
         _ = _font.Font;
+        InterfaceWarmUp.Run(_font);
     }
 
     /// <summary>Uploads a mesh the scene will draw, ahead of its first draw.</summary>
