@@ -66,6 +66,21 @@ public sealed class Camera : Component
         return far < FarClipPlane ? far * (1f - FadeShare) : FarClipPlane;
     }
 
+    /// <summary>
+    /// The distances over which the part of a layer inside the box <paramref name="min"/>–<paramref name="max"/> thins
+    /// out, or (0, 0) when none of it can: a layer drawn to the far plane, or a box wholly nearer than the fade's start.
+    /// A draw that may thin out has to be shaded before its depth test, so it is spared that wherever it can be.
+    /// </summary>
+    internal Vector2 FadeRange(int layer, Vector3 min, Vector3 max)
+    {
+        var far = CullDistance(layer);
+        if (far >= FarClipPlane) return Vector2.Zero;
+        var eye = Transform.Position;
+        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max)).Length();
+        var start = FadeStart(layer);
+        return farthest <= start ? Vector2.Zero : new Vector2(start, far);
+    }
+
     /// <summary>Window pixels (origin top-left) of a world point; z is its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -36,4 +36,22 @@ public sealed class CullingTests : IDisposable
         var culling = new Culling(cam, 16f / 9f);
         Assert.Equal(visible, culling.IsVisible(new Vector3(x, y, z), radius, layer));
     }
+
+    [Theory]
+    [InlineData(3, 60f, 70f, 0f, 0f)]      // wholly nearer than layer 3's fade start (75 m): drawn whole
+    [InlineData(3, 60f, 74.9f, 75f, 100f)] // its far face is nearer, but its far corners are 75.02 m off
+    [InlineData(3, 60f, 80f, 75f, 100f)]   // reaches past it: thins out from 75 to 100 m
+    [InlineData(3, 80f, 90f, 75f, 100f)]
+    [InlineData(0, 500f, 900f, 0f, 0f)]    // a layer drawn to the far plane never thins out
+    public void A_box_thins_out_only_where_it_reaches_past_its_layers_fade_start(int layer, float nearZ, float farZ, float start, float end)
+    {
+        var cam = new GameObject("Cam").AddComponent<Camera>(c =>
+        {
+            var d = new float[32];
+            d[3] = 100;
+            c.LayerCullDistances = d;
+        });
+        var range = cam.FadeRange(layer, new Vector3(-3f, -3f, nearZ), new Vector3(3f, 3f, farZ));
+        Assert.Equal(new Vector2(start, end), range);
+    }
 }
