@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace HeavySite.Platform;
 
 /// <summary>Runs after the components' physics step callbacks, once per physics step (the physics world).</summary>
@@ -98,12 +96,8 @@ public sealed class Engine : IDisposable
     internal Scheduler Scheduler { get; }
     internal bool SuppressCallbacks => suppressDepth > 0;
 
-    /// <summary>
-    /// Meshes finished on workers while the scene is built, for the window's thread to upload while it waits for the build
-    /// (the first frame would upload them all). Set by the window host around its first scene's build only; the one
-    /// member another thread touches meanwhile.
-    /// </summary>
-    internal ConcurrentQueue<Mesh>? EarlyUploads { get; set; }
+    /// <summary>What the first scene's build hands the window while it waits; set by the window host around that build only.</summary>
+    internal FirstFrameWork? FirstFrameWork { get; set; }
 
     /// <summary>Root objects of the scene in order (including those that survive loads).</summary>
     public IReadOnlyList<GameObject> Roots => roots;

@@ -88,7 +88,7 @@ public sealed class TiledShapes
         _lastParts = null;
 
         // Pure arithmetic on arrays nothing else touches: the scene's objects stay on the build's thread.
-        var uploads = Engine.Current.EarlyUploads;
+        var uploads = Engine.Current.FirstFrameWork?.Uploads;
         var baking = Task.Run(() => holders.Select(h =>
         {
             var meshes = MeshBatcher.Bake(h.Parts);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -61,20 +60,20 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         SceneBuildThread? build = null;
-        var uploads = new ConcurrentQueue<Mesh>();
+        var work = new FirstFrameWork();
         if (firstScene is null) setUp?.Invoke();
         else
         {
             build = SceneBuildThread.Start(() =>
             {
                 var engine = Engine;
-                engine.EarlyUploads = uploads;
+                engine.FirstFrameWork = work;
                 return engine;
             }, firstScene, setUp);
         }
         try
         {
-            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build, uploads);
+            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build, work);
         }
         finally
         {
@@ -84,7 +83,7 @@ public sealed class WindowHost : IDisposable
     }
 
     private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build,
-        ConcurrentQueue<Mesh> uploads)
+        FirstFrameWork work)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -104,7 +103,7 @@ public sealed class WindowHost : IDisposable
         {
             using var renderer = new RaylibRenderer();
             renderer.Prepare();
-            if (build is not null) UploadWhileBuilding(renderer, build, uploads);
+            if (build is not null) WorkWhileBuilding(renderer, build, work);
             // Opened once the scene stands, as when the scene was built before the window: its sounds find the device.
             var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
             var input = new RaylibInput();
@@ -164,18 +163,22 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Uploads what the build has finished until it ends, then takes the engine back. What is left then waits for the
-    /// draws that need it: uploading every tile's meshes took longer than the first frame's share of them.
+    /// Uploads what the build has finished, and at night prepares the point lights' shaders, until the build ends; then
+    /// takes the engine back. What is left then waits for the draws that need it: uploading every tile's meshes took
+    /// longer than the first frame's share of them.
     /// </summary>
-    private void UploadWhileBuilding(RaylibRenderer renderer, SceneBuildThread build, ConcurrentQueue<Mesh> uploads)
+    private void WorkWhileBuilding(RaylibRenderer renderer, SceneBuildThread build, FirstFrameWork work)
     {
+        var nightStep = 0;
         while (!build.Wait(TimeSpan.Zero))
         {
-            if (uploads.TryDequeue(out var mesh)) renderer.Upload(mesh);
+            // A night shader first: it saves the first frame more than an upload of the same time would.
+            if (work.PointLights && renderer.PrepareNight(nightStep)) nightStep++;
+            else if (work.Uploads.TryDequeue(out var mesh)) renderer.Upload(mesh);
             else build.Wait(TimeSpan.FromMilliseconds(1));
         }
         build.Join();
-        Engine.EarlyUploads = null;
+        Engine.FirstFrameWork = null;
     }
 
     /// <summary>

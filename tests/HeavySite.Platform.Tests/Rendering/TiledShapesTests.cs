@@ -72,7 +72,7 @@ public sealed class TiledShapesTests : IDisposable
     {
         var root = (GameObject?)null;
         // As the window host does while it waits for its first scene.
-        var uploads = host.Engine.EarlyUploads = new();
+        var uploads = (host.Engine.FirstFrameWork = new()).Uploads;
         host.RegisterScene("City", () =>
         {
             root = new GameObject("City");

@@ -25,6 +25,9 @@ internal sealed class RaylibRenderer : IDisposable
         InterfaceWarmUp.Run(_font);
     }
 
+    /// <summary>Prepares one more of the shaders a first frame at night draws with; false once all are.</summary>
+    public bool PrepareNight(int step) => _scene.PrepareNight(step);
+
     /// <summary>Uploads a mesh the scene will draw, ahead of its first draw.</summary>
     public void Upload(Mesh mesh) => _scene.Upload(mesh);
 

@@ -27,8 +27,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Readies GL for the first frame's draws (see <see cref="LitWarmUp"/>); nothing of it shows.</summary>
     public void Prepare()
     {
-        if (_meshes.Get(LitWarmUp.Speck()) is { } speck) LitWarmUp.Run(_programs, speck);
+        _speck = _meshes.Get(LitWarmUp.Speck());
+        if (_speck is { } speck) LitWarmUp.Run(_programs, speck);
     }
+
+    private Raylib_cs.Mesh? _speck;
+
+    /// <summary>Prepares the night's lit variant number <paramref name="step"/> (see <see cref="LitWarmUp.RunNight"/>); false past the last.</summary>
+    public bool PrepareNight(int step) => _speck is { } speck && LitWarmUp.RunNight(_programs, speck, step);
 
     /// <summary>Uploads <paramref name="mesh"/> now, ahead of the draw that would.</summary>
     public void Upload(Mesh mesh) => _meshes.Get(mesh);
@@ -181,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var instanced = batch.Matrices.Count > 1;
             var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
             var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
-            var fade = camera.FadeRange(batch.Layer, batch.Min, batch.Max);
+            var fade = FadeRange(camera, batch.Layer);
             var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
@@ -189,6 +195,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!batch.SeeThrough) opaque++;
         }
         return opaque;
+    }
+
+    /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>
+    private static Vector2 FadeRange(Camera camera, int layer)
+    {
+        var far = camera.CullDistance(layer);
+        return far < camera.FarClipPlane ? new Vector2(camera.FadeStart(layer), far) : Vector2.Zero;
     }
 
     private void DrawLines(RenderWorld world)
