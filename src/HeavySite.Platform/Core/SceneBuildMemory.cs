@@ -32,10 +32,17 @@ internal static class SceneBuildMemory
         {
             lock (Gate)
             {
-                if (--_builds > 0) return;
-                // A build that went past the budget has had its collection, which ended the region.
-                if (_holding && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+                if (--_builds > 0 || !_holding) return;
                 _holding = false;
+                try
+                {
+                    GC.EndNoGCRegion();
+                }
+                // Builds that went past the budget had their collection, which ended the region early; it must still be
+                // ended here, or the next build could not start one.
+                catch (InvalidOperationException) when (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+                {
+                }
             }
         }
     }

@@ -69,6 +69,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_build_that_allocates_past_the_collection_free_budget_leaves_the_next_builds_as_they_were()
+    {
+        // Past the budget the collector runs in the build, which ends the region it was held off by.
+        host.RegisterScene("Big", () => GC.KeepAlive(new byte[200_000_000]));
+        host.RegisterScene("Small", () => Add(new GameObject("small"), "S"));
+        host.LoadScene("Big");
+        host.LoadScene("Small");
+        host.LoadScene("Small");
+
+        Assert.NotNull(GameObject.Find("small"));
+    }
+
+    [Fact]
     public void Activation_changes_call_enable_and_disable_and_awake_waits_for_first_activation()
     {
         var parent = new GameObject("parent");
