@@ -21,9 +21,22 @@ internal static class SceneBuildMemory
     {
         lock (Gate)
         {
-            if (_builds++ == 0) _holding = GC.TryStartNoGCRegion(Budget);
+            if (_builds++ == 0) _holding = TryStart();
         }
         return new Release();
+    }
+
+    private static bool TryStart()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(Budget);
+        }
+        // A region the runtime still counts as open: the build runs with the collector as usual, as it would without.
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     public readonly struct Release : IDisposable
