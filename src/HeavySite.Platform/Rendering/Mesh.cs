@@ -46,6 +46,7 @@ public sealed partial class Mesh
     public void MarkChanged()
     {
         Version++;
+        Facing = null;
         if (Vertices.Length != _lastVertexCount || Triangles.Length != _lastTriangleCount)
         {
             TopologyVersion++;
@@ -53,6 +54,22 @@ public sealed partial class Mesh
             _lastTriangleCount = Triangles.Length;
         }
         RecalculateBounds();
+    }
+
+    /// <summary>The facing groups of a static mesh after <see cref="SortByFacing"/>; null once it changes again.</summary>
+    internal FacingGroups? Facing { get; private set; }
+
+    /// <summary>
+    /// Sorts the triangles of a mesh that will not change by the way they face, so that a draw from any point can leave
+    /// out the walls that all turn their backs to it. It looks the same.
+    /// </summary>
+    public void SortByFacing()
+    {
+        var groups = FacingGroups.Sort(this);
+        // Only the order of the triangles changed: the same vertices and bounds, indices to upload again.
+        Version++;
+        TopologyVersion++;
+        Facing = groups;
     }
 
     /// <summary>Sets the bounds from the vertices.</summary>

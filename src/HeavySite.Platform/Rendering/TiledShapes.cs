@@ -87,13 +87,17 @@ public sealed class TiledShapes
         _tiles.Clear();
         _lastParts = null;
 
-        // Pure arithmetic on arrays nothing else touches: the scene's objects stay on the build's thread.
+        // Pure arithmetic on arrays nothing else touches: the scene's objects stay on the build's thread. A mesh goes to
+        // the window finished, sorted by facing.
         var uploads = Engine.Current.FirstFrameWork?.Uploads;
         var baking = Task.Run(() => holders.Select(h =>
         {
             var meshes = MeshBatcher.Bake(h.Parts);
-            if (uploads is not null)
-                foreach (var mesh in meshes) uploads.Enqueue(mesh);
+            foreach (var mesh in meshes)
+            {
+                mesh.SortByFacing();
+                uploads?.Enqueue(mesh);
+            }
             return meshes;
         }).ToArray());
         Engine.Current.BeforeActivation(() =>

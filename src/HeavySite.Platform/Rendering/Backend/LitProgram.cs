@@ -122,12 +122,12 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     /// <summary>
-    /// One mesh at <paramref name="model"/> (raylib's column-major form), in a non-instanced variant, after
+    /// The run <paramref name="indices"/> of one mesh's indices at <paramref name="model"/> (raylib's column-major form), in a non-instanced variant, after
     /// <see cref="SetMaterial"/>. raylib's own DrawMesh binds and unbinds program, texture and vertex array around every
     /// draw and sends every matrix again; this sets only what differs from the draw before, which software GL would
     /// otherwise check again on every draw.
     /// </summary>
-    public void Draw(in RlMesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
+    public void Draw(in RlMesh mesh, (int First, int Count) indices, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
     {
         if (bound.Program != this)
         {
@@ -154,7 +154,7 @@ internal sealed unsafe class LitProgram : IDisposable
             _lastMvp = mvp;
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(indices.First, indices.Count, null);
     }
 
     /// <summary>The distances over which a layer thins out to nothing; (0, 0) draws it whole.</summary>

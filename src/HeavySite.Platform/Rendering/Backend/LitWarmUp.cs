@@ -90,7 +90,8 @@ internal static unsafe class LitWarmUp
             Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
             bound.Forget();
         }
-        else program.Draw(speck, Matrix4x4.Identity, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), program.WhiteTexture, bound);
+        else program.Draw(speck, (0, speck.TriangleCount * 3), Matrix4x4.Identity, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(),
+            program.WhiteTexture, bound);
     }
 
     private static readonly Material Plain = new();

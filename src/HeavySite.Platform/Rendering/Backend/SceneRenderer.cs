@@ -124,8 +124,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.BeginFrame(lighting);
     }
 
-    /// <summary>One batch of the draw list with the program that draws it, its texture, its point lights and its fade.</summary>
-    private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade);
+    /// <summary>
+    /// One batch of the draw list with the program that draws it, its texture, its point lights, its fade, and the run of
+    /// its indices that can face the camera (all of them unless it is sorted by facing).
+    /// </summary>
+    private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade,
+        (int First, int Count) Indices);
 
     private readonly List<PlannedDraw> _plan = [];
     private readonly BoundState _bound = new();
@@ -141,13 +145,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var opaque = Plan(camera);
         _grouping.Apply(_plan, opaque);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        var draws = 0;
+        var (draws, triangles) = (0, 0);
         var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
-        foreach (var (batch, program, texture, lights, fade) in _plan)
+        foreach (var (batch, program, texture, lights, fade, indices) in _plan)
         {
-            if (_meshes.Get(batch.Mesh) is not { } gpu) continue;
+            if (indices.Count == 0 || _meshes.Get(batch.Mesh) is not { } gpu) continue;
             if (batch.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
             var material = batch.Material;
@@ -160,17 +164,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _pointLights.Pick(batch.Min, batch.Max);
                 program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
             }
-            if (matrices.Length == 1) program.Draw(gpu, matrices[0], viewProjection, texture, _bound);
+            if (matrices.Length == 1) program.Draw(gpu, indices, matrices[0], viewProjection, texture, _bound);
             else
             {
                 fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
                 _bound.Forget();
             }
-            PipelineFlush.After(gpu.TriangleCount * matrices.Length, ref sinceFlush);
+            var drawn = matrices.Length == 1 ? indices.Count / 3 : gpu.TriangleCount * matrices.Length;
+            triangles += drawn;
+            PipelineFlush.After(drawn, ref sinceFlush);
         }
         _bound.Release();
         Rlgl.EnableColorBlend();
-        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, _drawList.Triangles);
+        (FrameStats.Current.DrawCalls, FrameStats.Current.Triangles) = (draws, triangles);
     }
 
     /// <summary>
@@ -191,7 +197,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
-            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade));
+            var all = (0, batch.Mesh.Triangles.Length / 3 * 3);
+            // A mesh already in world space is seen from the camera's own position.
+            var indices = worldSpace && batch.Mesh.Facing is { } facing ? facing.Visible(camera.Transform.Position) : all;
+            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, indices));
             if (!batch.SeeThrough) opaque++;
         }
         return opaque;
