@@ -31,7 +31,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Readies GL for the first frame's draws (see <see cref="LitWarmUp"/>); nothing of it shows.</summary>
     public void Prepare()
     {
-        if (_meshes.Get(LitWarmUp.Speck()) is { } speck) LitWarmUp.Run(_programs, speck);
+        _speck = _meshes.Get(LitWarmUp.Speck());
+        if (_speck is { } speck) LitWarmUp.Run(_programs, speck);
+    }
+
+    private Raylib_cs.Mesh? _speck;
+
+    /// <summary>Prepares the night's lit variant number <paramref name="step"/> (see <see cref="LitWarmUp.RunNight"/>); false past the last.</summary>
+    public bool PrepareNight(int step) => _speck is { } speck && LitWarmUp.RunNight(_programs, speck, step);
+
+    /// <summary>Uploads <paramref name="mesh"/> now, ahead of the draw that would: into the shared buffer where it can go.</summary>
+    public void Upload(Mesh mesh)
+    {
+        if (_shared is { } shared && shared.Admit(mesh) is not null) shared.Upload();
+        else _meshes.Get(mesh);
     }
 
     /// <summary>
