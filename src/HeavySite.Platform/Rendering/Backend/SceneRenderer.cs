@@ -193,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var instanced = batch.Matrices.Count > 1;
             var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
             var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
-            var fade = FadeRange(camera, batch.Layer);
+            var fade = camera.FadeRange(batch.Layer, batch.Min, batch.Max);
             var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
@@ -204,13 +204,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!batch.SeeThrough) opaque++;
         }
         return opaque;
-    }
-
-    /// <summary>A layer drawn nearer than the far plane thins out over the last part of its distance.</summary>
-    private static Vector2 FadeRange(Camera camera, int layer)
-    {
-        var far = camera.CullDistance(layer);
-        return far < camera.FarClipPlane ? new Vector2(camera.FadeStart(layer), far) : Vector2.Zero;
     }
 
     private void DrawLines(RenderWorld world)
