@@ -72,6 +72,7 @@ internal static class Program
             Development = options.Development || BuildInfo.IsDebug,
         };
         // What the first scene would make on its own thread, made on workers while it is built.
+        PreferenceStore.PrepareInBackground();
         AudioClips.PrepareInBackground();
         HudIcons.PrepareInBackground();
         SettingsFile.PrepareInBackground<AdsSettings>();
@@ -93,10 +94,14 @@ internal static class Program
             return 1;
         }
         using var host = new WindowHost(engineOptions) { WindowSize = options.Window ?? (1280, 720) };
-        GameContent.RegisterScenes(options.Autoplay);
-        if (options.Level is { } level) LevelStart.Choose(level);
-        var recorder = StartRecording(options, host.Engine, startScene);
-        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene);
+        InputRecorder? recorder = null;
+        // On the first scene's thread, while the window opens.
+        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene, setUp: () =>
+        {
+            GameContent.RegisterScenes(options.Autoplay);
+            if (options.Level is { } level) LevelStart.Choose(level);
+            recorder = StartRecording(options, host.Engine, startScene);
+        });
         return FinishRecording(options, recorder) ?? exit;
     }
 

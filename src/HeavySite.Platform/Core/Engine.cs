@@ -25,6 +25,15 @@ public interface ISceneUnloadListener
 }
 
 /// <summary>
+/// Told when a new scene has been built and woken, before its first frame, on the thread that built it (the physics
+/// world takes in the scene's colliders then, so the first frame, drawn on the window's thread, does not wait for it).
+/// </summary>
+public interface ISceneBuiltListener
+{
+    void SceneBuilt();
+}
+
+/// <summary>
 /// One running game: its scene, clock, input, events, preferences and systems. The host that steps it makes it
 /// current on its thread; the static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Messenger"/> …) read it.
 /// </summary>
@@ -44,8 +53,10 @@ public sealed class Engine : IDisposable
     private readonly List<IFrameStartSystem> frameStartSystems = new();
     private readonly List<IFrameEndSystem> frameEndSystems = new();
     private readonly List<ISceneUnloadListener> unloadListeners = new();
+    private readonly List<ISceneBuiltListener> builtListeners = new();
     private InputRecorder? recorder;
     private string? pendingScene;
+    private List<Action>? beforeActivation;
     private bool inFrame;
     private int suppressDepth;
 
@@ -85,6 +96,9 @@ public sealed class Engine : IDisposable
     internal Scheduler Scheduler { get; }
     internal bool SuppressCallbacks => suppressDepth > 0;
 
+    /// <summary>What the first scene's build hands the window while it waits; set by the window host around that build only.</summary>
+    internal FirstFrameWork? FirstFrameWork { get; set; }
+
     /// <summary>Root objects of the scene in order (including those that survive loads).</summary>
     public IReadOnlyList<GameObject> Roots => roots;
 
@@ -112,6 +126,7 @@ public sealed class Engine : IDisposable
         if (system is IFrameStartSystem s) frameStartSystems.Add(s);
         if (system is IFrameEndSystem e) frameEndSystems.Add(e);
         if (system is ISceneUnloadListener u) unloadListeners.Add(u);
+        if (system is ISceneBuiltListener b) builtListeners.Add(b);
         return system;
     }
 
@@ -257,17 +272,33 @@ public sealed class Engine : IDisposable
         SceneLoadCount++;
         var started = Stats.SceneLoadStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         int firstNew = roots.Count;
+        using var memory = SceneBuildMemory.Hold();
         suppressDepth++;
+        beforeActivation = [];
         try
         {
             sceneBuilders[name]();
+            // By index: a finish may hand over one more.
+            for (var i = 0; i < beforeActivation.Count; i++) beforeActivation[i]();
         }
         finally
         {
             suppressDepth--;
+            beforeActivation = null;
         }
         Lifecycle.ActivateBuilt(roots.Skip(firstNew).ToArray());
+        foreach (var l in builtListeners) l.SceneBuilt();
         Stats.SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="finish"/> once the scene being built stands, just before it wakes; outside a scene's build, at
+    /// once. Work handed to a worker during the build joins the scene here, without holding the rest of the build up.
+    /// </summary>
+    internal void BeforeActivation(Action finish)
+    {
+        if (beforeActivation is null) finish();
+        else beforeActivation.Add(finish);
     }
 
     /// <summary>Runs <paramref name="build"/> with callbacks held back, then activates the subtree it made.</summary>

@@ -168,6 +168,32 @@ public sealed class PreferenceStore
         }
 
         var dropped = new List<string>();
+        ReadRoot(root, dropped);
+        if (dropped.Count == 0) return;
+        foreach (var line in dropped) log.Write(LogLevel.Warning, $"Preferences file {path}: {line}.");
+        log.Write(LogLevel.Warning, $"Preferences file {path}: {dropped.Count} value(s) could not be used and take their defaults; {KeepAside(path, "damaged", move: false)}.");
+    }
+
+    /// <summary>
+    /// Writes a store to memory and reads it back on a worker: a game's first save or load spent some 30 ms loading and
+    /// compiling this code, on the thread that sets up its first scene.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        using var log = new LogSink();
+        var written = new PreferenceStore(null, log);
+        written.SetInt("int", 1);
+        written.SetFloat("float", 0.5f);
+        written.SetString("string", "text");
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, Indented)) written.ToJson().WriteTo(writer);
+        var root = (JsonObject)JsonNode.Parse(stream.ToArray(), documentOptions: Strict)!;
+        CheckShape(root);
+        new PreferenceStore(null, log).ReadRoot(root, []);
+    });
+
+    private void ReadRoot(JsonObject root, List<string> dropped)
+    {
         foreach (var (name, node) in root)
         {
             switch (name)
@@ -179,9 +205,6 @@ public sealed class PreferenceStore
                 default: dropped.Add($"\"{name}\" is no part of a preference file ({Text(node)})"); break;
             }
         }
-        if (dropped.Count == 0) return;
-        foreach (var line in dropped) log.Write(LogLevel.Warning, $"Preferences file {path}: {line}.");
-        log.Write(LogLevel.Warning, $"Preferences file {path}: {dropped.Count} value(s) could not be used and take their defaults; {KeepAside(path, "damaged", move: false)}.");
     }
 
     /// <summary>Only a file of this store's own shape is read key by key; anything else is set aside whole.</summary>

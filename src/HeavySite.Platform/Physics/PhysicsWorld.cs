@@ -10,7 +10,7 @@ namespace HeavySite.Platform;
 /// dynamic bodies' poses back to their objects and tells components about triggers and collisions.
 /// Get it with <c>engine.GetSystem&lt;PhysicsWorld&gt;()</c>; game code uses <see cref="Physics"/> and the components.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneBuiltListener, IDisposable
 {
     // Two substeps keep a 0.02 s step as stable as the library's recommended 1/60 s or less.
     private const int Substeps = 2;
@@ -174,6 +174,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         entry.NeedsRebuild = true;
         rebuilds.Add(entry);
     }
+
+    void ISceneBuiltListener.SceneBuilt() => Flush();
 
     /// <summary>Applies pending registrations and rebuilds; queries and steps call it first.</summary>
     internal void Flush()

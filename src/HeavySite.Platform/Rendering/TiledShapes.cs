@@ -57,33 +57,76 @@ public sealed class TiledShapes
 
     /// <summary>
     /// Bakes every tile into a child of <paramref name="parent"/> named <paramref name="name"/> and its tile, drawn with
-    /// <paramref name="material"/> (a lit plain one each when null), and empties the set.
+    /// <paramref name="material"/> (a lit plain one each when null), and empties the set. The objects stand at once; their
+    /// meshes are baked on a worker while the rest of the scene is built, and their renderers are added before the scene
+    /// wakes (see <see cref="Engine.BeforeActivation"/>).
     /// </summary>
     public void Bake(Transform parent, string name, Material? material = null)
     {
+        var holders = new List<Holder>();
+        var lods = new List<(Transform Tile, int[] Layers, Holder Whole, List<Holder> PerLayer)>();
         foreach (var ((x, z), layers) in _long)
         {
             var longOnes = new GameObject($"{name} long {x},{z}") { Layer = layers.Keys.First() };
             longOnes.Transform.SetParent(parent, false);
-            foreach (var (layer, parts) in layers) Renderers(longOnes.Transform, LayerName(layer), layer, parts, material);
+            foreach (var (layer, parts) in layers) holders.Add(Holder.Make(longOnes.Transform, LayerName(layer), layer, parts));
         }
-        _long.Clear();
         foreach (var ((x, z), layers) in _tiles)
         {
             var tile = new GameObject($"{name} {x},{z}") { Layer = layers.Keys.First() };
             tile.Transform.SetParent(parent, false);
-            var perLayer = new List<MeshRenderer>();
-            foreach (var (layer, parts) in layers)
-                perLayer.AddRange(Renderers(tile.Transform, LayerName(layer), layer, parts, material));
+            var perLayer = new List<Holder>();
+            foreach (var (layer, parts) in layers) perLayer.Add(Holder.Make(tile.Transform, LayerName(layer), layer, parts));
+            holders.AddRange(perLayer);
             if (layers.Count < 2) continue;
-            var whole = Renderers(tile.Transform, "Whole", layers.Keys.First(), Joined(layers.Values), material);
-            var (centre, radius) = Enclosing(whole);
-            var lod = new TileLod(tile.Transform, centre, radius, layers.Keys);
-            foreach (var r in perLayer) r.Tile = lod;
-            foreach (var r in whole) (r.Tile, r.DrawsWholeTile) = (lod, true);
+            var whole = Holder.Make(tile.Transform, "Whole", layers.Keys.First(), Joined(layers.Values));
+            holders.Add(whole);
+            lods.Add((tile.Transform, [.. layers.Keys], whole, perLayer));
         }
+        _long.Clear();
         _tiles.Clear();
         _lastParts = null;
+
+        // Pure arithmetic on arrays nothing else touches: the scene's objects stay on the build's thread. A mesh goes to
+        // the window finished, sorted by facing.
+        var uploads = Engine.Current.FirstFrameWork?.Uploads;
+        var baking = Task.Run(() => holders.Select(h =>
+        {
+            var meshes = MeshBatcher.Bake(h.Parts);
+            foreach (var mesh in meshes)
+            {
+                mesh.SortByFacing();
+                uploads?.Enqueue(mesh);
+            }
+            return meshes;
+        }).ToArray());
+        Engine.Current.BeforeActivation(() =>
+        {
+            var meshes = baking.GetAwaiter().GetResult();
+            for (var i = 0; i < holders.Count; i++) holders[i].Renderers = Renderers(holders[i].Object, meshes[i], material);
+            foreach (var (tile, layers, whole, perLayer) in lods)
+            {
+                var (centre, radius) = Enclosing(whole.Renderers);
+                var lod = new TileLod(tile, centre, radius, layers);
+                foreach (var r in perLayer.SelectMany(h => h.Renderers)) r.Tile = lod;
+                foreach (var r in whole.Renderers) (r.Tile, r.DrawsWholeTile) = (lod, true);
+            }
+        });
+    }
+
+    /// <summary>The object that draws one set of a tile's parts, and the renderers it gets once they are baked.</summary>
+    private sealed class Holder(GameObject obj, List<Part> parts)
+    {
+        public GameObject Object { get; } = obj;
+        public List<Part> Parts { get; } = parts;
+        public List<MeshRenderer> Renderers { get; set; } = [];
+
+        public static Holder Make(Transform tile, string name, int layer, List<Part> parts)
+        {
+            var go = new GameObject(name) { Layer = layer };
+            go.Transform.SetParent(tile, false);
+            return new Holder(go, parts);
+        }
     }
 
     /// <summary>Every layer's parts in one list, sized once: grown part by part, it was copied over and over while the level loaded.</summary>
@@ -99,18 +142,12 @@ public sealed class TiledShapes
 
     private static string LayerName(int layer) => Layers.LayerToName(layer) is { Length: > 0 } n ? n : $"Layer {layer}";
 
-    private static List<MeshRenderer> Renderers(Transform tile, string name, int layer,
-        IEnumerable<Part> parts, Material? material)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(tile, false);
-        return [.. MeshBatcher.Bake(parts).Select(mesh => go.AddComponent<MeshRenderer>(r =>
+    private static List<MeshRenderer> Renderers(GameObject holder, List<Mesh> meshes, Material? material) =>
+        [.. meshes.Select(mesh => holder.AddComponent<MeshRenderer>(r =>
         {
-            mesh.SortByFacing();
             r.Mesh = mesh;
             if (material is not null) r.Material = material;
         }))];
-    }
 
     /// <summary>A sphere round the bounds of every renderer's mesh, in their (shared) object's space.</summary>
     private static (Vector3 Centre, float Radius) Enclosing(List<MeshRenderer> renderers)

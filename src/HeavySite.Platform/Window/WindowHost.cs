@@ -14,9 +14,13 @@ public sealed class WindowHost : IDisposable
     public const string NoDisplayMessage =
         "HeavySite needs a display for its window: start it from a desktop session, use --headless, or run it under xvfb-run.";
 
-    public WindowHost(EngineOptions? options = null) => Engine = new Engine(options);
+    private readonly EngineOptions? _options;
+    private Engine? _engine;
 
-    public Engine Engine { get; }
+    public WindowHost(EngineOptions? options = null) => _options = options;
+
+    /// <summary>The engine, made on first use: for a first scene, on its build thread while the window opens.</summary>
+    public Engine Engine => _engine ??= new Engine(_options);
 
     public InputFeed Input => Engine.Input;
 
@@ -43,21 +47,33 @@ public sealed class WindowHost : IDisposable
     /// <paramref name="gameSeconds"/> of game time have passed; then writes the last frame to
     /// <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording plays instead of the
     /// player, under the replay keys. <paramref name="firstScene"/>, when given, is loaded first: built on a thread of
-    /// its own while the window opens, which takes about as long. Returns the process exit code: 1 when the screenshot
-    /// cannot be written.
+    /// its own while the window opens, which takes about as long, after <paramref name="setUp"/> (scenes registered,
+    /// the level chosen), which then runs on that thread too, so the window opens as soon as it can. Returns the process
+    /// exit code: 1 when the screenshot cannot be written.
     /// </summary>
     public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null,
-        string? firstScene = null)
+        string? firstScene = null, Action? setUp = null)
     {
         if (!HasDisplay)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        var build = firstScene is null ? null : SceneBuildThread.Start(Engine, firstScene);
+        SceneBuildThread? build = null;
+        var work = new FirstFrameWork();
+        if (firstScene is null) setUp?.Invoke();
+        else
+        {
+            build = SceneBuildThread.Start(() =>
+            {
+                var engine = Engine;
+                engine.FirstFrameWork = work;
+                return engine;
+            }, firstScene, setUp);
+        }
         try
         {
-            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build);
+            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build, work);
         }
         finally
         {
@@ -66,7 +82,8 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build)
+    private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build,
+        FirstFrameWork work)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -76,6 +93,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        build?.AwaitEngine();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps 60 frames per second itself, so it can tell the time a frame keeps the machine busy from the
@@ -85,7 +103,7 @@ public sealed class WindowHost : IDisposable
         {
             using var renderer = new RaylibRenderer();
             renderer.Prepare();
-            build?.Join();
+            if (build is not null) WorkWhileBuilding(renderer, build, work);
             // Opened once the scene stands, as when the scene was built before the window: its sounds find the device.
             var audio = RaylibAudioDevice.Open() ? RaylibAudioDevice.Backend : null;
             var input = new RaylibInput();
@@ -145,6 +163,25 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
+    /// Uploads what the build has finished, and at night prepares the point lights' shaders, until the build ends; then
+    /// takes the engine back. What is left then waits for the draws that need it: uploading every tile's meshes took
+    /// longer than the first frame's share of them.
+    /// </summary>
+    private void WorkWhileBuilding(RaylibRenderer renderer, SceneBuildThread build, FirstFrameWork work)
+    {
+        var nightStep = 0;
+        while (!build.Wait(TimeSpan.Zero))
+        {
+            // A night shader first: it saves the first frame more than an upload of the same time would.
+            if (work.PointLights && renderer.PrepareNight(nightStep)) nightStep++;
+            else if (work.Uploads.TryDequeue(out var mesh)) renderer.Upload(mesh);
+            else build.Wait(TimeSpan.FromMilliseconds(1));
+        }
+        build.Join();
+        Engine.FirstFrameWork = null;
+    }
+
+    /// <summary>
     /// How long a player waited for a scene: from the start of its load to the end of the first frame that drew it (the
     /// first use of its code and meshes, and for the first scene the window opening alongside its build), and for the
     /// run's first scene also from the start of the process.
@@ -176,5 +213,5 @@ public sealed class WindowHost : IDisposable
         return ok;
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _engine?.Dispose();
 }

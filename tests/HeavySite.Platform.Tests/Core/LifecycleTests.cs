@@ -47,6 +47,41 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Work_finished_before_activation_wakes_with_the_scene_and_runs_at_once_outside_a_build()
+    {
+        host.RegisterScene("S", () =>
+        {
+            var a = new GameObject("a");
+            Engine.Current.BeforeActivation(() =>
+            {
+                calls.Add("finish");
+                Add(a, "A");
+                Engine.Current.BeforeActivation(() => calls.Add("finish handed on"));
+            });
+            Add(new GameObject("b"), "B");
+        });
+        host.LoadScene("S");
+        Assert.Equal(["finish", "finish handed on", "A.Awake", "B.Awake", "A.OnEnable", "B.OnEnable"], calls);
+
+        calls.Clear();
+        Engine.Current.BeforeActivation(() => calls.Add("now"));
+        Assert.Equal(["now"], calls);
+    }
+
+    [Fact]
+    public void A_build_that_allocates_past_the_collection_free_budget_leaves_the_next_builds_as_they_were()
+    {
+        // Past the budget the collector runs in the build, which ends the region it was held off by.
+        host.RegisterScene("Big", () => GC.KeepAlive(new byte[200_000_000]));
+        host.RegisterScene("Small", () => Add(new GameObject("small"), "S"));
+        host.LoadScene("Big");
+        host.LoadScene("Small");
+        host.LoadScene("Small");
+
+        Assert.NotNull(GameObject.Find("small"));
+    }
+
+    [Fact]
     public void Activation_changes_call_enable_and_disable_and_awake_waits_for_first_activation()
     {
         var parent = new GameObject("parent");

@@ -24,6 +24,23 @@ public sealed class StaticBodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_built_scene_has_its_colliders_in_the_world_before_its_first_frame()
+    {
+        BoxCollider? ground = null;
+        Rigidbody? box = null;
+        Host.RegisterScene("S", () =>
+        {
+            ground = Ground();
+            box = Box(new Vector3(0, 3, 0));
+        });
+        Host.LoadScene("S");
+
+        // Taken in by the thread that built the scene, not by the first frame's step or query.
+        Assert.NotNull(ground!.Entry);
+        Assert.NotNull(box!.GetComponent<BoxCollider>()!.Entry);
+    }
+
+    [Fact]
     public void A_static_collider_made_under_a_sleeping_box_lifts_it()
     {
         Ground();

@@ -66,4 +66,36 @@ public sealed class TiledShapesTests : IDisposable
         // A tile of one layer needs no whole-tile copy.
         Assert.All(root.GetComponentsInChildren<MeshRenderer>(), r => Assert.Null(r.Tile));
     }
+
+    [Fact]
+    public void Tiles_baked_while_a_scene_is_built_stand_when_it_wakes_draw_in_the_order_of_their_objects_and_go_to_the_window_early()
+    {
+        var root = (GameObject?)null;
+        // As the window host does while it waits for its first scene.
+        var uploads = (host.Engine.FirstFrameWork = new()).Uploads;
+        host.RegisterScene("City", () =>
+        {
+            root = new GameObject("City");
+            var tiles = new TiledShapes(40f);
+            for (var x = 0; x < 3; x++)
+            {
+                var (near, far) = (new ShapeBatch(), new ShapeBatch());
+                near.Box(new Vector3(x * 40 + 5, 0, 5), Vector3.One, Color.White);
+                far.Box(new Vector3(x * 40 + 9, 0, 5), Vector3.One, Color.White);
+                tiles.Add(near, Near, Matrix4x4.Identity);
+                tiles.Add(far, Far, Matrix4x4.Identity);
+            }
+            tiles.Bake(root.Transform, "Tile");
+            new GameObject("After").AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(Vector3.One));
+        });
+        host.LoadScene("City");
+
+        var inObjectOrder = root!.GetComponentsInChildren<MeshRenderer>().Append(GameObject.Find("After")!.GetComponent<MeshRenderer>()!).ToList();
+        // Three tiles, each by layer and whole.
+        Assert.Equal(9, inObjectOrder.Count - 1);
+        Assert.Equal(inObjectOrder, RenderWorld.Current.MeshRenderers.Items);
+        Assert.All(inObjectOrder.SkipLast(1), r => Assert.NotNull(r.Tile));
+        Assert.Equal(3, inObjectOrder.Count(r => r.DrawsWholeTile));
+        Assert.Equal(inObjectOrder.SkipLast(1).Select(r => r.Mesh!).ToHashSet(), uploads.ToHashSet());
+    }
 }

@@ -18,25 +18,41 @@ public sealed class SceneBuildThreadTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_is_built_on_another_thread_and_the_engine_comes_back_to_the_joining_one()
+    public void The_engine_is_made_and_the_scene_built_on_another_thread_and_the_engine_comes_back_to_the_joining_one()
     {
         var testThread = Environment.CurrentManagedThreadId;
-        int? builtOn = null;
+        int? madeOn = null, builtOn = null;
+        Engine? made = null;
         Counter? counter = null;
-        host.RegisterScene("S", () =>
-        {
-            builtOn = Environment.CurrentManagedThreadId;
-            counter = new GameObject("counted").AddComponent<Counter>();
-        });
         // Another engine runs on the test thread meanwhile: the join must hand the built one back.
         other.Engine.MakeCurrent();
 
-        SceneBuildThread.Start(host.Engine, "S").Join();
+        var build = SceneBuildThread.Start(() =>
+        {
+            madeOn = Environment.CurrentManagedThreadId;
+            return made = new Engine();
+        }, "S", setUp: () =>
+        {
+            // What the game does before its first scene (register it, choose the level), with the engine just made.
+            Assert.Same(made, Engine.Current);
+            Scenes.Register("S", () =>
+            {
+                builtOn = Environment.CurrentManagedThreadId;
+                counter = new GameObject("counted").AddComponent<Counter>();
+            });
+        });
+        build.AwaitEngine();
+        // The waiting thread logs into the engine being built.
+        Assert.Same(made, Engine.Current);
+        build.Join();
 
-        Assert.NotEqual(testThread, builtOn);
-        Assert.Same(host.Engine, Engine.Current);
+        using var engine = made!;
+        Assert.NotEqual(testThread, madeOn);
+        Assert.Equal(madeOn, builtOn);
+        Assert.Same(engine, Engine.Current);
         Assert.Equal("S", Scenes.ActiveName);
-        host.Step(2);
+        engine.Frame(1f / 60f);
+        engine.Frame(1f / 60f);
         Assert.Equal(2, counter!.Updates);
     }
 
@@ -45,7 +61,7 @@ public sealed class SceneBuildThreadTests : IDisposable
     {
         host.RegisterScene("Broken", () => throw new InvalidOperationException("the plan is missing"));
         other.Engine.MakeCurrent();
-        var build = SceneBuildThread.Start(host.Engine, "Broken");
+        var build = SceneBuildThread.Start(() => host.Engine, "Broken");
 
         var thrown = Assert.Throws<InvalidOperationException>(build.Join);
         Assert.Equal("the plan is missing", thrown.Message);

@@ -25,7 +25,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         _ttf = ReadFontFile();
         for (var c = 32; c < 127; c++) _codepoints.Add(c);
         for (var c = 160; c < 384; c++) _codepoints.Add(c);
-        foreach (var r in "–—‘’“”„…•·×÷°€№←↑→↓⏸▶".EnumerateRunes()) _codepoints.Add(r.Value);
+        // With every sign the interface shows from its first frame (the steering arrows): a sign missing here made that
+        // frame load the atlas a second time.
+        foreach (var r in "–—‘’“”„…•·×÷°€№←↑→↓⏸▶◀".EnumerateRunes()) _codepoints.Add(r.Value);
     }
 
     /// <summary>Makes sure every character of the text will be drawn.</summary>

@@ -90,36 +90,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Fill(Mesh mesh, ref RlMesh m, bool indices)
     {
-        var n = mesh.VertexCount;
-        mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        var normals = m.NormalsAs<Vector3>();
-        for (var i = 0; i < n; i++) normals[i] = i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY;
-        var uv = m.TexCoordsAs<Vector2>();
-        for (var i = 0; i < n; i++) uv[i] = i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero;
-        var colors = m.ColorsAs<byte>();
-        var opaque = mesh.VertexAlphaIsData;
-        for (var i = 0; i < n; i++)
-        {
-            var c = i < mesh.Colors.Length ? mesh.Colors[i] : Color.White;
-            colors[i * 4] = c.R8;
-            colors[i * 4 + 1] = c.G8;
-            colors[i * 4 + 2] = c.B8;
-            colors[i * 4 + 3] = opaque ? (byte)255 : c.A8;
-        }
-        if (!indices) return;
-        // Mirroring Z turns the winding over, so each triangle is uploaded as (a, c, b).
-        var idx = m.IndicesAs<ushort>();
-        var count = mesh.Triangles.Length / 3 * 3;
-        for (var i = 0; i < count; i += 3)
-        {
-            idx[i] = Index(mesh.Triangles[i], n);
-            idx[i + 1] = Index(mesh.Triangles[i + 2], n);
-            idx[i + 2] = Index(mesh.Triangles[i + 1], n);
-        }
+        MeshUpload.Vertices(mesh, m.VerticesAs<Vector3>(), m.TexCoordsAs<Vector2>(), m.NormalsAs<Vector3>(), m.ColorsAs<byte>());
+        if (indices) MeshUpload.Indices(mesh, m.IndicesAs<ushort>());
     }
-
-    private static ushort Index(int i, int vertexCount) => (ushort)Math.Clamp(i, 0, vertexCount - 1);
-
 
     public void Dispose()
     {

@@ -82,11 +82,12 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _locFogOn, l.Fog ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The point lights of the next draw: the first <see cref="PointLights"/> of each array.</summary>
-    public void SetPointLights(Vector4[] positions, Vector3[] colors)
+    /// <summary>The point lights of the next draw, <see cref="PointLights"/> of them.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector3> colors)
     {
-        Raylib.SetShaderValueV(_shader, _locPointPos, positions, ShaderUniformDataType.Vec4, PointLights);
-        Raylib.SetShaderValueV(_shader, _locPointColor, colors, ShaderUniformDataType.Vec3, PointLights);
+        Rlgl.EnableShader(_shader.Id);
+        fixed (Vector4* p = positions) Rlgl.SetUniform(_locPointPos, p, (int)ShaderUniformDataType.Vec4, PointLights);
+        fixed (Vector3* c = colors) Rlgl.SetUniform(_locPointColor, c, (int)ShaderUniformDataType.Vec3, PointLights);
     }
 
     /// <summary>Colour, texture, texture transform and the unlit switch of one material, right before drawing with it.</summary>
@@ -129,6 +130,20 @@ internal sealed unsafe class LitProgram : IDisposable
     /// </summary>
     public void Draw(in RlMesh mesh, (int First, int Count) indices, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
     {
+        Use(model, viewProjection, texture, bound);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(indices.First, indices.Count, null);
+    }
+
+    /// <summary>The run of static meshes added to <paramref name="shared"/>, in one call, bound as a single mesh is; returns its triangles.</summary>
+    public int Draw(SharedMeshBuffer shared, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
+    {
+        Use(model, viewProjection, texture, bound);
+        return shared.Submit();
+    }
+
+    private void Use(in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
+    {
         if (bound.Program != this)
         {
             Rlgl.EnableShader(_shader.Id);
@@ -153,8 +168,6 @@ internal sealed unsafe class LitProgram : IDisposable
             Rlgl.SetUniformMatrix(_locMvp, mvp);
             _lastMvp = mvp;
         }
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(indices.First, indices.Count, null);
     }
 
     /// <summary>The distances over which a layer thins out to nothing; (0, 0) draws it whole.</summary>

@@ -33,10 +33,7 @@ internal static unsafe class LitWarmUp
 
     public static void Run(LitPrograms programs, RlMesh speck)
     {
-        var plain = new Material();
-        Matrix4x4* twice = stackalloc Matrix4x4[] { Matrix4x4.Identity, Matrix4x4.CreateTranslation(0.2f, 0f, 0f) };
         Raylib.BeginMode3D(Camera);
-        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var bound = new BoundState();
         foreach (var blended in (ReadOnlySpan<bool>)[false, true])
         {
@@ -48,16 +45,59 @@ internal static unsafe class LitWarmUp
             {
                 // Only see-through draws blend, and they always drop fragments.
                 if (blended && !cutout) continue;
-                var program = programs.For(instanced, textured, pointLights: 0, worldSpace, cutout);
-                program.SetMaterial(plain, program.WhiteTexture);
-                if (instanced)
-                {
-                    Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
-                    bound.Forget();
-                }
-                else program.Draw(speck, (0, speck.TriangleCount * 3), Matrix4x4.Identity, viewProjection, program.WhiteTexture, bound);
+                Draw(programs.For(instanced, textured, pointLights: 0, worldSpace, cutout), speck, instanced, bound);
             }
         }
+        Finish(bound);
+    }
+
+    /// <summary>
+    /// The opaque variants a view at night draws most, lit by four point lights down to one; the night's first frame
+    /// turned some dozen of them into machine code, 60 ms and more.
+    /// </summary>
+    private static readonly (bool Instanced, bool Textured, bool WorldSpace, bool Cutout)[] NightVariants =
+    [
+        (false, false, true, false), (false, false, true, true), (false, false, false, false), (false, true, false, true),
+        (true, false, false, false),
+    ];
+
+    /// <summary>The number of steps <see cref="RunNight"/> takes.</summary>
+    public static int NightSteps => NightVariants.Length * PointLightPicker.PerDraw;
+
+    /// <summary>
+    /// Draws a speck with the night's variant number <paramref name="step"/>, one program at a time so the window can
+    /// stop as soon as its scene stands; false past the last.
+    /// </summary>
+    public static bool RunNight(LitPrograms programs, RlMesh speck, int step)
+    {
+        if (step < 0 || step >= NightSteps) return false;
+        var lights = PointLightPicker.PerDraw - step / NightVariants.Length;
+        var (instanced, textured, worldSpace, cutout) = NightVariants[step % NightVariants.Length];
+        Raylib.BeginMode3D(Camera);
+        var bound = new BoundState();
+        Rlgl.DisableColorBlend();
+        Draw(programs.For(instanced, textured, lights, worldSpace, cutout), speck, instanced, bound);
+        Finish(bound);
+        return true;
+    }
+
+    private static void Draw(LitProgram program, RlMesh speck, bool instanced, BoundState bound)
+    {
+        Matrix4x4* twice = stackalloc Matrix4x4[] { Matrix4x4.Identity, Matrix4x4.CreateTranslation(0.2f, 0f, 0f) };
+        program.SetMaterial(Plain, program.WhiteTexture);
+        if (instanced)
+        {
+            Raylib.DrawMeshInstanced(speck, program.Material, twice, 2);
+            bound.Forget();
+        }
+        else program.Draw(speck, (0, speck.TriangleCount * 3), Matrix4x4.Identity, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(),
+            program.WhiteTexture, bound);
+    }
+
+    private static readonly Material Plain = new();
+
+    private static void Finish(BoundState bound)
+    {
         bound.Release();
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace HeavySite.Platform;
 
 /// <summary>
@@ -13,7 +11,8 @@ internal static unsafe class PipelineFlush
     /// <summary>Triangles drawn between flushes: a few per frame, each large enough for the rasterisers to be worth waking.</summary>
     public const int TrianglesBetween = 4000;
 
-    private static readonly delegate* unmanaged<void> Flush = Load();
+    // glFlush is in every GL library since the first version.
+    private static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)GlLibrary.Function("glFlush");
 
     public static void Now()
     {
@@ -26,17 +25,5 @@ internal static unsafe class PipelineFlush
         if ((sinceFlush += triangles) < TrianglesBetween) return;
         Now();
         sinceFlush = 0;
-    }
-
-    // glFlush is in every GL library since the first version, so it is taken from the system's library directly.
-    private static delegate* unmanaged<void> Load()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
-                return (delegate* unmanaged<void>)flush;
-        return null;
     }
 }

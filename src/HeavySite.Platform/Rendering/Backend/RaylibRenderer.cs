@@ -17,12 +17,19 @@ internal sealed class RaylibRenderer : IDisposable
         _ui = new UIRenderer(_textures, _font);
     }
 
-    /// <summary>Does what the first frame would do first, before there is a scene to draw: shaders and the font's atlas.</summary>
+    /// <summary>Does what the first frame would do first, before there is a scene to draw: shaders, the font's atlas, and the sky's and interface's first draws.</summary>
     public void Prepare()
     {
         _scene.Prepare();
         _ = _font.Font;
+        InterfaceWarmUp.Run(_font);
     }
+
+    /// <summary>Prepares one more of the shaders a first frame at night draws with; false once all are.</summary>
+    public bool PrepareNight(int step) => _scene.PrepareNight(step);
+
+    /// <summary>Uploads a mesh the scene will draw, ahead of its first draw.</summary>
+    public void Upload(Mesh mesh) => _scene.Upload(mesh);
 
     /// <summary>
     /// Draws between BeginDrawing and EndDrawing: the 3D view at <paramref name="viewScale"/> of the window's

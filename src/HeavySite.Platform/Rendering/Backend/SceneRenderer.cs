@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using System.Runtime.InteropServices;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace HeavySite.Platform;
 
@@ -9,6 +10,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitPrograms _programs = new();
     private readonly GpuMeshCache _meshes = new();
+    // Null where GL cannot draw many meshes in one call: every mesh is then drawn on its own.
+    private readonly SharedMeshBuffer? _shared =
+        MultiDraw.ForWindow() is var multiDraw and not 0 ? new SharedMeshBuffer(multiDraw) : null;
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
@@ -27,7 +31,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Readies GL for the first frame's draws (see <see cref="LitWarmUp"/>); nothing of it shows.</summary>
     public void Prepare()
     {
-        if (_meshes.Get(LitWarmUp.Speck()) is { } speck) LitWarmUp.Run(_programs, speck);
+        _speck = _meshes.Get(LitWarmUp.Speck());
+        if (_speck is { } speck) LitWarmUp.Run(_programs, speck);
+    }
+
+    private Raylib_cs.Mesh? _speck;
+
+    /// <summary>Prepares the night's lit variant number <paramref name="step"/> (see <see cref="LitWarmUp.RunNight"/>); false past the last.</summary>
+    public bool PrepareNight(int step) => _speck is { } speck && LitWarmUp.RunNight(_programs, speck, step);
+
+    /// <summary>Uploads <paramref name="mesh"/> now, ahead of the draw that would: into the shared buffer where it can go.</summary>
+    public void Upload(Mesh mesh)
+    {
+        if (_shared is { } shared && shared.Admit(mesh) is not null) shared.Upload();
+        else _meshes.Get(mesh);
     }
 
     /// <summary>
@@ -70,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The view rasterises while the interface is drawn over it.
         PipelineFlush.Now();
         _meshes.EndFrame();
+        _shared?.EndFrame();
     }
 
     /// <summary>The 3D texts, at the window's full resolution over the view.</summary>
@@ -116,18 +134,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// One batch of the draw list with the program that draws it, its texture, its point lights, its fade, and the run of
-    /// its indices that can face the camera (all of them unless it is sorted by facing).
+    /// One batch of the draw list with the program that draws it, its texture, its point lights (a set of
+    /// <see cref="_lightSets"/>), its fade, the run of its indices that can face the camera (all of them unless it is
+    /// sorted by facing), and its place in the shared buffer when it has one.
     /// </summary>
     private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade,
-        (int First, int Count) Indices);
+        (int First, int Count) Indices, SharedMeshLayout.Placement? Shared)
+    {
+        /// <summary>What it sets before drawing when it can join a run of the shared buffer's meshes, else null.</summary>
+        public DrawState? RunState => Shared is null ? null
+            : new DrawState(Program, Texture.Id, Batch.Material.Color, Batch.Material.TextureScale, Batch.Material.TextureOffset,
+                Batch.Material.Unlit, Fade, Lights);
+    }
 
     private readonly List<PlannedDraw> _plan = [];
     private readonly BoundState _bound = new();
+    private readonly LightSets _lightSets = new();
+    private static readonly Func<PlannedDraw, DrawState?> RunState = d => d.RunState;
 
     // Opaque draws of one program and one layer (and so one fade) go together, each group where its nearest member was:
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
-    // measured more than the strict front-to-back order saved in shading.
+    // measured more than the strict front-to-back order saved in shading. Grouping further by light set as well made
+    // runs longer by night but cost as much in hashing as it saved, and it moved z-fighting window strips.
     private readonly StateGrouping<PlannedDraw, (LitProgram, int)> _grouping = new(d => (d.Program, d.Batch.Layer));
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
@@ -136,32 +164,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var opaque = Plan(camera);
         _grouping.Apply(_plan, opaque);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
         var (draws, triangles) = (0, 0);
         var sinceFlush = 0;
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
-        foreach (var (batch, program, texture, lights, fade, indices) in _plan)
+        for (var at = 0; at < _plan.Count;)
         {
-            if (indices.Count == 0 || _meshes.Get(batch.Mesh) is not { } gpu) continue;
+            var (batch, program, texture, lights, fade, indices, shared) = _plan[at];
+            var (first, end) = (at, DrawRuns.End(_plan, at, RunState));
+            at = end;
+            RlMesh gpu = default;
+            if (shared is not null)
+            {
+                // A member whose every face turns its back to the camera adds nothing to the call.
+                var members = 0;
+                for (var i = first; i < end; i++)
+                {
+                    if (_plan[i].Indices.Count == 0) continue;
+                    _shared!.Add(_plan[i].Shared!, _plan[i].Indices);
+                    members++;
+                }
+                if (members == 0) continue;
+            }
+            else if (indices.Count == 0 || _meshes.Get(batch.Mesh) is not { } single) continue;
+            else gpu = single;
             if (batch.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
-            var material = batch.Material;
-            var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
-            for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
-            program.SetMaterial(material, texture);
+            program.SetMaterial(batch.Material, texture);
             program.SetFade(fade);
-            if (lights > 0)
-            {
-                _pointLights.Pick(batch.Min, batch.Max);
-                program.SetPointLights(_pointLights.Positions, _pointLights.Colors);
-            }
-            if (matrices.Length == 1) program.Draw(gpu, indices, matrices[0], viewProjection, texture, _bound);
+            if (lights > 0) program.SetPointLights(_lightSets.Positions(lights), _lightSets.Colours(lights));
+            int drawn;
+            if (shared is not null) drawn = program.Draw(_shared!, worldModel, viewProjection, texture, _bound);
             else
             {
-                fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
-                _bound.Forget();
+                var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+                for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
+                if (matrices.Length == 1) program.Draw(gpu, indices, matrices[0], viewProjection, texture, _bound);
+                else
+                {
+                    fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+                    _bound.Forget();
+                }
+                drawn = matrices.Length == 1 ? indices.Count / 3 : gpu.TriangleCount * matrices.Length;
             }
-            var drawn = matrices.Length == 1 ? indices.Count / 3 : gpu.TriangleCount * matrices.Length;
             triangles += drawn;
             PipelineFlush.After(drawn, ref sinceFlush);
         }
@@ -171,29 +217,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures are
-    /// uploaded here, before any draw: an upload changes the texture bound.
+    /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures and
+    /// static meshes new to the shared buffer are uploaded here, before any draw: an upload changes what is bound.
     /// </summary>
     private int Plan(Camera camera)
     {
         _plan.Clear();
+        _lightSets.Clear();
         var opaque = 0;
         foreach (var batch in _drawList.Batches)
         {
             var material = batch.Material;
             var instanced = batch.Matrices.Count > 1;
             var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
-            var lights = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
+            var lightCount = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
+            var lights = _lightSets.Add(lightCount, _pointLights.Positions, _pointLights.Colors);
             var fade = camera.FadeRange(batch.Layer, batch.Min, batch.Max);
-            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lights, worldSpace,
+            var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lightCount, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
             var all = (0, batch.Mesh.Triangles.Length / 3 * 3);
             // A mesh already in world space is seen from the camera's own position.
             var indices = worldSpace && batch.Mesh.Facing is { } facing ? facing.Visible(camera.Transform.Position) : all;
-            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, indices));
+            var shared = worldSpace ? _shared?.Admit(batch.Mesh) : null;
+            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, indices, shared));
             if (!batch.SeeThrough) opaque++;
         }
+        _shared?.Upload();
         return opaque;
     }
 
@@ -282,6 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shared?.Dispose();
         Raylib.UnloadTexture(_dot);
         _programs.Dispose();
     }

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace HeavySite.Platform;
+
+/// <summary>
+/// All a draw sets before it draws, by value: draws alike in all of it whose meshes lie in the shared buffer are drawn
+/// as one call. <paramref name="LightSet"/> tells the point lights apart (see <see cref="LightSets"/>).
+/// </summary>
+internal readonly record struct DrawState(object Program, uint Texture, Color Colour, Vector2 TextureScale, Vector2 TextureOffset,
+    bool Unlit, Vector2 Fade, int LightSet);
+
+/// <summary>Runs of consecutive draws that go to GL as one call.</summary>
+internal static class DrawRuns
+{
+    /// <summary>
+    /// The end (exclusive) of the run that starts at <paramref name="start"/>: the draws after it that share its state,
+    /// as long as each has a mesh in the shared buffer (<paramref name="state"/> null for one that has not). A draw
+    /// without one is a run of its own.
+    /// </summary>
+    public static int End<T>(IReadOnlyList<T> draws, int start, Func<T, DrawState?> state)
+    {
+        var first = state(draws[start]);
+        var end = start + 1;
+        if (first is null) return end;
+        while (end < draws.Count && state(draws[end]) == first) end++;
+        return end;
+    }
+}
