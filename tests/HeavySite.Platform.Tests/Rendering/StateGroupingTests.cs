@@ -12,7 +12,7 @@ public sealed class StateGroupingTests
     [InlineData("a1 a2 b1 b2 c1", 5, "a1 a2 b1 b2 c1")]   // groups already together
     public void Alike_items_come_together_in_the_order_of_their_first(string items, int count, string expected)
     {
-        var grouping = new StateGrouping<string, char>(s => s[0]);
+        var grouping = new StateGrouping<string, char>((in string s) => s[0]);
         var list = items.Split(' ').ToList();
         grouping.Apply(list, count);
         Assert.Equal(expected, string.Join(' ', list));

@@ -91,47 +91,55 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     /// <summary>Colour, texture, texture transform and the unlit switch of one material, right before drawing with it.</summary>
-    public void SetMaterial(Material m, Raylib_cs.Texture2D texture)
+    public void SetMaterial(Material m, Raylib_cs.Texture2D texture) =>
+        SetMaterial(m.Color, m.TextureScale, m.TextureOffset, m.Unlit, texture);
+
+    /// <summary>As <see cref="SetMaterial(Material, Raylib_cs.Texture2D)"/>, from a material's values.</summary>
+    public void SetMaterial(Color colour, Vector2 textureScale, Vector2 textureOffset, bool unlit, Raylib_cs.Texture2D texture)
     {
         if (_instanced)
         {
             // raylib's instanced draw sets the colour and binds the texture from the material.
-            _material.Maps[0].Color = FontAtlas.ToRl(m.Color);
+            _material.Maps[0].Color = FontAtlas.ToRl(colour);
             _material.Maps[0].Texture = texture;
         }
         else
         {
-            var colour = new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A);
-            if (colour != _lastColour && _locColour >= 0)
+            var c = new Vector4(colour.R, colour.G, colour.B, colour.A);
+            if (c != _lastColour && _locColour >= 0)
             {
-                Raylib.SetShaderValue(_shader, _locColour, colour, ShaderUniformDataType.Vec4);
-                _lastColour = colour;
+                Raylib.SetShaderValue(_shader, _locColour, c, ShaderUniformDataType.Vec4);
+                _lastColour = c;
             }
         }
-        var uv = new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y);
+        var uv = new Vector4(textureScale, textureOffset.X, textureOffset.Y);
         if (uv != _lastUv)
         {
             Raylib.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
             _lastUv = uv;
         }
-        var unlit = m.Unlit ? 1f : 0f;
-        if (unlit != _lastUnlit)
+        var u = unlit ? 1f : 0f;
+        if (u != _lastUnlit)
         {
-            Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
-            _lastUnlit = unlit;
+            Raylib.SetShaderValue(_shader, _locUnlit, u, ShaderUniformDataType.Float);
+            _lastUnlit = u;
         }
     }
 
     /// <summary>
     /// The run <paramref name="indices"/> of one mesh's indices at <paramref name="model"/> (raylib's column-major form), in a non-instanced variant, after
-    /// <see cref="SetMaterial"/>. raylib's own DrawMesh binds and unbinds program, texture and vertex array around every
+    /// <see cref="SetMaterial(Material, Raylib_cs.Texture2D)"/>. raylib's own DrawMesh binds and unbinds program, texture and vertex array around every
     /// draw and sends every matrix again; this sets only what differs from the draw before, which software GL would
     /// otherwise check again on every draw.
     /// </summary>
-    public void Draw(in RlMesh mesh, (int First, int Count) indices, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
+    public void Draw(in RlMesh mesh, (int First, int Count) indices, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound) =>
+        Draw(mesh.VaoId, indices, model, viewProjection, texture, bound);
+
+    /// <summary>As the draw of a mesh, by the mesh's vertex array.</summary>
+    public void Draw(uint vertexArray, (int First, int Count) indices, in Matrix4x4 model, in Matrix4x4 viewProjection, Raylib_cs.Texture2D texture, BoundState bound)
     {
         Use(model, viewProjection, texture, bound);
-        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexArray(vertexArray);
         Rlgl.DrawVertexArrayElements(indices.First, indices.Count, null);
     }
 

@@ -134,17 +134,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// One batch of the draw list with the program that draws it, its texture, its point lights (a set of
-    /// <see cref="_lightSets"/>), its fade, the run of its indices that can face the camera (all of them unless it is
-    /// sorted by facing), and its place in the shared buffer when it has one.
+    /// One draw of the plan with all it needs, read once from the batch and its material so that the drawing loop reads
+    /// the plan alone, in order: the state it sets (program, texture, material, point lights as a set of
+    /// <see cref="_lightSets"/>, fade), the run of its indices that can face the camera (all of them unless it is sorted
+    /// by facing), its place in the shared buffer when it has one, else, drawn alone, its model matrix in raylib's form
+    /// and its vertex array (0 when there is nothing to draw). Instanced draws read their matrices from the batch.
     /// </summary>
-    private readonly record struct PlannedDraw(DrawList.Batch Batch, LitProgram Program, Raylib_cs.Texture2D Texture, int Lights, Vector2 Fade,
-        (int First, int Count) Indices, SharedMeshLayout.Placement? Shared)
+    private readonly record struct PlannedDraw(DrawList.Batch Batch, DrawState State, Raylib_cs.Texture2D Texture,
+        (int First, int Count) Indices, SharedMeshLayout.Placement? Shared, Matrix4x4 Model, uint VertexArray,
+        int Layer, bool SeeThrough, bool Instanced)
     {
+        public LitProgram Program => (LitProgram)State.Program;
+
         /// <summary>What it sets before drawing when it can join a run of the shared buffer's meshes, else null.</summary>
-        public DrawState? RunState => Shared is null ? null
-            : new DrawState(Program, Texture.Id, Batch.Material.Color, Batch.Material.TextureScale, Batch.Material.TextureOffset,
-                Batch.Material.Unlit, Fade, Lights);
+        public DrawState? RunState => Shared is null ? null : State;
     }
 
     private readonly List<PlannedDraw> _plan = [];
@@ -156,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
     // measured more than the strict front-to-back order saved in shading. Grouping further by light set as well made
     // runs longer by night but cost as much in hashing as it saved, and it moved z-fighting window strips.
-    private readonly StateGrouping<PlannedDraw, (LitProgram, int)> _grouping = new(d => (d.Program, d.Batch.Layer));
+    private readonly StateGrouping<PlannedDraw, (object, int)> _grouping = new((in PlannedDraw d) => (d.State.Program, d.Layer));
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
@@ -167,46 +170,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
         var (draws, triangles) = (0, 0);
         var sinceFlush = 0;
+        // A draw set as the one before it sets nothing: boxes of materials alike, or a street of one kind of tile.
+        var (anySet, lastSet) = (false, default(DrawState));
+        var plan = CollectionsMarshal.AsSpan(_plan);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
-        for (var at = 0; at < _plan.Count;)
+        for (var at = 0; at < plan.Length;)
         {
-            var (batch, program, texture, lights, fade, indices, shared) = _plan[at];
-            var (first, end) = (at, DrawRuns.End(_plan, at, RunState));
+            ref readonly var draw = ref plan[at];
+            var (first, end) = (at, draw.Shared is null ? at + 1 : DrawRuns.End(_plan, at, RunState));
             at = end;
-            RlMesh gpu = default;
-            if (shared is not null)
+            if (draw.Shared is not null)
             {
                 // A member whose every face turns its back to the camera adds nothing to the call.
                 var members = 0;
                 for (var i = first; i < end; i++)
                 {
-                    if (_plan[i].Indices.Count == 0) continue;
-                    _shared!.Add(_plan[i].Shared!, _plan[i].Indices);
+                    if (plan[i].Indices.Count == 0) continue;
+                    _shared!.Add(plan[i].Shared!, plan[i].Indices);
                     members++;
                 }
                 if (members == 0) continue;
             }
-            else if (indices.Count == 0 || _meshes.Get(batch.Mesh) is not { } single) continue;
-            else gpu = single;
-            if (batch.SeeThrough) Rlgl.EnableColorBlend();
+            else if (draw.VertexArray == 0) continue;
+            var program = draw.Program;
+            if (draw.SeeThrough) Rlgl.EnableColorBlend();
             draws++;
-            program.SetMaterial(batch.Material, texture);
-            program.SetFade(fade);
-            if (lights > 0) program.SetPointLights(_lightSets.Positions(lights), _lightSets.Colours(lights));
+            if (!anySet || draw.State != lastSet)
+            {
+                var state = draw.State;
+                program.SetMaterial(state.Colour, state.TextureScale, state.TextureOffset, state.Unlit, draw.Texture);
+                program.SetFade(state.Fade);
+                if (state.LightSet > 0) program.SetPointLights(_lightSets.Positions(state.LightSet), _lightSets.Colours(state.LightSet));
+                (anySet, lastSet) = (true, state);
+            }
             int drawn;
-            if (shared is not null) drawn = program.Draw(_shared!, worldModel, viewProjection, texture, _bound);
+            if (draw.Shared is not null) drawn = program.Draw(_shared!, worldModel, viewProjection, draw.Texture, _bound);
+            else if (!draw.Instanced)
+            {
+                program.Draw(draw.VertexArray, draw.Indices, draw.Model, viewProjection, draw.Texture, _bound);
+                drawn = draw.Indices.Count / 3;
+            }
             else
             {
+                var batch = draw.Batch;
                 var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
                 for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
-                if (matrices.Length == 1) program.Draw(gpu, indices, matrices[0], viewProjection, texture, _bound);
-                else
-                {
-                    fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
-                    _bound.Forget();
-                }
-                drawn = matrices.Length == 1 ? indices.Count / 3 : gpu.TriangleCount * matrices.Length;
+                var gpu = _meshes.Get(batch.Mesh)!.Value;
+                fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
+                _bound.Forget();
+                drawn = gpu.TriangleCount * matrices.Length;
             }
             triangles += drawn;
             PipelineFlush.After(drawn, ref sinceFlush);
@@ -218,29 +231,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures and
-    /// static meshes new to the shared buffer are uploaded here, before any draw: an upload changes what is bound.
+    /// meshes new to the GPU are uploaded here, before any draw: an upload changes what is bound.
     /// </summary>
     private int Plan(Camera camera)
     {
         _plan.Clear();
         _lightSets.Clear();
         var opaque = 0;
-        foreach (var batch in _drawList.Batches)
+        var eye = camera.Transform.Position;
+        // Alike draws mostly follow each other: the previous draw's mesh needs no lookup.
+        var (lastMesh, lastVertexArray) = ((Mesh?)null, 0u);
+        var batches = _drawList.Batches;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             var material = batch.Material;
             var instanced = batch.Matrices.Count > 1;
-            var worldSpace = !instanced && batch.Matrices[0].IsIdentity;
+            var single = instanced ? default : batch.Matrices[0];
+            var worldSpace = !instanced && single.IsIdentity;
             var lightCount = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
             var lights = _lightSets.Add(lightCount, _pointLights.Positions, _pointLights.Colors);
             var fade = camera.FadeRange(batch.Layer, batch.Min, batch.Max);
             var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lightCount, worldSpace,
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
-            var all = (0, batch.Mesh.Triangles.Length / 3 * 3);
+            var mesh = batch.Mesh;
+            var all = (0, mesh.Triangles.Length / 3 * 3);
             // A mesh already in world space is seen from the camera's own position.
-            var indices = worldSpace && batch.Mesh.Facing is { } facing ? facing.Visible(camera.Transform.Position) : all;
-            var shared = worldSpace ? _shared?.Admit(batch.Mesh) : null;
-            _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, indices, shared));
+            var indices = worldSpace && mesh.Facing is { } facing ? facing.Visible(eye) : all;
+            var shared = worldSpace ? _shared?.Admit(mesh) : null;
+            var vertexArray = 0u;
+            if (shared is null && indices.Item2 > 0)
+            {
+                if (!ReferenceEquals(mesh, lastMesh)) (lastMesh, lastVertexArray) = (mesh, _meshes.Get(mesh)?.VaoId ?? 0);
+                vertexArray = lastVertexArray;
+            }
+            var state = new DrawState(program, texture.Id, material.Color, material.TextureScale, material.TextureOffset,
+                material.Unlit, fade, lights);
+            _plan.Add(new PlannedDraw(batch, state, texture, indices, shared, instanced || shared is not null ? default : Mirror.ModelMatrix(single),
+                vertexArray, batch.Layer, batch.SeeThrough, instanced));
             if (!batch.SeeThrough) opaque++;
         }
         _shared?.Upload();
