@@ -237,8 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 cutout: batch.SeeThrough || fade != Vector2.Zero);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
             var all = (0, batch.Mesh.Triangles.Length / 3 * 3);
-            // A mesh already in world space is seen from the camera's own position.
-            var indices = worldSpace && batch.Mesh.Facing is { } facing ? facing.Visible(camera.Transform.Position) : all;
+            var indices = !instanced && batch.Mesh.Facing is { } facing ? facing.Visible(camera.Transform.Position, batch.Matrices[0]) : all;
             var shared = worldSpace ? _shared?.Admit(batch.Mesh) : null;
             _plan.Add(new PlannedDraw(batch, program, texture, lights, fade, indices, shared));
             if (!batch.SeeThrough) opaque++;
