@@ -7,6 +7,7 @@ namespace HeavySite.Platform;
 /// ground, slopes), then walls facing −Z, −X. From any point, walls of a group whose every face turns its back are
 /// culled by GL after their vertices have been shaded; software GL shades them on the drawing thread, so such groups
 /// at either end are left out of the draw. Whatever of each pair faces away sits at an end, so what remains is one run.
+/// Static tiles and machines' rigid parts are sorted so.
 /// </summary>
 internal sealed class FacingGroups
 {
@@ -67,6 +68,18 @@ internal sealed class FacingGroups
         for (var g = 0; g < Count; g++) groups._start[g + 1] = groups._start[g] + counts[g] * 3;
         Reorder(mesh, groupOf, groups._start);
         return groups;
+    }
+
+    /// <summary>
+    /// First index and index count of the run that can face <paramref name="eye"/> (in the world) when the mesh is drawn
+    /// with <paramref name="model"/>: the whole mesh where its faces would turn over (a mirroring matrix) or the matrix
+    /// cannot be inverted. Which side of a face a point is on survives any other affine map, shearing included.
+    /// </summary>
+    public (int First, int Count) Visible(Vector3 eye, in Matrix4x4 model)
+    {
+        if (model.IsIdentity) return Visible(eye);
+        if (model.GetDeterminant() <= 0 || !Matrix4x4.Invert(model, out var toMesh)) return (0, _start[Count]);
+        return Visible(Vector3.Transform(eye, toMesh));
     }
 
     /// <summary>First index and index count of the run that can face <paramref name="eye"/> (in the mesh's space).</summary>

@@ -81,8 +81,15 @@ public sealed class ShapeBatch
         return this;
     }
 
-    /// <summary>Bakes everything into renderers on <paramref name="owner"/> (shapes are in its local space) and empties the batch.</summary>
-    public List<MeshRenderer> BakeInto(GameObject owner) => [.. Bake().Select(mesh => owner.AddComponent<MeshRenderer>(r => r.Mesh = mesh))];
+    /// <summary>
+    /// Bakes everything into renderers on <paramref name="owner"/> (shapes are in its local space) and empties the batch.
+    /// The meshes are sorted by facing: whichever way the owner turns, a draw leaves out the walls that face away.
+    /// </summary>
+    public List<MeshRenderer> BakeInto(GameObject owner) => [.. Bake().Select(mesh =>
+    {
+        mesh.SortByFacing();
+        return owner.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+    })];
 
     /// <summary>Bakes everything into meshes (in the shapes' space) to share between renderers, and empties the batch.</summary>
     public List<Mesh> Bake()

@@ -58,6 +58,38 @@ public sealed class FacingGroupsTests
     }
 
     [Fact]
+    public void A_mesh_drawn_turned_scaled_or_mirrored_keeps_every_face_that_can_be_seen()
+    {
+        var mesh = Block();
+        mesh.SortByFacing();
+        Matrix4x4[] models =
+        [
+            Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(30, 0, -8),
+            Matrix4x4.CreateScale(2f, 0.5f, 1f) * Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0, 5, 0),
+            // A mirror turns the faces over: drawn whole.
+            Matrix4x4.CreateScale(-1f, 1f, 1f),
+        ];
+        var leftOut = 0;
+        foreach (var model in models)
+        foreach (var eye in new[] { new Vector3(-60, 12, -60), new Vector3(70, 3, 20), new Vector3(0, 50, 0) })
+        {
+            var (first, count) = mesh.Facing!.Visible(eye, model);
+            var run = TrianglesOf(mesh, first, count).ToHashSet();
+            var v = mesh.Vertices.Select(p => Vector3.Transform(p, model)).ToArray();
+            var flips = model.GetDeterminant() < 0;
+            foreach (var (a, b, c) in TrianglesOf(mesh, 0, mesh.Triangles.Length))
+            {
+                var normal = Vector3.Cross(v[b] - v[a], v[c] - v[a]) * (flips ? -1 : 1);
+                if (Vector3.Dot(eye - v[a], normal) > 1e-4f) Assert.Contains((a, b, c), run);
+            }
+            if (flips) Assert.Equal(mesh.Triangles.Length, count);
+            else leftOut += mesh.Triangles.Length - count;
+        }
+        // Walls square to the mesh's own axes still turn their backs once the eye is taken into the mesh's space.
+        Assert.True(leftOut > 0);
+    }
+
+    [Fact]
     public void A_mesh_edited_after_sorting_is_drawn_whole_again()
     {
         var mesh = Block();

@@ -257,8 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
             var mesh = batch.Mesh;
             var all = (0, mesh.Triangles.Length / 3 * 3);
-            // A mesh already in world space is seen from the camera's own position.
-            var indices = worldSpace && mesh.Facing is { } facing ? facing.Visible(eye) : all;
+            var indices = !instanced && mesh.Facing is { } facing ? facing.Visible(eye, single) : all;
             var shared = worldSpace ? _shared?.Admit(mesh) : null;
             var vertexArray = 0u;
             if (shared is null && indices.Item2 > 0)
