@@ -7,7 +7,7 @@ namespace HeavySite.Platform;
 /// ground, slopes), then walls facing −Z, −X. From any point, walls of a group whose every face turns its back are
 /// culled by GL after their vertices have been shaded; software GL shades them on the drawing thread, so such groups
 /// at either end are left out of the draw. Whatever of each pair faces away sits at an end, so what remains is one run.
-/// Static tiles and machines' rigid parts are sorted so.
+/// Static tiles and every mesh a shape batch bakes into renderers (machines' rigid parts, cars, markers) are sorted so.
 /// </summary>
 internal sealed class FacingGroups
 {
