@@ -10,8 +10,9 @@ namespace HeavySite.Bench;
 /// <summary>
 /// The interface alone, in a 1280×720 window: each frame draws the 3D view and waits for it with glFinish, then draws
 /// the interface over it into a batch of its own and waits again, so its submit (this thread's work up to the last GL
-/// call) and raster (the rasteriser threads' work after it) stand apart from the view's. Also what it draws: graphics
-/// by kind, glyphs, GL draws (each a texture switch), triangles and the pixels its draws cover.
+/// call) and raster (the rasteriser threads' work after it) stand apart from the view's. Then the same frame twice, as
+/// the game draws it, with the interface and without, in turns: what the interface adds to a frame. Also what the
+/// interface draws: graphics by kind, glyphs, GL draws (each a texture switch), triangles and the pixels its draws cover.
 /// Run: dotnet run -c Release --project bench/HeavySite.Bench -- interface-window [menu | level] [night] [pause] [shot PATH]
 /// (under xvfb-run -a -s "-screen 0 1280x720x24"; the default is level 1; "pause" opens the pause panel, "shot" writes
 /// the last frame as a PNG).
@@ -95,6 +96,7 @@ internal static unsafe class InterfaceTimings
         List<double> submit = [], build = [], submitCpu = [], raster = [], rasterCpu = [];
         List<int> draws = [], triangles = [], graphics = [], glyphs = [];
         List<long> pixels = [];
+        List<double> framesWith = [], framesWithout = [], ratios = [];
         var kinds = new Dictionary<string, int>();
         var collected = new List<Graphic>();
         var sw = new Stopwatch();
@@ -139,6 +141,15 @@ internal static unsafe class InterfaceTimings
             draws.Add(drawCount);
             triangles.Add(triangleCount);
             pixels.Add(query.Result());
+            // The whole frame as the game draws it (the interface submitted while the view rasterises) and the same frame
+            // without the interface, in turns, each waited for: what the interface adds to a frame.
+            var uiFirst = drawn % 2 == 0;
+            var a = Frame(scene, ui, world, system, withInterface: uiFirst, sw);
+            var b = Frame(scene, ui, world, system, withInterface: !uiFirst, sw);
+            var (with, without) = uiFirst ? (a, b) : (b, a);
+            framesWith.Add(with);
+            framesWithout.Add(without);
+            ratios.Add(with / without);
             if (system is null) continue;
             system.CollectGraphics(collected);
             graphics.Add(collected.Count);
@@ -157,6 +168,23 @@ internal static unsafe class InterfaceTimings
                           $"pixels {Median(pixels) / 1e6:0.000} M ({Median(pixels) / (double)(WindowWidth * WindowHeight):0.00} screens); " +
                           $"graphics {Median(graphics)}, glyphs drawn {Median(glyphs)}; first frame: " +
                           string.Join(", ", kinds.OrderByDescending(k => k.Value).Select(k => $"{k.Key} {k.Value}")));
+        Console.WriteLine($"{view}: whole frame to the end of its raster, with the interface {Median(framesWith):0.000} ms, without {Median(framesWithout):0.000} ms; " +
+                          $"with / without per frame: median {Median(ratios):0.000}");
+    }
+
+    /// <summary>One frame drawn as the game draws it, with or without its interface, and waited for: milliseconds.</summary>
+    private static double Frame(SceneRenderer scene, UIRenderer ui, RenderWorld world, UISystem? system, bool withInterface, Stopwatch sw)
+    {
+        sw.Restart();
+        Raylib.BeginDrawing();
+        scene.DrawView(world, WindowWidth, WindowHeight);
+        scene.DrawOverlay(world);
+        if (withInterface && system is not null) ui.Draw(system);
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        var time = sw.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        return time;
     }
 
     private static string Kind(Graphic g) => g switch

@@ -119,7 +119,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     private void Reload()
     {
         _dirty = false;
-        if (_loaded) Raylib.UnloadFont(_font);
+        if (_loaded)
+        {
+            // Text already drawn this frame waits in raylib's batch for the old texture: it goes out before that is freed.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(_font);
+        }
         // raylib keeps no pointer to the file data after loading, but a native copy avoids pinning a managed array.
         if (_ttfCopy == null)
         {
