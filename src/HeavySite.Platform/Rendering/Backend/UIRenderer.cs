@@ -28,6 +28,9 @@ internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
             if (g is Label label) font.Require(label.Text);
         var fontTexture = font.Font.Texture.Id;
         var shapesTexture = Raylib.GetShapesTexture().Id;
+        _pending.Clear();
+        _covers.Clear();
+        _textures.Clear();
         foreach (var g in _graphics)
         {
             if (g.GetComponent<RectTransform>() is not { } rt) continue;
@@ -56,9 +59,6 @@ internal sealed class UIRenderer(GpuTextureCache textures, FontAtlas font)
                 case Label label: DrawLabel(label, p.Rect); break;
             }
         }
-        _pending.Clear();
-        _covers.Clear();
-        _textures.Clear();
         if (_layouts.Count > 2000) _layouts.Clear();
     }
 
