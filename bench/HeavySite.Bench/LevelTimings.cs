@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;
 using Raylib_cs;
@@ -93,10 +94,13 @@ internal static class LevelTimings
 
     /// <summary>
     /// The first level in a fresh process of the build a player runs: <c>dotnet run --project src/HeavySite</c> (which
-    /// builds it first, in Release), started at the level with its window, three times. Each run's log tells how long
-    /// the level took from the start of its load to its first frame on screen, split into the scene build and what
-    /// followed (the window opening where it outlasts the build alongside it, then the first step, first draw with its
-    /// GPU upload, present), and how long from the start of the process.
+    /// builds it first, in Release), three times each way a player gets there. Started at the level (<c>--level</c>):
+    /// the scene is built on its own thread while the window opens. From the menu, as a player normally starts: the
+    /// window stands with the menu on it, and a recording (made here, headless) clicks Play and the level's button, so
+    /// the level is built on the window's thread in the frame that loads it. Each run's log tells how long the level took
+    /// from the start of its load to the end of its first frame on screen, split into the scene build and what followed
+    /// (the window opening where it outlasts the build alongside it, then the first step, first draw with its GPU upload,
+    /// present); started at the level also how long from the start of the process.
     /// </summary>
     public static int Cold(int level)
     {
@@ -113,33 +117,22 @@ internal static class LevelTimings
         Raylib.InitWindow(320, 180, "HeavySite cold start benchmark");
         try
         {
-            var totals = new List<double>();
-            var sinceLaunch = new List<double>();
+            var fromMenu = Path.Combine(folder.FullName, "from-menu.hsr");
+            var menuFrames = RecordStartFromMenu(level, fromMenu);
+            // Alternated, so both ways see the same load on a shared machine.
+            var started = new ColdFigures();
+            var menu = new ColdFigures();
             for (int run = 1; run <= ColdRuns; run++)
             {
-                var runFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, $"run{run}")).FullName;
-                var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { "run", "--project", game, "--", "--level", $"{level}", "--frames", "2", "--prefs", Path.Combine(runFolder, "preferences.json") })
-                    start.ArgumentList.Add(a);
-                using var process = Process.Start(start)!;
-                var output = process.StandardOutput.ReadToEndAsync();
-                var errors = process.StandardError.ReadToEndAsync();
-                process.WaitForExit();
-                var log = Path.Combine(runFolder, "HeavySite.log");
-                var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains(" on screen ")) : null;
-                if (process.ExitCode != 0 || line is null)
-                {
-                    Console.Error.WriteLine($"the game exited {process.ExitCode} without its first frame: {output.Result}{errors.Result}");
+                if (!ColdRun(game, Path.Combine(folder.FullName, $"level{run}"), started, $"run {run}, started at the level:",
+                        "--level", $"{level}", "--frames", "2") ||
+                    !ColdRun(game, Path.Combine(folder.FullName, $"menu{run}"), menu, $"run {run}, from the menu:",
+                        "--replay", fromMenu, "--frames", $"{menuFrames}"))
                     return 1;
-                }
-                var figures = line[(line.IndexOf("Scene ", StringComparison.Ordinal))..];
-                var words = figures.Split(' ');
-                totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
-                sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
-                Console.WriteLine($"run {run}: {figures}");
             }
-            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150); " +
-                              $"process start to first frame: min {sinceLaunch.Min():0} / median {Percentile(sinceLaunch, 0.5):0} / max {sinceLaunch.Max():0} ms");
+            Console.WriteLine($"level {level} cold, started at the level, load to first frame on screen: {started.Totals} ms (target 150); " +
+                              $"process start to first frame: {started.SinceLaunch} ms");
+            Console.WriteLine($"level {level} cold, from the menu, load to first frame on screen: {menu.Totals} ms (target 150)");
             return 0;
         }
         finally
@@ -147,6 +140,74 @@ internal static class LevelTimings
             Raylib.CloseWindow();
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Each run's load to first frame, and for the first scene of a run since the process started.</summary>
+    private sealed class ColdFigures
+    {
+        private readonly List<double> totals = [], sinceLaunch = [];
+
+        public string Totals => Spread(totals);
+
+        public string SinceLaunch => Spread(sinceLaunch);
+
+        public void Add(string figures)
+        {
+            var words = figures.Split(' ');
+            totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
+            if (figures.EndsWith(" after the game started", StringComparison.Ordinal))
+                sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        private static string Spread(List<double> xs) =>
+            xs.Count == 0 ? "-" : $"min {xs.Min():0} / median {Percentile(xs, 0.5):0} / max {xs.Max():0}";
+    }
+
+    /// <summary>
+    /// A player's way from the menu to <paramref name="level"/>, recorded headless into <paramref name="path"/> with the
+    /// levels up to it open: Play, the level's button, then a few frames of the level. Returns the recording's frames.
+    /// </summary>
+    private static int RecordStartFromMenu(int level, string path)
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1 });
+        Prefs.SetInt(DataManager.MaxLevelKey, level);
+        GameContent.RegisterScenes(autoplay: false);
+        var recorder = RecordedRuns.Start(host.Engine, level, MenuScene.Name);
+        host.LoadScene(MenuScene.Name);
+        host.Step(2);
+        UIPointer.Click(host, GameObject.Find("Play")!);
+        // The level grid lays its buttons out on the frame it is first shown.
+        host.Step();
+        UIPointer.Click(host, GameObject.Find($"Level{level}")!);
+        if (!host.RunUntil(() => Scenes.ActiveName == GameScene.Name, 3f))
+            throw new InvalidOperationException($"The menu did not start level {level}.");
+        host.Step(2);
+        var problem = RecordedRuns.Finish(recorder, path);
+        return problem is null ? recorder.FrameCount : throw new IOException(problem);
+    }
+
+    /// <summary>Runs the game once with <paramref name="arguments"/>; adds the level's figures from its log, or says why there are none.</summary>
+    private static bool ColdRun(string game, string runFolder, ColdFigures figures, string caption, params string[] arguments)
+    {
+        Directory.CreateDirectory(runFolder);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "run", "--project", game, "--" }.Concat(arguments).Append("--prefs").Append(Path.Combine(runFolder, "preferences.json")))
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        var log = Path.Combine(runFolder, "HeavySite.log");
+        var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains($"Scene {GameScene.Name} on screen ")) : null;
+        if (process.ExitCode != 0 || line is null)
+        {
+            Console.Error.WriteLine($"the game exited {process.ExitCode} without the level's first frame: {output.Result}{errors.Result}");
+            return false;
+        }
+        var text = line[line.IndexOf("Scene ", StringComparison.Ordinal)..];
+        figures.Add(text);
+        Console.WriteLine($"{caption} {text}");
+        return true;
     }
 
     private const int ColdRuns = 3;
