@@ -97,10 +97,12 @@ internal static class LevelTimings
     /// builds it first, in Release), three times each way a player gets there. Started at the level (<c>--level</c>):
     /// the scene is built on its own thread while the window opens. From the menu, as a player normally starts: the
     /// window stands with the menu on it, and a recording (made here, headless) clicks Play and the level's button, so
-    /// the level is built on the window's thread in the frame that loads it. Each run's log tells how long the level took
-    /// from the start of its load to the end of its first frame on screen, split into the scene build and what followed
-    /// (the window opening where it outlasts the build alongside it, then the first step, first draw with its GPU upload,
-    /// present); started at the level also how long from the start of the process.
+    /// the level is built on the window's thread in the frame that loads it. Each way is launched twice in a folder of
+    /// its own: the first launch on the machine, and a later one, which finds the compiled methods' profile the first
+    /// left beside the log (<see cref="JitProfile"/>). Each run's log tells how long the level took from the start of its
+    /// load to the end of its first frame on screen, split into the scene build and what followed (the window opening
+    /// where it outlasts the build alongside it, then the first step, first draw with its GPU upload, present); started
+    /// at the level also how long from the start of the process.
     /// </summary>
     public static int Cold(int level)
     {
@@ -119,20 +121,29 @@ internal static class LevelTimings
         {
             var fromMenu = Path.Combine(folder.FullName, "from-menu.hsr");
             var menuFrames = RecordStartFromMenu(level, fromMenu);
-            // Alternated, so both ways see the same load on a shared machine.
-            var started = new ColdFigures();
-            var menu = new ColdFigures();
+            string[][] ways = [["--level", $"{level}", "--frames", "2"], ["--replay", fromMenu, "--frames", $"{menuFrames}"]];
+            string[] wayNames = ["started at the level", "from the menu"];
+            string[] launchNames = ["first launch", "later launch"];
+            var figures = new ColdFigures[ways.Length, launchNames.Length];
+            for (int way = 0; way < ways.Length; way++)
+            for (int launch = 0; launch < launchNames.Length; launch++)
+                figures[way, launch] = new ColdFigures();
+            // The ways alternate, so each sees the same load on a shared machine.
             for (int run = 1; run <= ColdRuns; run++)
+            for (int way = 0; way < ways.Length; way++)
             {
-                if (!ColdRun(game, Path.Combine(folder.FullName, $"level{run}"), started, $"run {run}, started at the level:",
-                        "--level", $"{level}", "--frames", "2") ||
-                    !ColdRun(game, Path.Combine(folder.FullName, $"menu{run}"), menu, $"run {run}, from the menu:",
-                        "--replay", fromMenu, "--frames", $"{menuFrames}"))
-                    return 1;
+                var runFolder = Path.Combine(folder.FullName, $"way{way}-run{run}");
+                for (int launch = 0; launch < launchNames.Length; launch++)
+                    if (!ColdRun(game, runFolder, figures[way, launch], $"run {run}, {wayNames[way]}, {launchNames[launch]}:", ways[way]))
+                        return 1;
             }
-            Console.WriteLine($"level {level} cold, started at the level, load to first frame on screen: {started.Totals} ms (target 150); " +
-                              $"process start to first frame: {started.SinceLaunch} ms");
-            Console.WriteLine($"level {level} cold, from the menu, load to first frame on screen: {menu.Totals} ms (target 150)");
+            for (int way = 0; way < ways.Length; way++)
+            for (int launch = 0; launch < launchNames.Length; launch++)
+            {
+                var f = figures[way, launch];
+                Console.WriteLine($"level {level} cold, {wayNames[way]}, {launchNames[launch]}: load to first frame on screen {f.Totals} ms " +
+                                  $"(target 150), build {f.Builds} ms" + (f.HasLaunchTimes ? $"; process start to first frame {f.SinceLaunch} ms" : ""));
+            }
             return 0;
         }
         finally
@@ -145,16 +156,21 @@ internal static class LevelTimings
     /// <summary>Each run's load to first frame, and for the first scene of a run since the process started.</summary>
     private sealed class ColdFigures
     {
-        private readonly List<double> totals = [], sinceLaunch = [];
+        private readonly List<double> totals = [], builds = [], sinceLaunch = [];
 
         public string Totals => Spread(totals);
 
+        public string Builds => Spread(builds);
+
         public string SinceLaunch => Spread(sinceLaunch);
+
+        public bool HasLaunchTimes => sinceLaunch.Count > 0;
 
         public void Add(string figures)
         {
             var words = figures.Split(' ');
             totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
+            builds.Add(double.Parse(words[11], System.Globalization.CultureInfo.InvariantCulture));
             if (figures.EndsWith(" after the game started", StringComparison.Ordinal))
                 sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
         }
@@ -187,9 +203,12 @@ internal static class LevelTimings
     }
 
     /// <summary>Runs the game once with <paramref name="arguments"/>; adds the level's figures from its log, or says why there are none.</summary>
-    private static bool ColdRun(string game, string runFolder, ColdFigures figures, string caption, params string[] arguments)
+    private static bool ColdRun(string game, string runFolder, ColdFigures figures, string caption, string[] arguments)
     {
         Directory.CreateDirectory(runFolder);
+        var log = Path.Combine(runFolder, "HeavySite.log");
+        // The log of a launch before in this folder, if any, goes: the line read below is this launch's.
+        File.Delete(log);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "run", "--project", game, "--" }.Concat(arguments).Append("--prefs").Append(Path.Combine(runFolder, "preferences.json")))
             start.ArgumentList.Add(a);
@@ -197,7 +216,6 @@ internal static class LevelTimings
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
-        var log = Path.Combine(runFolder, "HeavySite.log");
         var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains($"Scene {GameScene.Name} on screen ")) : null;
         if (process.ExitCode != 0 || line is null)
         {

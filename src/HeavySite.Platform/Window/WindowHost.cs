@@ -59,6 +59,7 @@ public sealed class WindowHost : IDisposable
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        JitProfile.Start(_options?.LogPath);
         SceneBuildThread? build = null;
         var work = new FirstFrameWork();
         if (firstScene is null) setUp?.Invoke();
