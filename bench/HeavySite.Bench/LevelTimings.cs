@@ -11,7 +11,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
 /// autopilot, the memory kept after many restarts of a level, and frame times in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] [auto] | level-cold level
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] [auto] | level-cold level [other src/HeavySite]
 /// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24"; "night" plays the level at night).
 /// </summary>
 internal static class LevelTimings
@@ -102,16 +102,23 @@ internal static class LevelTimings
     /// left beside the log (<see cref="JitProfile"/>). Each run's log tells how long the level took from the start of its
     /// load to the end of its first frame on screen, split into the scene build and what followed (the window opening
     /// where it outlasts the build alongside it, then the first step, first draw with its GPU upload, present); started
-    /// at the level also how long from the start of the process.
+    /// at the level also how long from the start of the process. Given the src/HeavySite folder of another checkout, its
+    /// game is launched in turn with ours, the same way each time.
     /// </summary>
-    public static int Cold(int level)
+    public static int Cold(int level, string? otherGame = null)
     {
         if (!WindowHost.HasDisplay)
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
         }
-        var game = Path.Combine(RepositoryRoot(), "src", "HeavySite");
+        if (otherGame is not null && !File.Exists(Path.Combine(otherGame, "HeavySite.csproj")))
+        {
+            Console.Error.WriteLine($"{otherGame} holds no HeavySite.csproj: name the src/HeavySite folder of the other checkout.");
+            return 2;
+        }
+        string[] games = otherGame is null ? [Path.Combine(RepositoryRoot(), "src", "HeavySite")] : [Path.Combine(RepositoryRoot(), "src", "HeavySite"), otherGame];
+        string[] gameNames = otherGame is null ? ["ours"] : ["ours", Path.GetFullPath(otherGame)];
         var folder = Directory.CreateTempSubdirectory("heavysite-cold-");
         // A fresh X server resets when its last client leaves, and refuses the next one meanwhile: a window of our own
         // keeps it up between the games.
@@ -124,26 +131,24 @@ internal static class LevelTimings
             string[][] ways = [["--level", $"{level}", "--frames", "2"], ["--replay", fromMenu, "--frames", $"{menuFrames}"]];
             string[] wayNames = ["started at the level", "from the menu"];
             string[] launchNames = ["first launch", "later launch"];
-            var figures = new ColdFigures[ways.Length, launchNames.Length];
-            for (int way = 0; way < ways.Length; way++)
-            for (int launch = 0; launch < launchNames.Length; launch++)
-                figures[way, launch] = new ColdFigures();
-            // The ways alternate, so each sees the same load on a shared machine.
+            var figures = new Dictionary<(int Game, int Way, int Launch), ColdFigures>();
+            // Builds and ways alternate, so each sees the same load on a shared machine.
             for (int run = 1; run <= ColdRuns; run++)
             for (int way = 0; way < ways.Length; way++)
+            for (int game = 0; game < games.Length; game++)
             {
-                var runFolder = Path.Combine(folder.FullName, $"way{way}-run{run}");
+                var runFolder = Path.Combine(folder.FullName, $"game{game}-way{way}-run{run}");
                 for (int launch = 0; launch < launchNames.Length; launch++)
-                    if (!ColdRun(game, runFolder, figures[way, launch], $"run {run}, {wayNames[way]}, {launchNames[launch]}:", ways[way]))
-                        return 1;
+                {
+                    var caption = $"run {run}, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}:";
+                    var f = figures.TryGetValue((game, way, launch), out var known) ? known : figures[(game, way, launch)] = new ColdFigures();
+                    if (!ColdRun(games[game], runFolder, f, caption, ways[way])) return 1;
+                }
             }
-            for (int way = 0; way < ways.Length; way++)
-            for (int launch = 0; launch < launchNames.Length; launch++)
-            {
-                var f = figures[way, launch];
-                Console.WriteLine($"level {level} cold, {wayNames[way]}, {launchNames[launch]}: load to first frame on screen {f.Totals} ms " +
-                                  $"(target 150), build {f.Builds} ms" + (f.HasLaunchTimes ? $"; process start to first frame {f.SinceLaunch} ms" : ""));
-            }
+            foreach (var ((game, way, launch), f) in figures.OrderBy(e => e.Key))
+                Console.WriteLine($"level {level} cold, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}: " +
+                                  $"load to first frame on screen {f.Totals} ms (target 150), build {f.Builds} ms" +
+                                  (f.HasLaunchTimes ? $"; process start to first frame {f.SinceLaunch} ms" : ""));
             return 0;
         }
         finally
