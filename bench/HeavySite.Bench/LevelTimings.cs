@@ -186,7 +186,8 @@ internal static class LevelTimings
 
     /// <summary>
     /// A player's way from the menu to <paramref name="level"/>, recorded headless into <paramref name="path"/> with the
-    /// levels up to it open: Play, the level's button, then a few frames of the level. Returns the recording's frames.
+    /// levels up to it open: Play, the level's button, at a player's pace, then a few frames of the level. Returns the
+    /// recording's frames.
     /// </summary>
     private static int RecordStartFromMenu(int level, string path)
     {
@@ -195,10 +196,10 @@ internal static class LevelTimings
         GameContent.RegisterScenes(autoplay: false);
         var recorder = RecordedRuns.Start(host.Engine, level, MenuScene.Name);
         host.LoadScene(MenuScene.Name);
-        host.Step(2);
+        // A player's pace: a look at the start page, then at the level grid (which lays its buttons out as it is first shown).
+        host.RunSeconds(MenuSeconds);
         UIPointer.Click(host, GameObject.Find("Play")!);
-        // The level grid lays its buttons out on the frame it is first shown.
-        host.Step();
+        host.RunSeconds(LevelGridSeconds);
         UIPointer.Click(host, GameObject.Find($"Level{level}")!);
         if (!host.RunUntil(() => Scenes.ActiveName == GameScene.Name, 3f))
             throw new InvalidOperationException($"The menu did not start level {level}.");
@@ -234,6 +235,7 @@ internal static class LevelTimings
     }
 
     private const int ColdRuns = 3;
+    private const float MenuSeconds = 1.5f, LevelGridSeconds = 0.5f;
 
     private static string RepositoryRoot()
     {
