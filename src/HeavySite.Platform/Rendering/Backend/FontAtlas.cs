@@ -67,7 +67,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// Draws the text as raylib's own text drawing places it, glyph by glyph, with the glyphs looked up in a table
-    /// instead of raylib's search through every glyph of the atlas for each character.
+    /// instead of raylib's search through every glyph of the atlas for each character, and each glyph's quad cut to the
+    /// part of its padding that can show (see <see cref="DrawnPadding"/>).
     /// </summary>
     public void Draw(string text, Vector2 position, float size, Color color)
     {
@@ -75,7 +76,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         var tint = ToRl(color);
         var scale = size / font.BaseSize;
         var spacing = Spacing(size);
-        var padding = (float)font.GlyphPadding;
+        var padding = DrawnPadding(font);
         var (x, y) = (0f, 0f);
         foreach (var rune in text.EnumerateRunes())
         {
@@ -111,6 +112,13 @@ internal sealed unsafe class FontAtlas : IDisposable
         var scale = size / BaseSize;
         return (_reach.Left * scale, _reach.Top * scale, _reach.Right * scale, _reach.Bottom * scale - size);
     }
+
+    /// <summary>
+    /// The texels of a glyph's empty padding its quad takes in: bilinear filtering reads one texel beyond the glyph for
+    /// the pixels just outside it, and gives the rest of the padding nothing. raylib draws it all, pixels that blend to
+    /// no change but cost the rasteriser a third of a text's pixels at the interface's sizes.
+    /// </summary>
+    private static float DrawnPadding(Font font) => MathF.Min(1f, font.GlyphPadding);
 
     public static float Spacing(float size) => size * 0.02f;
 
@@ -151,7 +159,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             _glyphIndex.TryAdd(_font.Glyphs[i].Value, i);
             if (_font.Glyphs[i].Value == '?') _fallbackGlyph = i;
         }
-        var padding = _font.GlyphPadding;
+        var padding = DrawnPadding(_font);
         _reach = (0, 0, 0, BaseSize);
         for (var i = 0; i < _font.GlyphCount; i++)
         {
