@@ -84,14 +84,16 @@ internal static class MenuScene
         sky.GetComponent<Image>()!.RaycastTarget = false;
         // A picture of its own, laid out for the window: it keeps its share of the window whatever the interface scale.
         sky.AddComponent<Canvas>(c => c.MinimumSize = PictureRoom);
-        // Dusk: deep blue at the top warming towards the horizon, in soft steps.
+        // Dusk: deep blue at the top warming towards the horizon, in soft steps. Each step a strip of its own down to the
+        // next (the lowest down to the ground): stacked from the ground they drew the lower sky many times over.
         Color zenith = new(0.12f, 0.17f, 0.27f), horizon = new(0.58f, 0.45f, 0.4f);
         const int bands = 12;
         for (var i = 0; i < bands; i++)
         {
             var band = Decor(sky, "Sky", Color.Lerp(zenith, horizon, (i + 1f) / bands));
             var rt = Rect(band);
-            rt.SetAnchors(Vector2.Zero, new Vector2(1, 0.75f * (1 - i / (float)bands)));
+            var bottom = i == bands - 1 ? 0f : 0.75f * (1 - (i + 1) / (float)bands);
+            rt.SetAnchors(new Vector2(0, bottom), new Vector2(1, 0.75f * (1 - i / (float)bands)));
             rt.SizeDelta = Vector2.Zero;
         }
 
