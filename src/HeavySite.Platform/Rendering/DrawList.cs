@@ -19,15 +19,52 @@ internal sealed class DrawList
         public float Nearest;
         public bool SeeThrough;
 
+        /// <summary>The material's values as this gathering found them, beside the rest the draw reads.</summary>
+        public MaterialValues Values;
+
         /// <summary>A box round every member's mesh: the lights that touch it are the ones the draw needs.</summary>
         public Vector3 Min, Max;
-        public readonly List<Matrix4x4> Matrices = new(1);
+
+        /// <summary>How many renderers joined it.</summary>
+        public int Count;
+
+        // Most groups have one member: its matrix is kept here, beside the rest the draw reads, and the list holds
+        // them all only from the second member on.
+        private Matrix4x4 _first;
+        private List<Matrix4x4>? _all;
+
+        /// <summary>The members' world matrices, <see cref="Count"/> of them; the renderer may overwrite them in place.</summary>
+        public Span<Matrix4x4> Matrices => Count <= 1 ? MemoryMarshal.CreateSpan(ref _first, Count) : CollectionsMarshal.AsSpan(_all);
+
+        /// <summary>The first member's world matrix.</summary>
+        public ref readonly Matrix4x4 First => ref _first;
+
+        internal void Add(in Matrix4x4 matrix)
+        {
+            if (Count == 0) _first = matrix;
+            else
+            {
+                if (Count == 1) (_all ??= new List<Matrix4x4>(2)).Add(_first);
+                _all!.Add(matrix);
+            }
+            Count++;
+        }
+
+        internal void Clear()
+        {
+            if (Count > 1) _all!.Clear();
+            Count = 0;
+        }
 
         /// <summary>The list that keeps it; null once dropped, so that no renderer finds it again.</summary>
         internal DrawList? Owner;
 
         /// <summary>The gathering that last filled it.</summary>
         internal long Gathering = -1;
+
+        /// <summary>Its place in the drawing order of <see cref="SortedIn"/>, the gathering that last sorted it.</summary>
+        internal int Place;
+        internal long SortedIn = -1;
     }
 
     /// <summary>
@@ -40,6 +77,9 @@ internal sealed class DrawList
     private readonly List<Batch> _batches = [];
     private ulong[] _keys = [];
     private Batch[] _sorted = [];
+    // Gatherings are numbered from 1, and a batch not yet sorted was sorted in none of them.
+    private long _lastSorting;
+    private int _lastSortedCount;
     private int _sinceSweep;
     private long _lastSweep;
 
@@ -64,11 +104,11 @@ internal sealed class DrawList
             var layer = r.GameObject.Layer;
             if (!culling.IsVisible(at.Centre, at.Radius, layer, out var distance)) continue;
             var batch = BatchOf(r, mesh, layer, gathering);
-            batch.Matrices.Add(at.Matrix);
+            batch.Add(at.Matrix);
             batch.Nearest = MathF.Min(batch.Nearest, MathF.Max(0f, distance - at.Radius));
             (batch.Min, batch.Max) = (Vector3.Min(batch.Min, at.Min), Vector3.Max(batch.Max, at.Max));
         }
-        SortForDrawing();
+        SortForDrawing(gathering);
         DropUnused(gathering);
     }
 
@@ -80,7 +120,7 @@ internal sealed class DrawList
         if (batch is null || batch.Owner != this || !ReferenceEquals(batch.Mesh, mesh) || !ReferenceEquals(batch.Material, material)
             || batch.Layer != layer)
             r.LastBatch = batch = Find(mesh, material, layer);
-        if (batch.Gathering != gathering) Begin(batch, gathering);
+        if (batch.Gathering != gathering) Begin(batch, material, gathering);
         return batch;
     }
 
@@ -91,15 +131,17 @@ internal sealed class DrawList
         return batch!;
     }
 
-    /// <summary>Empties a group kept from an earlier gathering and puts it in this one.</summary>
-    private void Begin(Batch batch, long gathering)
+    /// <summary>Empties a group kept from an earlier gathering and puts it in this one, with its material's values now.</summary>
+    private void Begin(Batch batch, Material material, long gathering)
     {
         batch.Gathering = gathering;
-        batch.Matrices.Clear();
+        batch.Clear();
         batch.Nearest = float.MaxValue;
         (batch.Min, batch.Max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        var values = new MaterialValues(material.Color, material.Texture, material.TextureScale, material.TextureOffset, material.Unlit);
+        batch.Values = values;
         // A material may have turned see-through since the group was last drawn.
-        batch.SeeThrough = batch.Material.Color.A < 1f || batch.Material.Texture is not null;
+        batch.SeeThrough = values.Color.A < 1f || values.Texture is not null;
         _batches.Add(batch);
     }
 
@@ -107,31 +149,63 @@ internal sealed class DrawList
     /// Opaque batches first, nearest first; then the see-through ones, farthest first; alike distances in the order
     /// gathered. Counts the triangles on the way.
     /// </summary>
-    private void SortForDrawing()
+    private void SortForDrawing(long gathering)
     {
         var batches = CollectionsMarshal.AsSpan(_batches);
-        if (_keys.Length < batches.Length)
+        var length = _lastSortedCount + batches.Length;
+        if (_keys.Length < length)
         {
-            _keys = new ulong[Math.Max(batches.Length, _keys.Length * 2)];
+            _keys = new ulong[Math.Max(length, _keys.Length * 2)];
             _sorted = new Batch[_keys.Length];
         }
-        var keys = _keys.AsSpan(0, batches.Length);
-        var triangles = 0;
+        // Keys start where their batches were in the last order, the batches new to it after them: from one frame to
+        // the next few draws change places, so sorting that order is a pass or two over it.
+        var keys = _keys.AsSpan(0, length);
+        keys[.._lastSortedCount].Fill(NoKey);
+        var (triangles, added) = (0, _lastSortedCount);
         for (var i = 0; i < batches.Length; i++)
         {
             var b = batches[i];
-            triangles += b.Mesh.Triangles.Length / 3 * b.Matrices.Count;
+            triangles += b.Mesh.Triangles.Length / 3 * b.Count;
             // A distance of zero or more orders as its bits do; see-through ones go after every opaque one, turned round.
             var distance = (ulong)BitConverter.SingleToUInt32Bits(b.Nearest + 0f);
-            keys[i] = (b.SeeThrough ? (1ul << 63) | (~distance & 0x7fff_ffff) << 32 : distance << 32) | (uint)i;
+            var key = (b.SeeThrough ? (1ul << 63) | (~distance & 0x7fff_ffff) << 32 : distance << 32) | (uint)i;
+            keys[b.SortedIn == _lastSorting ? b.Place : added++] = key;
         }
         Triangles = triangles;
-        // Numbers sort without a comparison called for each pair or a reference written at each swap.
-        keys.Sort();
-        var sorted = _sorted.AsSpan(0, batches.Length);
-        for (var i = 0; i < keys.Length; i++) sorted[i] = batches[(int)(uint)keys[i]];
+        var count = 0;
+        foreach (var key in keys[..added])
+            if (key != NoKey) keys[count++] = key;
+        keys = keys[..count];
+        // Numbers sort without a comparison called for each pair or a reference written at each swap. Keys are unique
+        // (each ends in its batch's place in the gathering), so any way of sorting them gives the same order.
+        if (!SortsByInsertion(keys, budget: 4 * count)) keys.Sort();
+        var sorted = _sorted.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var b = sorted[i] = batches[(int)(uint)keys[i]];
+            (b.Place, b.SortedIn) = (i, gathering);
+        }
         sorted.CopyTo(batches);
         sorted.Clear();
+        (_lastSorting, _lastSortedCount) = (gathering, count);
+    }
+
+    /// <summary>A key no batch has: its place in the gathering would be the largest number.</summary>
+    private const ulong NoKey = ulong.MaxValue;
+
+    /// <summary>Sorts keys nearly in order by moving each back to its place; gives up, leaving them unsorted, past <paramref name="budget"/> moves.</summary>
+    internal static bool SortsByInsertion(Span<ulong> keys, int budget)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i;
+            for (; j > 0 && keys[j - 1] > key; j--) keys[j] = keys[j - 1];
+            keys[j] = key;
+            if ((budget -= i - j) < 0) return false;
+        }
+        return true;
     }
 
     /// <summary>Every <see cref="KeptFor"/> gatherings, drops the groups none of them used.</summary>
@@ -148,3 +222,6 @@ internal sealed class DrawList
         _lastSweep = gathering;
     }
 }
+
+/// <summary>What a draw reads of a material, taken once a gathering.</summary>
+internal readonly record struct MaterialValues(Color Color, Texture2D? Texture, Vector2 TextureScale, Vector2 TextureOffset, bool Unlit);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -16,7 +17,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly DrawList _drawList = new();
     private readonly PointLightPicker _pointLights = new();
     private readonly List<Vector3> _linePoints = [];
     private readonly List<TextMesh> _texts = [];
@@ -159,12 +159,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
     // measured more than the strict front-to-back order saved in shading. Grouping further by light set as well made
     // runs longer by night but cost as much in hashing as it saved, and it moved z-fighting window strips.
-    private readonly StateGrouping<PlannedDraw, (object, int)> _grouping = new((in PlannedDraw d) => (d.State.Program, d.Layer));
+    private readonly StateGrouping<PlannedDraw, ProgramAndLayer> _grouping = new((in PlannedDraw d) => new ProgramAndLayer(d.Program, d.Layer));
+
+    /// <summary>What opaque draws are grouped by; programs compared by reference, without a virtual call.</summary>
+    private readonly struct ProgramAndLayer(LitProgram program, int layer) : IEquatable<ProgramAndLayer>
+    {
+        private readonly LitProgram _program = program;
+        private readonly int _layer = layer;
+
+        public bool Equals(ProgramAndLayer other) => ReferenceEquals(_program, other._program) && _layer == other._layer;
+
+        public override bool Equals(object? obj) => obj is ProgramAndLayer other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_program), _layer);
+    }
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
-        _drawList.Gather(world, camera, aspect);
-        var opaque = Plan(camera);
+        var drawList = world.Drawn;
+        drawList.Gather(world, camera, aspect);
+        var opaque = Plan(drawList, camera);
         _grouping.Apply(_plan, opaque);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
@@ -214,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 var batch = draw.Batch;
-                var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+                var matrices = batch.Matrices;
                 for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
                 var gpu = _meshes.Get(batch.Mesh)!.Value;
                 fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
@@ -233,7 +247,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures and
     /// meshes new to the GPU are uploaded here, before any draw: an upload changes what is bound.
     /// </summary>
-    private int Plan(Camera camera)
+    private int Plan(DrawList drawList, Camera camera)
     {
         _plan.Clear();
         _lightSets.Clear();
@@ -241,13 +255,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         // Alike draws mostly follow each other: the previous draw's mesh needs no lookup.
         var (lastMesh, lastVertexArray) = ((Mesh?)null, 0u);
-        var batches = _drawList.Batches;
+        var batches = drawList.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            var material = batch.Material;
-            var instanced = batch.Matrices.Count > 1;
-            var single = instanced ? default : batch.Matrices[0];
+            ref readonly var material = ref batch.Values;
+            var instanced = batch.Count > 1;
+            ref readonly var single = ref batch.First;
             var worldSpace = !instanced && single.IsIdentity;
             var lightCount = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
             var lights = _lightSets.Add(lightCount, _pointLights.Positions, _pointLights.Colors);
@@ -365,3 +379,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.Dispose();
     }
 }
+
