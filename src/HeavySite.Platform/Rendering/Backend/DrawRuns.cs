@@ -28,12 +28,15 @@ internal static class DrawRuns
     /// as long as each has a mesh in the shared buffer (<paramref name="state"/> null for one that has not). A draw
     /// without one is a run of its own.
     /// </summary>
-    public static int End<T>(IReadOnlyList<T> draws, int start, Func<T, DrawState?> state)
+    public static int End<T>(ReadOnlySpan<T> draws, int start, StateOf<T> state)
     {
         var first = state(draws[start]);
         var end = start + 1;
         if (first is null) return end;
-        while (end < draws.Count && state(draws[end]) == first) end++;
+        while (end < draws.Length && state(draws[end]) == first) end++;
         return end;
     }
+
+    /// <summary>What a draw sets, or null; by reference, as draws are large structs.</summary>
+    public delegate DrawState? StateOf<T>(in T draw);
 }

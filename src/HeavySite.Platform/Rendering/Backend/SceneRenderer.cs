@@ -150,10 +150,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public DrawState? RunState => Shared is null ? null : State;
     }
 
-    private readonly List<PlannedDraw> _plan = [];
+    // An array rather than a list: a list clears every draw's references each frame, and most frames plan as many
+    // draws as the last.
+    private PlannedDraw[] _plan = [];
+    private int _planned;
     private readonly BoundState _bound = new();
     private readonly LightSets _lightSets = new();
-    private static readonly Func<PlannedDraw, DrawState?> RunState = d => d.RunState;
+    private static readonly DrawRuns.StateOf<PlannedDraw> RunState = (in PlannedDraw d) => d.RunState;
 
     // Opaque draws of one program and one layer (and so one fade) go together, each group where its nearest member was:
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
@@ -179,20 +182,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var drawList = world.Drawn;
         drawList.Gather(world, camera, aspect);
         var opaque = Plan(drawList, camera);
-        _grouping.Apply(_plan, opaque);
+        var plan = _plan.AsSpan(0, _planned);
+        _grouping.Apply(plan[..opaque]);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
         var (draws, triangles) = (0, 0);
         var sinceFlush = 0;
         // A draw set as the one before it sets nothing: boxes of materials alike, or a street of one kind of tile.
         var (anySet, lastSet) = (false, default(DrawState));
-        var plan = CollectionsMarshal.AsSpan(_plan);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
         for (var at = 0; at < plan.Length;)
         {
             ref readonly var draw = ref plan[at];
-            var (first, end) = (at, draw.Shared is null ? at + 1 : DrawRuns.End(_plan, at, RunState));
+            var (first, end) = (at, draw.Shared is null ? at + 1 : DrawRuns.End(plan, at, RunState));
             at = end;
             if (draw.Shared is not null)
             {
@@ -249,13 +252,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private int Plan(DrawList drawList, Camera camera)
     {
-        _plan.Clear();
+        var batches = drawList.Batches;
+        // Draws past this frame's plan let go of what they drew.
+        if (_planned > batches.Count) _plan.AsSpan(batches.Count, _planned - batches.Count).Clear();
+        if (_plan.Length < batches.Count) Array.Resize(ref _plan, Math.Max(batches.Count, _plan.Length * 2));
+        _planned = 0;
         _lightSets.Clear();
         var opaque = 0;
         var eye = camera.Transform.Position;
         // Alike draws mostly follow each other: the previous draw's mesh needs no lookup.
         var (lastMesh, lastVertexArray) = ((Mesh?)null, 0u);
-        var batches = drawList.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -281,8 +287,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var state = new DrawState(program, texture.Id, material.Color, material.TextureScale, material.TextureOffset,
                 material.Unlit, fade, lights);
-            _plan.Add(new PlannedDraw(batch, state, texture, indices, shared, instanced || shared is not null ? default : Mirror.ModelMatrix(single),
-                vertexArray, batch.Layer, batch.SeeThrough, instanced));
+            _plan[_planned++] = new PlannedDraw(batch, state, texture, indices, shared, instanced || shared is not null ? default : Mirror.ModelMatrix(single),
+                vertexArray, batch.Layer, batch.SeeThrough, instanced);
             if (!batch.SeeThrough) opaque++;
         }
         _shared?.Upload();

@@ -20,19 +20,19 @@ internal sealed class StateGrouping<T, TKey> where TKey : notnull
 
     public StateGrouping(KeyOf key) => _key = key;
 
-    /// <summary>Reorders the first <paramref name="count"/> items; the rest stay as they are.</summary>
-    public void Apply(List<T> items, int count)
+    /// <summary>Reorders <paramref name="items"/> in place.</summary>
+    public void Apply(Span<T> items)
     {
         _groups.Clear();
         _runs.Clear();
         _next.Clear();
         // A run needs no lookup, and when every group is already together nothing moves.
-        var span = CollectionsMarshal.AsSpan(items);
+        var count = items.Length;
         var together = true;
         TKey previous = default!;
         for (var i = 0; i < count; i++)
         {
-            var key = _key(span[i]);
+            var key = _key(items[i]);
             if (i > 0 && EqualityComparer<TKey>.Default.Equals(key, previous)) continue;
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_groups, key, out var known);
             if (!known)
@@ -54,10 +54,10 @@ internal sealed class StateGrouping<T, TKey> where TKey : notnull
         for (var r = 0; r < runs.Length; r++)
         {
             var (start, end) = (runs[r].Start, RunEnd(runs, r, count));
-            span[start..end].CopyTo(_scratch.AsSpan(next[runs[r].Group]));
+            items[start..end].CopyTo(_scratch.AsSpan(next[runs[r].Group]));
             next[runs[r].Group] += end - start;
         }
-        _scratch.AsSpan(0, count).CopyTo(span);
+        _scratch.AsSpan(0, count).CopyTo(items);
         Array.Clear(_scratch, 0, count);
     }
 
