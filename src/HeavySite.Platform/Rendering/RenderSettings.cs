@@ -13,10 +13,10 @@ public static class RenderSettings
     private static RenderSettingsState S => RenderWorld.Current.Settings;
 
     /// <summary>
-    /// Tells the window that the scene being built is first drawn at night, with its point lights: it prepares their
-    /// shaders while it waits for the build. Nothing happens in a headless run or for a later scene.
+    /// Tells the window that the scene being built is first drawn at night, with its point lights, with fog or without:
+    /// it prepares their shaders while it waits for the build. Nothing happens in a headless run or for a later scene.
     /// </summary>
-    public static void ExpectPointLights() => Engine.Current.FirstFrameWork?.ExpectPointLights();
+    public static void ExpectPointLights(bool fog) => Engine.Current.FirstFrameWork?.ExpectPointLights(fog);
 
     /// <summary>The sky drawn behind everything.</summary>
     public static SkyMaterial Skybox { get => S.Skybox; set => S.Skybox = value ?? new SkyMaterial(); }

@@ -173,7 +173,7 @@ public sealed class WindowHost : IDisposable
         while (!build.Wait(TimeSpan.Zero))
         {
             // A night shader first: it saves the first frame more than an upload of the same time would.
-            if (work.PointLights && renderer.PrepareNight(nightStep)) nightStep++;
+            if (work.PointLights && renderer.PrepareNight(nightStep, work.Fog)) nightStep++;
             else if (work.Uploads.TryDequeue(out var mesh)) renderer.Upload(mesh);
             else build.Wait(TimeSpan.FromMilliseconds(1));
         }

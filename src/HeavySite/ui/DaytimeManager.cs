@@ -30,6 +30,9 @@ public sealed class DaytimeManager : Component
     /// <summary>The daytime set last.</summary>
     public Daytime Current { get; private set; }
 
+    /// <summary>Whether the view has fog at <paramref name="daytime"/>: by night the dark does its work.</summary>
+    public static bool HasFog(Daytime daytime) => daytime != Daytime.Night;
+
     /// <summary>Lights the level being played; a scene without levels (a preview of the world) keeps what it was given.</summary>
     protected override void Start()
     {
@@ -48,7 +51,7 @@ public sealed class DaytimeManager : Component
             light.Intensity = night ? NightLightIntensity : DayLightIntensity;
             light.Color = night ? Color.Black : Color.White;
         }
-        RenderSettings.Fog = !night;
+        RenderSettings.Fog = HasFog(Current);
         RenderSettings.AmbientIntensity = night ? NightAmbient : DayAmbient;
         RenderSettings.AmbientColor = night ? nightAmbientColor : dayAmbientColor;
         foreach (var lamp in GameObject.FindAllOfType<NightOnly>(includeInactive: true))

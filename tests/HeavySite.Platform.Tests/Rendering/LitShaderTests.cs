@@ -45,18 +45,38 @@ public sealed class LitShaderTests
         if (lights > 0) Assert.Contains($"uniform vec4 pointPosRange[{lights}];", fragment);
         // A stage that can discard loses early depth testing on software GL: opaque draws that don't fade never do.
         Assert.Equal(variant.HasFlag(LitVariant.Cutout), fragment.Contains("discard"));
-        Assert.Equal(!variant.HasFlag(LitVariant.Instanced) && !variant.HasFlag(LitVariant.WorldSpace), vertex.Contains("matModel *"));
+        // Only a stage that reads the position needs the model matrix; every one drawn alone turns its normals.
+        var alone = !variant.HasFlag(LitVariant.Instanced) && !variant.HasFlag(LitVariant.WorldSpace);
+        var position = lights > 0 || variant.HasFlag(LitVariant.Fog) || variant.HasFlag(LitVariant.Cutout);
+        Assert.Equal(alone && position, vertex.Contains("matModel *"));
+        Assert.Equal(alone, vertex.Contains("matNormal *"));
     }
 
     [Fact]
     public void Without_point_lights_the_sun_is_folded_into_the_vertex_colour_unless_unlit()
     {
-        var (vertex, fragment) = LitShader.Stages(LitVariant.None);
+        var (vertex, fragment) = LitShader.Stages(LitVariant.Fog);
         Assert.Contains("fragColor = vec4(unlit < 0.5 ? vertexColor.rgb * light : vertexColor.rgb, vertexColor.a);", vertex);
         Assert.Contains("dot(normal, -sunDir)", vertex);
         Assert.DoesNotContain("rgb *=", fragment);
         // Fog stays per pixel: a long strip of ground has its vertices far apart.
         Assert.Contains("length(viewPos - fragPosition)", fragment);
+    }
+
+    // A square root per pixel and a varying: a view without fog pays for the distance only where a draw fades.
+    [Theory]
+    [InlineData((int)LitVariant.None, 0, false)]
+    [InlineData((int)(LitVariant.Textured | LitVariant.WorldSpace), 0, false)]
+    [InlineData((int)LitVariant.Cutout, 0, true)]
+    [InlineData((int)LitVariant.Fog, 0, true)]
+    [InlineData((int)LitVariant.WorldSpace, 2, false)]
+    public void The_distance_per_pixel_is_worked_out_only_for_fog_or_a_fade(int number, int lights, bool distance)
+    {
+        var variant = (LitVariant)number;
+        var (vertex, fragment) = LitShader.Stages(variant, lights);
+        Assert.Equal(distance, fragment.Contains("length(viewPos - fragPosition)"));
+        Assert.Equal(variant.HasFlag(LitVariant.Fog), fragment.Contains("fogColor"));
+        Assert.Equal(distance || lights > 0, vertex.Contains("out vec3 fragPosition;"));
     }
 
     [Fact]

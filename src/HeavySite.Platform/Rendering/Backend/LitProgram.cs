@@ -16,7 +16,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly bool _instanced, _textured;
     private readonly int _locMvp, _locModel, _locNormal, _locColour;
     private readonly int _locUv, _locUnlit, _locView, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround,
-        _locFogColor, _locFogRange, _locFogOn, _locFade, _locPointPos, _locPointColor;
+        _locFogColor, _locFogRange, _locFade, _locPointPos, _locPointColor;
     private Vector4 _lastUv = new(float.NaN);
     private float _lastUnlit = float.NaN;
     private Vector2 _lastFade = new(float.NaN);
@@ -46,7 +46,6 @@ internal sealed unsafe class LitProgram : IDisposable
         _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
         _locFade = Raylib.GetShaderLocation(_shader, "fadeRange");
         _locPointPos = Raylib.GetShaderLocation(_shader, "pointPosRange");
         _locPointColor = Raylib.GetShaderLocation(_shader, "pointColor");
@@ -79,7 +78,6 @@ internal sealed unsafe class LitProgram : IDisposable
         SetVec3(_locAmbGround, l.AmbientGround);
         SetVec3(_locFogColor, l.FogColor);
         Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locFogOn, l.Fog ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The point lights of the next draw, <see cref="PointLights"/> of them.</summary>
@@ -163,9 +161,10 @@ internal sealed unsafe class LitProgram : IDisposable
             Rlgl.EnableTexture(texture.Id);
             bound.Texture = texture.Id;
         }
-        if (_locModel >= 0)
+        // A variant that has no use for the position has no model matrix, but still turns its normals.
+        if (_locModel >= 0) Rlgl.SetUniformMatrix(_locModel, model);
+        if (_locNormal >= 0)
         {
-            Rlgl.SetUniformMatrix(_locModel, model);
             Matrix4x4.Invert(model, out var inverse);
             Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Transpose(inverse));
         }
@@ -210,10 +209,12 @@ internal enum LitVariant
     WorldSpace = 8,
     /// <summary>May drop fragments: a draw that thins out with distance, or one that can be see-through.</summary>
     Cutout = 16,
-    All = Instanced | Textured | WorldSpace | Cutout,
+    /// <summary>Linear fog with distance; a view without fog gets variants without its work.</summary>
+    Fog = 32,
+    All = Instanced | Textured | WorldSpace | Cutout | Fog,
 }
 
 /// <summary>The per-frame light and fog values every lit program receives, in raylib's space.</summary>
 internal readonly record struct FrameLighting(
     Vector3 ViewPosition, Vector3 SunDirection, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
-    Vector3 FogColor, Vector2 FogRange, bool Fog);
+    Vector3 FogColor, Vector2 FogRange);

@@ -22,14 +22,15 @@ internal sealed class LitPrograms : IDisposable
 
     /// <summary>
     /// The program for a draw: one instance or many, textured or not, lit by how many point lights, already in world
-    /// space or not, able to drop fragments or not.
+    /// space or not, able to drop fragments or not, in a view with fog or without.
     /// </summary>
-    public LitProgram For(bool instanced, bool textured, int pointLights, bool worldSpace, bool cutout)
+    public LitProgram For(bool instanced, bool textured, int pointLights, bool worldSpace, bool cutout, bool fog)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(pointLights, PointLightPicker.PerDraw);
         var variant = (instanced ? LitVariant.Instanced : worldSpace ? LitVariant.WorldSpace : LitVariant.None)
                       | (textured ? LitVariant.Textured : LitVariant.None)
-                      | (cutout ? LitVariant.Cutout : LitVariant.None);
+                      | (cutout ? LitVariant.Cutout : LitVariant.None)
+                      | (fog ? LitVariant.Fog : LitVariant.None);
         var slot = pointLights * Variants + (int)variant;
         var program = _programs[slot] ??= new LitProgram(variant, pointLights);
         if (_frameSet[slot] != _frame)

@@ -23,25 +23,25 @@ internal static class LitShader
     private static string Vertex(LitVariant v, bool points)
     {
         var (textured, instanced, world) = (v.HasFlag(LitVariant.Textured), v.HasFlag(LitVariant.Instanced), v.HasFlag(LitVariant.WorldSpace));
+        var position = ReadsPosition(v, points);
         var s = new StringBuilder("#version 330\n");
         s.Append("in vec3 vertexPosition;\n");
         if (textured) s.Append("in vec2 vertexTexCoord;\n");
         s.Append("in vec3 vertexNormal;\nin vec4 vertexColor;\n");
         if (instanced) s.Append("in mat4 instanceTransform;\n");
         s.Append("uniform mat4 mvp;\n");
-        if (!instanced && !world) s.Append("uniform mat4 matModel;\nuniform mat4 matNormal;\n");
+        if (!instanced && !world) s.Append(position ? "uniform mat4 matModel;\nuniform mat4 matNormal;\n" : "uniform mat4 matNormal;\n");
         if (textured) s.Append("uniform vec4 uvTransform;\n");
         s.Append("uniform vec3 sunDir;\nuniform vec3 sunColor;\nuniform vec3 ambientSky;\nuniform vec3 ambientGround;\n");
         if (!points) s.Append("uniform float unlit;\n");
-        s.Append("out vec3 fragPosition;\n");
+        if (position) s.Append("out vec3 fragPosition;\n");
         if (textured) s.Append("out vec2 fragTexCoord;\n");
         s.Append("out vec4 fragColor;\n");
         if (points) s.Append("out vec3 fragNormal;\nout vec3 fragLight;\n");
         s.Append("void main()\n{\n");
         if (instanced)
             // The normal turns with the cofactor matrix, the inverse transpose up to scale, at a fraction of an inverse's cost.
-            s.Append("""
-                    fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            s.Append(position ? "    fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));\n" : "").Append("""
                     mat3 m = mat3(instanceTransform);
                     mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
                     float handedness = dot(cross(m[0], m[1]), m[2]) < 0.0 ? -1.0 : 1.0;
@@ -51,14 +51,12 @@ internal static class LitShader
         else if (world)
             // Baked tiles are drawn with the identity matrix: their model and normal matrices would only mirror Z into
             // raylib's space, two matrix products per vertex on one thread. Baked normals are unit length already.
-            s.Append("""
-                    fragPosition = vertexPosition * vec3(1.0, 1.0, -1.0);
+            s.Append(position ? "    fragPosition = vertexPosition * vec3(1.0, 1.0, -1.0);\n" : "").Append("""
                     vec3 normal = vertexNormal * vec3(1.0, 1.0, -1.0);
 
                 """);
         else
-            s.Append("""
-                    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            s.Append(position ? "    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));\n" : "").Append("""
                     vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
 
                 """);
@@ -75,14 +73,17 @@ internal static class LitShader
 
     private static string Fragment(LitVariant v, int pointLights)
     {
-        var (textured, points, cutout) = (v.HasFlag(LitVariant.Textured), pointLights > 0, v.HasFlag(LitVariant.Cutout));
+        var (textured, points, cutout, fog) = (v.HasFlag(LitVariant.Textured), pointLights > 0, v.HasFlag(LitVariant.Cutout), v.HasFlag(LitVariant.Fog));
         var s = new StringBuilder("#version 330\n");
-        s.Append("in vec3 fragPosition;\n");
+        if (ReadsPosition(v, points)) s.Append("in vec3 fragPosition;\n");
         if (textured) s.Append("in vec2 fragTexCoord;\n");
         s.Append("in vec4 fragColor;\n");
         if (points) s.Append("in vec3 fragNormal;\nin vec3 fragLight;\n");
         if (textured) s.Append("uniform sampler2D texture0;\n");
-        s.Append("uniform vec4 colDiffuse;\nuniform vec3 viewPos;\nuniform vec3 fogColor;\nuniform vec2 fogRange;\nuniform float fogOn;\nuniform float unlit;\n");
+        s.Append("uniform vec4 colDiffuse;\n");
+        if (points || fog) s.Append("uniform float unlit;\n");
+        if (fog || cutout) s.Append("uniform vec3 viewPos;\n");
+        if (fog) s.Append("uniform vec3 fogColor;\nuniform vec2 fogRange;\n");
         if (cutout) s.Append("uniform vec2 fadeRange;\n");
         if (points) s.Append($"uniform vec4 pointPosRange[{pointLights}];\nuniform vec3 pointColor[{pointLights}];\n");
         s.Append("out vec4 finalColor;\nvoid main()\n{\n");
@@ -92,7 +93,8 @@ internal static class LitShader
         // A fragment stage that may discard makes software GL test and write depth after shading instead of before,
         // so every hidden fragment is shaded too: only draws that fade out or can be see-through get the discards.
         if (cutout) s.Append("    if (base.a < 0.02) discard;\n");
-        s.Append("    float dist = length(viewPos - fragPosition);\n");
+        // A view without fog has no use for the distance per pixel, a square root each, unless it fades.
+        if (fog || cutout) s.Append("    float dist = length(viewPos - fragPosition);\n");
         if (cutout)
             // Past the start of its layer's fade a surface keeps a shrinking share of its pixels, picked by a
             // screen-space noise, so small things thin out towards their far distance instead of popping.
@@ -104,7 +106,8 @@ internal static class LitShader
                     }
 
                 """);
-        s.Append("    vec3 rgb = base.rgb;\n    if (unlit < 0.5)\n    {\n");
+        s.Append("    vec3 rgb = base.rgb;\n");
+        if (points || fog) s.Append("    if (unlit < 0.5)\n    {\n");
         if (points)
         {
             s.Append("""
@@ -127,14 +130,12 @@ internal static class LitShader
                     """);
             s.Append("        rgb *= light;\n");
         }
-        s.Append("""
-                    if (fogOn > 0.5)
-                        rgb = mix(rgb, fogColor, clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-                }
-                finalColor = vec4(rgb, base.a);
-            }
-
-            """);
+        if (fog) s.Append("        rgb = mix(rgb, fogColor, clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));\n");
+        if (points || fog) s.Append("    }\n");
+        s.Append("    finalColor = vec4(rgb, base.a);\n}\n");
         return s.ToString();
     }
+
+    /// <summary>Whether the fragment stage needs the surface's position: for fog, a fade or point lights.</summary>
+    private static bool ReadsPosition(LitVariant v, bool points) => points || v.HasFlag(LitVariant.Fog) || v.HasFlag(LitVariant.Cutout);
 }

@@ -5,7 +5,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace HeavySite.Platform;
 
 /// <summary>
-/// Draws a speck with each variant of the lit shader a daytime view uses, opaque and blended, before the first frame
+/// Draws a speck with each variant of the lit shader a daytime view (with fog, as scenes start) uses, opaque and blended, before the first frame
 /// (which clears it). Software GL turns a program into machine code for each blend state on the program's first draw:
 /// done here, while the first scene is still being built, it no longer falls in the first frame.
 /// </summary>
@@ -45,7 +45,7 @@ internal static unsafe class LitWarmUp
             {
                 // Only see-through draws blend, and they always drop fragments.
                 if (blended && !cutout) continue;
-                Draw(programs.For(instanced, textured, pointLights: 0, worldSpace, cutout), speck, instanced, bound);
+                Draw(programs.For(instanced, textured, pointLights: 0, worldSpace, cutout, fog: true), speck, instanced, bound);
             }
         }
         Finish(bound);
@@ -65,10 +65,10 @@ internal static unsafe class LitWarmUp
     public static int NightSteps => NightVariants.Length * PointLightPicker.PerDraw;
 
     /// <summary>
-    /// Draws a speck with the night's variant number <paramref name="step"/>, one program at a time so the window can
-    /// stop as soon as its scene stands; false past the last.
+    /// Draws a speck with the night's variant number <paramref name="step"/>, with fog or without, one program at a time
+    /// so the window can stop as soon as its scene stands; false past the last.
     /// </summary>
-    public static bool RunNight(LitPrograms programs, RlMesh speck, int step)
+    public static bool RunNight(LitPrograms programs, RlMesh speck, int step, bool fog)
     {
         if (step < 0 || step >= NightSteps) return false;
         var lights = PointLightPicker.PerDraw - step / NightVariants.Length;
@@ -76,7 +76,7 @@ internal static unsafe class LitWarmUp
         Raylib.BeginMode3D(Camera);
         var bound = new BoundState();
         Rlgl.DisableColorBlend();
-        Draw(programs.For(instanced, textured, lights, worldSpace, cutout), speck, instanced, bound);
+        Draw(programs.For(instanced, textured, lights, worldSpace, cutout, fog), speck, instanced, bound);
         Finish(bound);
         return true;
     }

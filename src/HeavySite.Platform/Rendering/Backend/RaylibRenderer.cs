@@ -26,7 +26,7 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Prepares one more of the shaders a first frame at night draws with; false once all are.</summary>
-    public bool PrepareNight(int step) => _scene.PrepareNight(step);
+    public bool PrepareNight(int step, bool fog) => _scene.PrepareNight(step, fog);
 
     /// <summary>Uploads a mesh the scene will draw, ahead of its first draw.</summary>
     public void Upload(Mesh mesh) => _scene.Upload(mesh);

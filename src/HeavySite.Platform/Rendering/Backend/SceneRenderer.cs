@@ -38,7 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Mesh? _speck;
 
     /// <summary>Prepares the night's lit variant number <paramref name="step"/> (see <see cref="LitWarmUp.RunNight"/>); false past the last.</summary>
-    public bool PrepareNight(int step) => _speck is { } speck && LitWarmUp.RunNight(_programs, speck, step);
+    public bool PrepareNight(int step, bool fog) => _speck is { } speck && LitWarmUp.RunNight(_programs, speck, step, fog);
 
     /// <summary>Uploads <paramref name="mesh"/> now, ahead of the draw that would: into the shared buffer where it can go.</summary>
     public void Upload(Mesh mesh)
@@ -128,8 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ambient * 1.1f,
             ambient * 0.65f,
             ToVec3(s.FogColor),
-            new Vector2(s.FogStart, s.FogEnd),
-            s.Fog);
+            new Vector2(s.FogStart, s.FogEnd));
         _programs.BeginFrame(lighting);
     }
 
@@ -181,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var drawList = world.Drawn;
         drawList.Gather(world, camera, aspect);
-        var opaque = Plan(drawList, camera);
+        var opaque = Plan(drawList, camera, world.Settings.Fog);
         var plan = _plan.AsSpan(0, _planned);
         _grouping.Apply(plan[..opaque]);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
@@ -250,7 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures and
     /// meshes new to the GPU are uploaded here, before any draw: an upload changes what is bound.
     /// </summary>
-    private int Plan(DrawList drawList, Camera camera)
+    private int Plan(DrawList drawList, Camera camera, bool fog)
     {
         var batches = drawList.Batches;
         // Draws past this frame's plan let go of what they drew.
@@ -273,7 +272,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var lights = _lightSets.Add(lightCount, _pointLights.Positions, _pointLights.Colors);
             var fade = camera.FadeRange(batch.Layer, batch.Min, batch.Max);
             var program = _programs.For(instanced, textured: material.Texture is not null, pointLights: lightCount, worldSpace,
-                cutout: batch.SeeThrough || fade != Vector2.Zero);
+                cutout: batch.SeeThrough || fade != Vector2.Zero, fog);
             var texture = material.Texture is { } t ? _textures.Get(t) : program.WhiteTexture;
             var mesh = batch.Mesh;
             var all = (0, mesh.Triangles.Length / 3 * 3);

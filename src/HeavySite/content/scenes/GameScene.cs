@@ -41,7 +41,8 @@ internal static class GameScene
         var levels = LevelCatalog.Build(new LevelSite(levelRoot, machines.Truck, machines.Crane, machines.Excavator));
         world.Daytime.levelDaytimes = [.. levels.Select(l => l.Daytime)];
         // The window prepares the night's shaders while it waits for this build.
-        if (levels.ElementAtOrDefault(Prefs.GetInt(DataManager.CurrentLevelKey, 1) - 1)?.Daytime == Daytime.Night) RenderSettings.ExpectPointLights();
+        if (levels.ElementAtOrDefault(Prefs.GetInt(DataManager.CurrentLevelKey, 1) - 1)?.Daytime == Daytime.Night)
+            RenderSettings.ExpectPointLights(fog: DaytimeManager.HasFog(Daytime.Night));
         var hud = HudBuilder.Build();
         TruckCranePanel.Build(hud.craneRegime!, machines.Crane.GetComponent<CraneController>()!, hud.notices!);
         ConcretePumpPanel.Build(hud.concretePumpRegime!, machines.ConcretePump.GetComponent<PumpController>()!);
