@@ -62,9 +62,8 @@ internal sealed class DrawList
         /// <summary>The gathering that last filled it.</summary>
         internal long Gathering = -1;
 
-        /// <summary>Its place in the drawing order of <see cref="SortedIn"/>, the gathering that last sorted it.</summary>
-        internal int Place;
-        internal long SortedIn = -1;
+        /// <summary>Its place in the order <see cref="Gathering"/> found the groups in.</summary>
+        internal int Found;
     }
 
     /// <summary>
@@ -77,9 +76,12 @@ internal sealed class DrawList
     private readonly List<Batch> _batches = [];
     private ulong[] _keys = [];
     private Batch[] _sorted = [];
-    // Gatherings are numbered from 1, and a batch not yet sorted was sorted in none of them.
-    private long _lastSorting;
-    private int _lastSortedCount;
+    // The last gathering's groups in drawing order, and the groups this one found that it had not.
+    private Batch[] _lastOrder = [];
+    private int _lastCount;
+    private readonly List<Batch> _arrivals = [];
+    // Gatherings are numbered from 1.
+    private long _lastGathering;
     private int _sinceSweep;
     private long _lastSweep;
 
@@ -94,6 +96,7 @@ internal sealed class DrawList
     public void Gather(RenderWorld world, Camera camera, float aspect)
     {
         _batches.Clear();
+        _arrivals.Clear();
         var gathering = Interlocked.Increment(ref _gatherings);
         var culling = new Culling(camera, aspect);
         foreach (var r in world.MeshRenderers.AsSpan())
@@ -110,6 +113,7 @@ internal sealed class DrawList
         }
         SortForDrawing(gathering);
         DropUnused(gathering);
+        _lastGathering = gathering;
     }
 
     /// <summary>The renderer's group in this gathering: the one it joined last time if that still fits, else looked up.</summary>
@@ -134,7 +138,8 @@ internal sealed class DrawList
     /// <summary>Empties a group kept from an earlier gathering and puts it in this one, with its material's values now.</summary>
     private void Begin(Batch batch, Material material, long gathering)
     {
-        batch.Gathering = gathering;
+        if (batch.Gathering != _lastGathering) _arrivals.Add(batch);
+        (batch.Gathering, batch.Found) = (gathering, _batches.Count);
         batch.Clear();
         batch.Nearest = float.MaxValue;
         (batch.Min, batch.Max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
@@ -152,47 +157,40 @@ internal sealed class DrawList
     private void SortForDrawing(long gathering)
     {
         var batches = CollectionsMarshal.AsSpan(_batches);
-        var length = _lastSortedCount + batches.Length;
-        if (_keys.Length < length)
+        if (_keys.Length < batches.Length)
         {
-            _keys = new ulong[Math.Max(length, _keys.Length * 2)];
+            _keys = new ulong[Math.Max(batches.Length, _keys.Length * 2)];
             _sorted = new Batch[_keys.Length];
         }
-        // Keys start where their batches were in the last order, the batches new to it after them: from one frame to
-        // the next few draws change places, so sorting that order is a pass or two over it.
-        var keys = _keys.AsSpan(0, length);
-        keys[.._lastSortedCount].Fill(NoKey);
-        var (triangles, added) = (0, _lastSortedCount);
-        for (var i = 0; i < batches.Length; i++)
-        {
-            var b = batches[i];
-            triangles += b.Mesh.Triangles.Length / 3 * b.Count;
-            // A distance of zero or more orders as its bits do; see-through ones go after every opaque one, turned round.
-            var distance = (ulong)BitConverter.SingleToUInt32Bits(b.Nearest + 0f);
-            var key = (b.SeeThrough ? (1ul << 63) | (~distance & 0x7fff_ffff) << 32 : distance << 32) | (uint)i;
-            keys[b.SortedIn == _lastSorting ? b.Place : added++] = key;
-        }
+        // Keys in the last order, the groups new to it after them: from one frame to the next few draws change
+        // places, so sorting that order is a pass or two over it.
+        var keys = _keys.AsSpan(0, batches.Length);
+        var (count, triangles) = (0, 0);
+        foreach (var b in _lastOrder.AsSpan(0, _lastCount))
+            if (b.Gathering == gathering) keys[count++] = KeyOf(b, ref triangles);
+        foreach (var b in CollectionsMarshal.AsSpan(_arrivals)) keys[count++] = KeyOf(b, ref triangles);
         Triangles = triangles;
-        var count = 0;
-        foreach (var key in keys[..added])
-            if (key != NoKey) keys[count++] = key;
-        keys = keys[..count];
         // Numbers sort without a comparison called for each pair or a reference written at each swap. Keys are unique
-        // (each ends in its batch's place in the gathering), so any way of sorting them gives the same order.
-        if (!SortsByInsertion(keys, budget: 4 * count)) keys.Sort();
-        var sorted = _sorted.AsSpan(0, count);
-        for (var i = 0; i < count; i++)
-        {
-            var b = sorted[i] = batches[(int)(uint)keys[i]];
-            (b.Place, b.SortedIn) = (i, gathering);
-        }
+        // (each ends in its group's place in the gathering), so any way of sorting them gives the same order.
+        if (!SortsByInsertion(keys, budget: 4 * keys.Length)) keys.Sort();
+        var sorted = _sorted.AsSpan(0, batches.Length);
+        for (var i = 0; i < keys.Length; i++) sorted[i] = batches[(int)(uint)keys[i]];
         sorted.CopyTo(batches);
         sorted.Clear();
-        (_lastSorting, _lastSortedCount) = (gathering, count);
+        if (_lastOrder.Length < batches.Length) _lastOrder = new Batch[_keys.Length];
+        // What the last order held past this one's end lets go of its groups.
+        if (_lastCount > batches.Length) _lastOrder.AsSpan(batches.Length, _lastCount - batches.Length).Clear();
+        batches.CopyTo(_lastOrder);
+        _lastCount = batches.Length;
     }
 
-    /// <summary>A key no batch has: its place in the gathering would be the largest number.</summary>
-    private const ulong NoKey = ulong.MaxValue;
+    /// <summary>A distance of zero or more orders as its bits do; see-through groups go after every opaque one, turned round.</summary>
+    private static ulong KeyOf(Batch b, ref int triangles)
+    {
+        triangles += b.Mesh.Triangles.Length / 3 * b.Count;
+        var distance = (ulong)BitConverter.SingleToUInt32Bits(b.Nearest + 0f);
+        return (b.SeeThrough ? (1ul << 63) | (~distance & 0x7fff_ffff) << 32 : distance << 32) | (uint)b.Found;
+    }
 
     /// <summary>Sorts keys nearly in order by moving each back to its place; gives up, leaving them unsorted, past <paramref name="budget"/> moves.</summary>
     internal static bool SortsByInsertion(Span<ulong> keys, int budget)
