@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HeavySite.Content.Levels;
 using HeavySite.Content.Scenes;
+using HeavySite.Core;
 using HeavySite.Platform;
 using HeavySite.UI;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace HeavySite.Bench;
 /// <summary>
 /// Timing loops BenchmarkDotNet cannot run: the spread of single frames over a whole level played by its
 /// autopilot, the memory kept after many restarts of a level, and frame times in a window.
-/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] [auto] | level-cold level
+/// Run: dotnet run -c Release --project bench/HeavySite.Bench -- level-frames | level-restarts | level-triangles | level-window [level] [night] [auto] | level-cold level [other src/HeavySite]
 /// (the window one, over every level, under xvfb-run -a -s "-screen 0 1280x720x24"; "night" plays the level at night).
 /// </summary>
 internal static class LevelTimings
@@ -93,19 +94,31 @@ internal static class LevelTimings
 
     /// <summary>
     /// The first level in a fresh process of the build a player runs: <c>dotnet run --project src/HeavySite</c> (which
-    /// builds it first, in Release), started at the level with its window, three times. Each run's log tells how long
-    /// the level took from the start of its load to its first frame on screen, split into the scene build and what
-    /// followed (the window opening where it outlasts the build alongside it, then the first step, first draw with its
-    /// GPU upload, present), and how long from the start of the process.
+    /// builds it first, in Release), three times each way a player gets there. Started at the level (<c>--level</c>):
+    /// the scene is built on its own thread while the window opens. From the menu, as a player normally starts: the
+    /// window stands with the menu on it, and a recording (made here, headless) clicks Play and the level's button, so
+    /// the level is built on the window's thread in the frame that loads it. Each way is launched twice in a folder of
+    /// its own: the first launch on the machine, and a later one, which finds the compiled methods' profile the first
+    /// left beside the log (<see cref="JitProfile"/>). Each run's log tells how long the level took from the start of its
+    /// load to the end of its first frame on screen, split into the scene build and what followed (the window opening
+    /// where it outlasts the build alongside it, then the first step, first draw with its GPU upload, present); started
+    /// at the level also how long from the start of the process. Given the src/HeavySite folder of another checkout, its
+    /// game is launched in turn with ours, the same way each time.
     /// </summary>
-    public static int Cold(int level)
+    public static int Cold(int level, string? otherGame = null)
     {
         if (!WindowHost.HasDisplay)
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 1;
         }
-        var game = Path.Combine(RepositoryRoot(), "src", "HeavySite");
+        if (otherGame is not null && !File.Exists(Path.Combine(otherGame, "HeavySite.csproj")))
+        {
+            Console.Error.WriteLine($"{otherGame} holds no HeavySite.csproj: name the src/HeavySite folder of the other checkout.");
+            return 2;
+        }
+        string[] games = otherGame is null ? [Path.Combine(RepositoryRoot(), "src", "HeavySite")] : [Path.Combine(RepositoryRoot(), "src", "HeavySite"), otherGame];
+        string[] gameNames = otherGame is null ? ["ours"] : ["ours", Path.GetFullPath(otherGame)];
         var folder = Directory.CreateTempSubdirectory("heavysite-cold-");
         // A fresh X server resets when its last client leaves, and refuses the next one meanwhile: a window of our own
         // keeps it up between the games.
@@ -113,33 +126,29 @@ internal static class LevelTimings
         Raylib.InitWindow(320, 180, "HeavySite cold start benchmark");
         try
         {
-            var totals = new List<double>();
-            var sinceLaunch = new List<double>();
+            var fromMenu = Path.Combine(folder.FullName, "from-menu.hsr");
+            var menuFrames = RecordStartFromMenu(level, fromMenu);
+            string[][] ways = [["--level", $"{level}", "--frames", "2"], ["--replay", fromMenu, "--frames", $"{menuFrames}"]];
+            string[] wayNames = ["started at the level", "from the menu"];
+            string[] launchNames = ["first launch", "later launch"];
+            var figures = new Dictionary<(int Game, int Way, int Launch), ColdFigures>();
+            // Builds and ways alternate, so each sees the same load on a shared machine.
             for (int run = 1; run <= ColdRuns; run++)
+            for (int way = 0; way < ways.Length; way++)
+            for (int game = 0; game < games.Length; game++)
             {
-                var runFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, $"run{run}")).FullName;
-                var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { "run", "--project", game, "--", "--level", $"{level}", "--frames", "2", "--prefs", Path.Combine(runFolder, "preferences.json") })
-                    start.ArgumentList.Add(a);
-                using var process = Process.Start(start)!;
-                var output = process.StandardOutput.ReadToEndAsync();
-                var errors = process.StandardError.ReadToEndAsync();
-                process.WaitForExit();
-                var log = Path.Combine(runFolder, "HeavySite.log");
-                var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains(" on screen ")) : null;
-                if (process.ExitCode != 0 || line is null)
+                var runFolder = Path.Combine(folder.FullName, $"game{game}-way{way}-run{run}");
+                for (int launch = 0; launch < launchNames.Length; launch++)
                 {
-                    Console.Error.WriteLine($"the game exited {process.ExitCode} without its first frame: {output.Result}{errors.Result}");
-                    return 1;
+                    var caption = $"run {run}, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}:";
+                    var f = figures.TryGetValue((game, way, launch), out var known) ? known : figures[(game, way, launch)] = new ColdFigures();
+                    if (!ColdRun(games[game], runFolder, f, caption, ways[way])) return 1;
                 }
-                var figures = line[(line.IndexOf("Scene ", StringComparison.Ordinal))..];
-                var words = figures.Split(' ');
-                totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
-                sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
-                Console.WriteLine($"run {run}: {figures}");
             }
-            Console.WriteLine($"level {level} cold, load to first frame on screen: min {totals.Min():0} / median {Percentile(totals, 0.5):0} / max {totals.Max():0} ms (target 150); " +
-                              $"process start to first frame: min {sinceLaunch.Min():0} / median {Percentile(sinceLaunch, 0.5):0} / max {sinceLaunch.Max():0} ms");
+            foreach (var ((game, way, launch), f) in figures.OrderBy(e => e.Key))
+                Console.WriteLine($"level {level} cold, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}: " +
+                                  $"load to first frame on screen {f.Totals} ms (target 150), build {f.Builds} ms" +
+                                  (f.HasLaunchTimes ? $"; process start to first frame {f.SinceLaunch} ms" : ""));
             return 0;
         }
         finally
@@ -149,7 +158,84 @@ internal static class LevelTimings
         }
     }
 
+    /// <summary>Each run's load to first frame, and for the first scene of a run since the process started.</summary>
+    private sealed class ColdFigures
+    {
+        private readonly List<double> totals = [], builds = [], sinceLaunch = [];
+
+        public string Totals => Spread(totals);
+
+        public string Builds => Spread(builds);
+
+        public string SinceLaunch => Spread(sinceLaunch);
+
+        public bool HasLaunchTimes => sinceLaunch.Count > 0;
+
+        public void Add(string figures)
+        {
+            var words = figures.Split(' ');
+            totals.Add(double.Parse(words[4], System.Globalization.CultureInfo.InvariantCulture));
+            builds.Add(double.Parse(words[11], System.Globalization.CultureInfo.InvariantCulture));
+            if (figures.EndsWith(" after the game started", StringComparison.Ordinal))
+                sinceLaunch.Add(double.Parse(words[^6], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        private static string Spread(List<double> xs) =>
+            xs.Count == 0 ? "-" : $"min {xs.Min():0} / median {Percentile(xs, 0.5):0} / max {xs.Max():0}";
+    }
+
+    /// <summary>
+    /// A player's way from the menu to <paramref name="level"/>, recorded headless into <paramref name="path"/> with the
+    /// levels up to it open: Play, the level's button, at a player's pace, then a few frames of the level. Returns the
+    /// recording's frames.
+    /// </summary>
+    private static int RecordStartFromMenu(int level, string path)
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1 });
+        Prefs.SetInt(DataManager.MaxLevelKey, level);
+        GameContent.RegisterScenes(autoplay: false);
+        var recorder = RecordedRuns.Start(host.Engine, level, MenuScene.Name);
+        host.LoadScene(MenuScene.Name);
+        // A player's pace: a look at the start page, then at the level grid (which lays its buttons out as it is first shown).
+        host.RunSeconds(MenuSeconds);
+        UIPointer.Click(host, GameObject.Find("Play")!);
+        host.RunSeconds(LevelGridSeconds);
+        UIPointer.Click(host, GameObject.Find($"Level{level}")!);
+        if (!host.RunUntil(() => Scenes.ActiveName == GameScene.Name, 3f))
+            throw new InvalidOperationException($"The menu did not start level {level}.");
+        host.Step(2);
+        var problem = RecordedRuns.Finish(recorder, path);
+        return problem is null ? recorder.FrameCount : throw new IOException(problem);
+    }
+
+    /// <summary>Runs the game once with <paramref name="arguments"/>; adds the level's figures from its log, or says why there are none.</summary>
+    private static bool ColdRun(string game, string runFolder, ColdFigures figures, string caption, string[] arguments)
+    {
+        Directory.CreateDirectory(runFolder);
+        var log = Path.Combine(runFolder, "HeavySite.log");
+        // The log of a launch before in this folder, if any, goes: the line read below is this launch's.
+        File.Delete(log);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "run", "--project", game, "--" }.Concat(arguments).Append("--prefs").Append(Path.Combine(runFolder, "preferences.json")))
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains($"Scene {GameScene.Name} on screen ")) : null;
+        if (process.ExitCode != 0 || line is null)
+        {
+            Console.Error.WriteLine($"the game exited {process.ExitCode} without the level's first frame: {output.Result}{errors.Result}");
+            return false;
+        }
+        var text = line[line.IndexOf("Scene ", StringComparison.Ordinal)..];
+        figures.Add(text);
+        Console.WriteLine($"{caption} {text}");
+        return true;
+    }
+
     private const int ColdRuns = 3;
+    private const float MenuSeconds = 1.5f, LevelGridSeconds = 0.5f;
 
     private static string RepositoryRoot()
     {

@@ -96,7 +96,7 @@ internal static class Program
         using var host = new WindowHost(engineOptions) { WindowSize = options.Window ?? (1280, 720) };
         InputRecorder? recorder = null;
         // On the first scene's thread, while the window opens.
-        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene, setUp: () =>
+        var exit = host.Run(options.Frames, screenshot, options.Seconds, firstScene: startScene, warmUp: GameWarmUp.For(startScene), setUp: () =>
         {
             GameContent.RegisterScenes(options.Autoplay);
             if (options.Level is { } level) LevelStart.Choose(level);
@@ -179,7 +179,8 @@ internal static class Program
                 return 1;
             }
             using var host = new WindowHost(engineOptions);
-            return host.Run(options.Frames, screenshot, options.Seconds, RecordedRuns.Prepare(host.Engine, recording));
+            return host.Run(options.Frames, screenshot, options.Seconds, RecordedRuns.Prepare(host.Engine, recording),
+                warmUp: GameWarmUp.For(recording.Start.Scene));
         }
         catch (RecordingRefusedException e)
         {

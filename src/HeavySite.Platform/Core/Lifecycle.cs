@@ -83,7 +83,7 @@ internal sealed class Lifecycle
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        var kind = TypeTraits.Of(c.GetType());
+        var kind = TypeTraits.Of(c);
         if (kind.HasUpdate) updaters.Add(c);
         if (kind.HasFixedUpdate) fixedUpdaters.Add(c);
         if (kind.HasLateUpdate) lateUpdaters.Add(c);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace HeavySite.Platform;
 
@@ -8,11 +7,12 @@ internal sealed record TypeTraits(bool HasUpdate, bool HasFixedUpdate, bool HasL
 {
     private static readonly ConcurrentDictionary<Type, TypeTraits> Cache = new();
 
-    public static TypeTraits Of(Type type) => Cache.GetOrAdd(type, static t => new TypeTraits(
-        Overrides(t, nameof(Component.Update)),
-        Overrides(t, nameof(Component.FixedUpdate)),
-        Overrides(t, nameof(Component.LateUpdate))));
+    public static TypeTraits Of(Component component) =>
+        Cache.TryGetValue(component.GetType(), out var traits) ? traits : Cache.GetOrAdd(component.GetType(), Find(component));
 
-    private static bool Overrides(Type t, string method) =>
-        t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    // A delegate binds to the override the engine would call: its method's declaring type tells, where looking the
+    // methods up by name cost a scene's build some milliseconds of reflection.
+    private static TypeTraits Find(Component c) => new(Overrides(c.Update), Overrides(c.FixedUpdate), Overrides(c.LateUpdate));
+
+    private static bool Overrides(Action method) => method.Method.DeclaringType != typeof(Component);
 }

@@ -88,18 +88,24 @@ public sealed class TiledShapes
         _lastParts = null;
 
         // Pure arithmetic on arrays nothing else touches: the scene's objects stay on the build's thread. A mesh goes to
-        // the window finished, sorted by facing.
+        // the window finished, sorted by facing. The holders share the spare cores: on one worker the city's took longer
+        // than the rest of the build, which then waited for it.
         var uploads = Engine.Current.FirstFrameWork?.Uploads;
-        var baking = Task.Run(() => holders.Select(h =>
+        var baking = Task.Run(() =>
         {
-            var meshes = MeshBatcher.Bake(h.Parts);
-            foreach (var mesh in meshes)
+            var baked = new List<Mesh>[holders.Count];
+            Parallel.For(0, holders.Count, i =>
             {
-                mesh.SortByFacing();
-                uploads?.Enqueue(mesh);
-            }
-            return meshes;
-        }).ToArray());
+                var meshes = MeshBatcher.Bake(holders[i].Parts);
+                foreach (var mesh in meshes)
+                {
+                    mesh.SortByFacing();
+                    uploads?.Enqueue(mesh);
+                }
+                baked[i] = meshes;
+            });
+            return baked;
+        });
         Engine.Current.BeforeActivation(() =>
         {
             var meshes = baking.GetAwaiter().GetResult();

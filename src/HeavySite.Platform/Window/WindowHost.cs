@@ -48,17 +48,19 @@ public sealed class WindowHost : IDisposable
     /// <paramref name="screenshotPath"/> if given. With <paramref name="replay"/> the recording plays instead of the
     /// player, under the replay keys. <paramref name="firstScene"/>, when given, is loaded first: built on a thread of
     /// its own while the window opens, which takes about as long, after <paramref name="setUp"/> (scenes registered,
-    /// the level chosen), which then runs on that thread too, so the window opens as soon as it can. Returns the process
-    /// exit code: 1 when the screenshot cannot be written.
+    /// the level chosen), which then runs on that thread too, so the window opens as soon as it can. <paramref name="warmUp"/>,
+    /// when given, runs on a thread of its own once the first frame is on screen (see <see cref="IdleWarmUp"/>). Returns
+    /// the process exit code: 1 when the screenshot cannot be written.
     /// </summary>
     public int Run(int? frames = null, string? screenshotPath = null, float? gameSeconds = null, ReplayDriver? replay = null,
-        string? firstScene = null, Action? setUp = null)
+        string? firstScene = null, Action? setUp = null, Action? warmUp = null)
     {
         if (!HasDisplay)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        JitProfile.Start(_options?.LogPath);
         SceneBuildThread? build = null;
         var work = new FirstFrameWork();
         if (firstScene is null) setUp?.Invoke();
@@ -73,7 +75,7 @@ public sealed class WindowHost : IDisposable
         }
         try
         {
-            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build, work);
+            return OpenAndRun(frames, screenshotPath, gameSeconds, replay, build, work, warmUp is null ? null : new IdleWarmUp(warmUp));
         }
         finally
         {
@@ -83,7 +85,7 @@ public sealed class WindowHost : IDisposable
     }
 
     private int OpenAndRun(int? frames, string? screenshotPath, float? gameSeconds, ReplayDriver? replay, SceneBuildThread? build,
-        FirstFrameWork work)
+        FirstFrameWork work, IdleWarmUp? warmUp)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -147,6 +149,8 @@ public sealed class WindowHost : IDisposable
                 Engine.Stats.BusyMilliseconds = busy * 1000;
                 // A scene loaded before the loop, or at the end of this frame's updates, has just been drawn for the first time.
                 if (loadsSeen != (loadsSeen = Engine.SceneLoadCount)) LogSceneStart(firstOfRun: count == 0);
+                if (count == 0) warmUp?.Start();
+                warmUp?.ReportFailure();
                 count++;
                 if (frames is { } n && count >= n) break;
                 // Game seconds; a paused or won game stops its clock, so real time bounds the run as headless runs do.

@@ -46,6 +46,32 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "A.FixedUpdate", "B.FixedUpdate", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" }, calls);
     }
 
+    private class Ticker : Component
+    {
+        public List<string> Calls = new();
+        protected internal override void FixedUpdate() => Calls.Add($"{GetType().Name}.FixedUpdate");
+    }
+
+    private sealed class InheritedTicker : Ticker
+    {
+        protected internal override void LateUpdate() => Calls.Add("InheritedTicker.LateUpdate");
+    }
+
+    /// <summary>The per-frame methods a type has are found once per type: an override it inherits counts as its own.</summary>
+    [Fact]
+    public void Per_frame_methods_run_for_overrides_of_the_type_and_of_its_base_classes_only()
+    {
+        var go = new GameObject("tickers");
+        go.AddComponent<Ticker>(t => t.Calls = calls);
+        go.AddComponent<InheritedTicker>(t => t.Calls = calls);
+
+        host.Step(2);
+
+        // The second frame takes the first physics step.
+        Assert.Equal(new[] { "InheritedTicker.LateUpdate", "Ticker.FixedUpdate", "InheritedTicker.FixedUpdate", "InheritedTicker.LateUpdate" },
+            calls);
+    }
+
     [Fact]
     public void Work_finished_before_activation_wakes_with_the_scene_and_runs_at_once_outside_a_build()
     {
