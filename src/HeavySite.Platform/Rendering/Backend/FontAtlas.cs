@@ -12,9 +12,14 @@ namespace HeavySite.Platform;
 internal sealed unsafe class FontAtlas : IDisposable
 {
     private const int BaseSize = FontMetrics.BaseSize;
+    /// <summary>raylib's line step for a text with line breaks: the size plus its default line spacing.</summary>
+    private const float LineSpacing = 2;
     private readonly byte[] _ttf;
     private readonly SortedSet<int> _codepoints = [];
     private readonly HashSet<string> _seen = [];
+    private readonly Dictionary<int, int> _glyphIndex = [];
+    private int _fallbackGlyph;
+    private (float Left, float Top, float Right, float Bottom) _reach;
     private bool _dirty = true;
     private Font _font;
     private bool _loaded;
@@ -60,8 +65,60 @@ internal sealed unsafe class FontAtlas : IDisposable
         return bytes;
     }
 
-    public void Draw(string text, Vector2 position, float size, Color color) =>
-        Raylib.DrawTextEx(Font, text, position, size, Spacing(size), ToRl(color));
+    /// <summary>
+    /// Draws the text as raylib's own text drawing places it, glyph by glyph, with the glyphs looked up in a table
+    /// instead of raylib's search through every glyph of the atlas for each character, and each glyph's quad cut to the
+    /// part of its padding that can show (see <see cref="DrawnPadding"/>).
+    /// </summary>
+    public void Draw(string text, Vector2 position, float size, Color color)
+    {
+        var font = Font;
+        var tint = ToRl(color);
+        var scale = size / font.BaseSize;
+        var spacing = Spacing(size);
+        var padding = DrawnPadding(font);
+        var (x, y) = (0f, 0f);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                (x, y) = (0f, y + size + LineSpacing);
+                continue;
+            }
+            var index = _glyphIndex.TryGetValue(codepoint, out var known) ? known : _fallbackGlyph;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var (left, top) = (position.X + x, position.Y + y);
+                var dest = new Rectangle(left + glyph.OffsetX * scale - padding * scale, top + glyph.OffsetY * scale - padding * scale,
+                    (rec.Width + 2f * padding) * scale, (rec.Height + 2f * padding) * scale);
+                var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2f * padding, rec.Height + 2f * padding);
+                Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+            x += glyph.AdvanceX == 0 ? rec.Width * scale + spacing : glyph.AdvanceX * scale + spacing;
+        }
+    }
+
+    /// <summary>
+    /// How far the drawn glyphs of a line at <paramref name="size"/> pixels may reach past its pen box, the box from its
+    /// left end to its width and from its top to <paramref name="size"/> down: negative to the left and top, positive to
+    /// the right and bottom. The most any glyph of the atlas reaches, padding included, so it bounds every line.
+    /// </summary>
+    public (float Left, float Top, float Right, float Bottom) Reach(float size)
+    {
+        _ = Font;
+        var scale = size / BaseSize;
+        return (_reach.Left * scale, _reach.Top * scale, _reach.Right * scale, _reach.Bottom * scale - size);
+    }
+
+    /// <summary>
+    /// The texels of a glyph's empty padding its quad takes in: bilinear filtering reads one texel beyond the glyph for
+    /// the pixels just outside it, and gives the rest of the padding nothing. raylib draws it all, pixels that blend to
+    /// no change but cost the rasteriser a third of a text's pixels at the interface's sizes.
+    /// </summary>
+    private static float DrawnPadding(Font font) => MathF.Min(1f, font.GlyphPadding);
 
     public static float Spacing(float size) => size * 0.02f;
 
@@ -70,7 +127,12 @@ internal sealed unsafe class FontAtlas : IDisposable
     private void Reload()
     {
         _dirty = false;
-        if (_loaded) Raylib.UnloadFont(_font);
+        if (_loaded)
+        {
+            // Text already drawn this frame waits in raylib's batch for the old texture: it goes out before that is freed.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(_font);
+        }
         // raylib keeps no pointer to the file data after loading, but a native copy avoids pinning a managed array.
         if (_ttfCopy == null)
         {
@@ -84,6 +146,28 @@ internal sealed unsafe class FontAtlas : IDisposable
             _font = Raylib.LoadFontFromMemory((sbyte*)t, _ttfCopy, _ttf.Length, BaseSize, cp, cps.Length);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         _loaded = true;
+        IndexGlyphs();
+    }
+
+    private void IndexGlyphs()
+    {
+        _glyphIndex.Clear();
+        _fallbackGlyph = 0;
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            // Like raylib, the first glyph for a codepoint wins, and a character the atlas lacks is drawn as '?'.
+            _glyphIndex.TryAdd(_font.Glyphs[i].Value, i);
+            if (_font.Glyphs[i].Value == '?') _fallbackGlyph = i;
+        }
+        var padding = DrawnPadding(_font);
+        _reach = (0, 0, 0, BaseSize);
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            var (glyph, rec) = (_font.Glyphs[i], _font.Recs[i]);
+            var advance = glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+            _reach = (MathF.Min(_reach.Left, glyph.OffsetX - padding), MathF.Min(_reach.Top, glyph.OffsetY - padding),
+                MathF.Max(_reach.Right, glyph.OffsetX + rec.Width + padding - advance), MathF.Max(_reach.Bottom, glyph.OffsetY + rec.Height + padding));
+        }
     }
 
     public void Dispose()
