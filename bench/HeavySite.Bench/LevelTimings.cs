@@ -81,7 +81,7 @@ internal static class LevelTimings
                 list.Gather(RenderWorld.Current, camera, WindowWidth / (float)WindowHeight);
                 if (counts.Count == 0 || list.Triangles > counts.Max())
                     worst = string.Join(", ", list.Batches.GroupBy(b => Layers.LayerToName(b.Layer) is { Length: > 0 } n ? n : b.Layer.ToString())
-                        .Select(g => (g.Key, Triangles: g.Sum(b => b.Mesh.Triangles.Length / 3 * b.Matrices.Count)))
+                        .Select(g => (g.Key, Triangles: g.Sum(b => b.Mesh.Triangles.Length / 3 * b.Count)))
                         .OrderByDescending(g => g.Triangles).Select(g => $"{g.Key} {g.Triangles}"));
                 counts.Add(list.Triangles);
                 draws.Add(list.Batches.Count);

@@ -155,12 +155,12 @@ internal static unsafe class RenderBench
 
         public RawBoxes(List<Vector3> positions, PMesh box)
         {
-            // Untextured boxes: the same variant our renderer picks for an untextured material.
-            var (vertex, fragment) = LitShader.Stages(LitVariant.None);
+            // Untextured boxes in a view with fog, as by day: the variant our renderer picks for them.
+            var (vertex, fragment) = LitShader.Stages(LitVariant.Fog);
             _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
             _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-            var (instancedVertex, instancedFragment) = LitShader.Stages(LitVariant.Instanced);
+            var (instancedVertex, instancedFragment) = LitShader.Stages(LitVariant.Instanced | LitVariant.Fog);
             _instancedShader = Raylib.LoadShaderFromMemory(instancedVertex, instancedFragment);
             _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
             (_frameLocations, _instancedFrameLocations) = (FrameLocations(_shader), FrameLocations(_instancedShader));

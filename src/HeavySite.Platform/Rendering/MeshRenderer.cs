@@ -18,6 +18,8 @@ public sealed class MeshRenderer : Component
     /// <summary>The draw its last gathering put it in, which the next one tries before looking one up.</summary>
     internal DrawList.Batch? LastBatch { get; set; }
 
+    // Its object's transform, held here so that the per-frame check of its version does not go through the object.
+    private Transform? _transform;
     private int _cachedTransformVersion = -1;
     private int _cachedMeshVersion = -1;
     private Mesh? _cachedMesh;
@@ -35,17 +37,18 @@ public sealed class MeshRenderer : Component
 
     private void Refresh()
     {
-        var version = Transform.Version;
+        var transform = _transform ??= Transform;
+        var version = transform.Version;
         var mesh = Mesh;
         var meshVersion = mesh?.Version ?? -1;
         if (version == _cachedTransformVersion && meshVersion == _cachedMeshVersion && ReferenceEquals(mesh, _cachedMesh)) return;
         _cachedTransformVersion = version;
         _cachedMeshVersion = meshVersion;
         _cachedMesh = mesh;
-        var world = Transform.LocalToWorldMatrix;
+        var world = transform.LocalToWorldMatrix;
         if (mesh is null)
         {
-            var at = Transform.Position;
+            var at = transform.Position;
             _placement = new WorldPlacement(world, at, 0f, at, at);
             return;
         }
@@ -57,12 +60,15 @@ public sealed class MeshRenderer : Component
             MathF.Abs(w.M11) * e.X + MathF.Abs(w.M21) * e.Y + MathF.Abs(w.M31) * e.Z,
             MathF.Abs(w.M12) * e.X + MathF.Abs(w.M22) * e.Y + MathF.Abs(w.M32) * e.Z,
             MathF.Abs(w.M13) * e.X + MathF.Abs(w.M23) * e.Y + MathF.Abs(w.M33) * e.Z);
-        var s = Transform.LossyScale;
+        var s = transform.LossyScale;
         var maxScale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         _placement = new WorldPlacement(world, centre, e.Length() * maxScale, centre - half, centre + half);
     }
 
     protected internal override void OnEnable() => Engine.GetSystem<RenderWorld>().MeshRenderers.Add(this);
+
+    // A copy's own object has a transform of its own.
+    protected internal override void OnCloned() => _transform = null;
 
     protected internal override void OnDisable() => Engine.GetSystem<RenderWorld>().MeshRenderers.Remove(this);
 }

@@ -26,6 +26,12 @@ public sealed class RenderWorld : ISceneUnloadListener
     private readonly DrawList _viewCount = new();
 
     /// <summary>
+    /// The window's draws of this world, kept with it: from frame to frame its groups and their order change little,
+    /// and they go when the world does.
+    /// </summary>
+    internal DrawList Drawn { get; } = new();
+
+    /// <summary>
     /// Triangles the drawing camera's view hands to GL at this width-to-height ratio, the same count the window draws:
     /// on software GL their vertex work runs on one thread, so this is the figure a frame budget is kept in.
     /// </summary>

@@ -35,7 +35,7 @@ public sealed class DrawListTests : IDisposable
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
 
         Assert.Equal([10f, 12f, 30f, 40f, 15f], list.Batches.Select(b => MathF.Round(b.Nearest + 0.866f)));
-        Assert.Equal([1, 3, 1, 1, 1], list.Batches.Select(b => b.Matrices.Count));
+        Assert.Equal([1, 3, 1, 1, 1], list.Batches.Select(b => b.Count));
         Assert.Equal([false, false, false, true, true], list.Batches.Select(b => b.SeeThrough));
     }
 
@@ -60,6 +60,41 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void An_order_kept_from_the_last_gathering_follows_moves_arrivals_and_departures()
+    {
+        var mesh = Mesh.Box(Vector3.One, Color.White);
+        var random = new Random(7);
+        var boxes = Enumerable.Range(0, 40).Select(i => new GameObject($"Box{i}").AddComponent<MeshRenderer>(r =>
+            (r.Mesh, r.Material) = (mesh, new Material(i % 4 == 0 ? new Color(1, 1, 1, 0.5f) : Color.White)))).ToList();
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var kept = new DrawList();
+        // Small moves, a few changing places; then everything shuffled, past what moving a few back can sort.
+        foreach (var (moved, spread) in new[] { (40, 50f), (3, 50f), (0, 0f), (5, 2f), (40, 50f), (2, 1f) })
+        {
+            foreach (var box in boxes.OrderBy(_ => random.Next()).Take(moved))
+                box.Transform.Position = new Vector3(random.NextSingle() * 4 - 2, 0, 10 + random.NextSingle() * spread);
+            // Some leave the view, some come back.
+            foreach (var box in boxes.OrderBy(_ => random.Next()).Take(3)) box.GameObject.SetActive(!box.GameObject.ActiveSelf);
+
+            kept.Gather(RenderWorld.Current, cam, 16f / 9f);
+            var fresh = new DrawList();
+            fresh.Gather(RenderWorld.Current, cam, 16f / 9f);
+            Assert.Equal(fresh.Batches.Select(b => b.Material), kept.Batches.Select(b => b.Material));
+        }
+    }
+
+    [Theory]
+    [InlineData(new ulong[] { 1, 2, 3 }, 0, true)]
+    [InlineData(new ulong[] { 2, 1, 4, 3 }, 2, true)]
+    [InlineData(new ulong[] { 4, 3, 2, 1 }, 5, false)]   // six moves to sort: gives up, the keys all still there
+    public void Sorting_by_insertion_gives_up_past_its_budget(ulong[] keys, int budget, bool sorted)
+    {
+        var original = keys.ToArray();
+        Assert.Equal(sorted, DrawList.SortsByInsertion(keys, budget));
+        Assert.Equal(original.Order(), sorted ? keys : keys.Order());
+    }
+
+    [Fact]
     public void Groups_kept_between_gatherings_follow_what_changed_in_their_renderers()
     {
         var mesh = Mesh.Box(Vector3.One, Color.White);
@@ -73,12 +108,12 @@ public sealed class DrawListTests : IDisposable
         var cam = new GameObject("Cam").AddComponent<Camera>();
         var list = new DrawList();
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        Assert.Equal(2, Assert.Single(list.Batches).Matrices.Count);
+        Assert.Equal(2, Assert.Single(list.Batches).Count);
 
         // Its own material, then see-through: a group of its own, drawn after the opaque one.
         b.Material = new Material();
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        Assert.Equal([1, 1], list.Batches.Select(g => g.Matrices.Count));
+        Assert.Equal([1, 1], list.Batches.Select(g => g.Count));
         b.Material.Color = new Color(1, 1, 1, 0.5f);
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
         Assert.Equal([false, true], list.Batches.Select(g => g.SeeThrough));
@@ -90,27 +125,27 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal([0, 3], list.Batches.Select(g => g.Layer));
         b.GameObject.Layer = 0;
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        Assert.Equal(2, Assert.Single(list.Batches).Matrices.Count);
+        Assert.Equal(2, Assert.Single(list.Batches).Count);
 
         // Reparented, moved, scaled: the matrices drawn are the renderers' new ones.
         a.Transform.SetParent(elsewhere.Transform, worldPositionStays: false);
         b.Transform.LocalScale = new Vector3(2, 2, 2);
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        var matrices = Assert.Single(list.Batches).Matrices;
+        var matrices = Assert.Single(list.Batches).Matrices.ToArray();
         Assert.Equal([20f, 50f], matrices.Select(m => m.Translation.Z).Order());
         Assert.Contains(matrices, m => m.M11 == 2f);
         elsewhere.Transform.Position = new Vector3(0, 0, 60);
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        Assert.Contains(list.Batches[0].Matrices, m => m.Translation.Z == 70f);
+        Assert.Contains(list.Batches[0].Matrices.ToArray(), m => m.Translation.Z == 70f);
 
         // Out of view the renderer drops out of its group; back in view it returns to it.
         a.Transform.SetParent(null, worldPositionStays: false);
         a.Transform.Position = new Vector3(0, 0, -10);
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        Assert.Single(Assert.Single(list.Batches).Matrices);
+        Assert.Single(Assert.Single(list.Batches).Matrices.ToArray());
         a.Transform.Position = new Vector3(0, 0, 10);
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
-        Assert.Equal(2, Assert.Single(list.Batches).Matrices.Count);
+        Assert.Equal(2, Assert.Single(list.Batches).Count);
     }
 
     [Fact]
@@ -133,6 +168,6 @@ public sealed class DrawListTests : IDisposable
         hidden.GameObject.SetActive(true);
         list.Gather(RenderWorld.Current, cam, 16f / 9f);
         Assert.NotSame(kept, hidden.LastBatch);
-        Assert.Equal([1, 1], list.Batches.Select(g => g.Matrices.Count));
+        Assert.Equal([1, 1], list.Batches.Select(g => g.Count));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace HeavySite.Platform.Tests.Rendering;
 
@@ -115,7 +116,7 @@ public sealed class SharedDrawTests : IDisposable
         var found = new List<string>();
         for (var at = 0; at < states.Count;)
         {
-            var end = DrawRuns.End(states, at, s => s);
+            var end = DrawRuns.End(CollectionsMarshal.AsSpan(states), at, (in DrawState? s) => s);
             found.Add(draws[at..end]);
             at = end;
         }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace HeavySite.Platform.Tests.Rendering;
 
 public sealed class StateGroupingTests
@@ -14,11 +16,11 @@ public sealed class StateGroupingTests
     {
         var grouping = new StateGrouping<string, char>((in string s) => s[0]);
         var list = items.Split(' ').ToList();
-        grouping.Apply(list, count);
+        grouping.Apply(CollectionsMarshal.AsSpan(list)[..count]);
         Assert.Equal(expected, string.Join(' ', list));
         // Used again, it forgets the last call's groups.
         list = "b1 a1 b2".Split(' ').ToList();
-        grouping.Apply(list, 3);
+        grouping.Apply(CollectionsMarshal.AsSpan(list));
         Assert.Equal("b1 b2 a1", string.Join(' ', list));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -16,7 +17,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Raylib_cs.Texture2D _dot;
-    private readonly DrawList _drawList = new();
     private readonly PointLightPicker _pointLights = new();
     private readonly List<Vector3> _linePoints = [];
     private readonly List<TextMesh> _texts = [];
@@ -149,35 +149,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public DrawState? RunState => Shared is null ? null : State;
     }
 
-    private readonly List<PlannedDraw> _plan = [];
+    // An array rather than a list: a list clears every draw's references each frame, and most frames plan as many
+    // draws as the last.
+    private PlannedDraw[] _plan = [];
+    private int _planned;
     private readonly BoundState _bound = new();
     private readonly LightSets _lightSets = new();
-    private static readonly Func<PlannedDraw, DrawState?> RunState = d => d.RunState;
+    private static readonly DrawRuns.StateOf<PlannedDraw> RunState = (in PlannedDraw d) => d.RunState;
 
     // Opaque draws of one program and one layer (and so one fade) go together, each group where its nearest member was:
     // software GL checks its state again after each change of program or uniform, a few microseconds a draw, which
     // measured more than the strict front-to-back order saved in shading. Grouping further by light set as well made
     // runs longer by night but cost as much in hashing as it saved, and it moved z-fighting window strips.
-    private readonly StateGrouping<PlannedDraw, (object, int)> _grouping = new((in PlannedDraw d) => (d.State.Program, d.Layer));
+    private readonly StateGrouping<PlannedDraw, ProgramAndLayer> _grouping = new((in PlannedDraw d) => new ProgramAndLayer(d.Program, d.Layer));
+
+    /// <summary>What opaque draws are grouped by; programs compared by reference, without a virtual call.</summary>
+    private readonly struct ProgramAndLayer(LitProgram program, int layer) : IEquatable<ProgramAndLayer>
+    {
+        private readonly LitProgram _program = program;
+        private readonly int _layer = layer;
+
+        public bool Equals(ProgramAndLayer other) => ReferenceEquals(_program, other._program) && _layer == other._layer;
+
+        public override bool Equals(object? obj) => obj is ProgramAndLayer other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_program), _layer);
+    }
 
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
-        _drawList.Gather(world, camera, aspect);
-        var opaque = Plan(camera, world.Settings.Fog);
-        _grouping.Apply(_plan, opaque);
+        var drawList = world.Drawn;
+        drawList.Gather(world, camera, aspect);
+        var opaque = Plan(drawList, camera, world.Settings.Fog);
+        var plan = _plan.AsSpan(0, _planned);
+        _grouping.Apply(plan[..opaque]);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var worldModel = Mirror.ModelMatrix(Matrix4x4.Identity);
         var (draws, triangles) = (0, 0);
         var sinceFlush = 0;
         // A draw set as the one before it sets nothing: boxes of materials alike, or a street of one kind of tile.
         var (anySet, lastSet) = (false, default(DrawState));
-        var plan = CollectionsMarshal.AsSpan(_plan);
         // Opaque surfaces replace what is behind them: blending them would only cost a read of every pixel they cover.
         Rlgl.DisableColorBlend();
         for (var at = 0; at < plan.Length;)
         {
             ref readonly var draw = ref plan[at];
-            var (first, end) = (at, draw.Shared is null ? at + 1 : DrawRuns.End(_plan, at, RunState));
+            var (first, end) = (at, draw.Shared is null ? at + 1 : DrawRuns.End(plan, at, RunState));
             at = end;
             if (draw.Shared is not null)
             {
@@ -213,7 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 var batch = draw.Batch;
-                var matrices = CollectionsMarshal.AsSpan(batch.Matrices);
+                var matrices = batch.Matrices;
                 for (var i = 0; i < matrices.Length; i++) matrices[i] = Mirror.ModelMatrix(matrices[i]);
                 var gpu = _meshes.Get(batch.Mesh)!.Value;
                 fixed (Matrix4x4* m = matrices) Raylib.DrawMeshInstanced(gpu, program.Material, m, matrices.Length);
@@ -232,21 +249,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Fills the plan with the draw list's batches in its order and returns how many of them are opaque. Textures and
     /// meshes new to the GPU are uploaded here, before any draw: an upload changes what is bound.
     /// </summary>
-    private int Plan(Camera camera, bool fog)
+    private int Plan(DrawList drawList, Camera camera, bool fog)
     {
-        _plan.Clear();
+        var batches = drawList.Batches;
+        // Draws past this frame's plan let go of what they drew.
+        if (_planned > batches.Count) _plan.AsSpan(batches.Count, _planned - batches.Count).Clear();
+        if (_plan.Length < batches.Count) Array.Resize(ref _plan, Math.Max(batches.Count, _plan.Length * 2));
+        _planned = 0;
         _lightSets.Clear();
         var opaque = 0;
         var eye = camera.Transform.Position;
         // Alike draws mostly follow each other: the previous draw's mesh needs no lookup.
         var (lastMesh, lastVertexArray) = ((Mesh?)null, 0u);
-        var batches = _drawList.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            var material = batch.Material;
-            var instanced = batch.Matrices.Count > 1;
-            var single = instanced ? default : batch.Matrices[0];
+            ref readonly var material = ref batch.Values;
+            var instanced = batch.Count > 1;
+            ref readonly var single = ref batch.First;
             var worldSpace = !instanced && single.IsIdentity;
             var lightCount = material.Unlit ? 0 : _pointLights.Pick(batch.Min, batch.Max);
             var lights = _lightSets.Add(lightCount, _pointLights.Positions, _pointLights.Colors);
@@ -266,8 +286,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var state = new DrawState(program, texture.Id, material.Color, material.TextureScale, material.TextureOffset,
                 material.Unlit, fade, lights);
-            _plan.Add(new PlannedDraw(batch, state, texture, indices, shared, instanced || shared is not null ? default : Mirror.ModelMatrix(single),
-                vertexArray, batch.Layer, batch.SeeThrough, instanced));
+            _plan[_planned++] = new PlannedDraw(batch, state, texture, indices, shared, instanced || shared is not null ? default : Mirror.ModelMatrix(single),
+                vertexArray, batch.Layer, batch.SeeThrough, instanced);
             if (!batch.SeeThrough) opaque++;
         }
         _shared?.Upload();
@@ -364,3 +384,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.Dispose();
     }
 }
+
