@@ -15,14 +15,7 @@ internal static class DaytimeTimings
 {
     public static int Window(int level)
     {
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "HeavySite daytime benchmark");
-        try
+        return BenchWindow.Run(1280, 720, "HeavySite daytime benchmark", () =>
         {
             using var renderer = new RaylibRenderer();
             using var host = new HeadlessHost();
@@ -51,11 +44,7 @@ internal static class DaytimeTimings
                 Console.WriteLine($"level {level}, {moment / 60f:0} s in: by day median {d:0.00} ms, by night {n:0.00} ms ({n / d:0.00}×)");
             }
             return 0;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>Frames into the autopilot's play at which the view is drawn.</summary>

@@ -24,14 +24,7 @@ internal static class DeformBench
 
     public static int Run()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(640, 360, "HeavySite deformation benchmark");
-        try
+        return BenchWindow.Run(640, 360, "HeavySite deformation benchmark", () =>
         {
             using var engine = new Engine();
             var (mesh, collider, tools) = BuildScene();
@@ -74,11 +67,7 @@ internal static class DeformBench
                                   $"all told {total:0.000} (target ≤ 0.3); the refit alone {Median(refit):0.000}");
             }
             return 0;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>The patch with its collider, and the player's machine carrying two tools (a registry holding only the player manager).</summary>

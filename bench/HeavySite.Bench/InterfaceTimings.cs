@@ -53,22 +53,11 @@ internal static unsafe class InterfaceTimings
             Console.Error.WriteLine("interface-window [menu | level] [night] [pause] [shot PATH]");
             return 1;
         }
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite interface benchmark");
-        try
+        return BenchWindow.Run(WindowWidth, WindowHeight, "HeavySite interface benchmark", () =>
         {
             Run(options);
             return 0;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static void Run(Options options)

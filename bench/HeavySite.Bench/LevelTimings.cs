@@ -107,11 +107,6 @@ internal static class LevelTimings
     /// </summary>
     public static int Cold(int level, string? otherGame = null)
     {
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 1;
-        }
         if (otherGame is not null && !File.Exists(Path.Combine(otherGame, "HeavySite.csproj")))
         {
             Console.Error.WriteLine($"{otherGame} holds no HeavySite.csproj: name the src/HeavySite folder of the other checkout.");
@@ -122,38 +117,40 @@ internal static class LevelTimings
         var folder = Directory.CreateTempSubdirectory("heavysite-cold-");
         // A fresh X server resets when its last client leaves, and refuses the next one meanwhile: a window of our own
         // keeps it up between the games.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 180, "HeavySite cold start benchmark");
         try
         {
-            var fromMenu = Path.Combine(folder.FullName, "from-menu.hsr");
-            var menuFrames = RecordStartFromMenu(level, fromMenu);
-            string[][] ways = [["--level", $"{level}", "--frames", "2"], ["--replay", fromMenu, "--frames", $"{menuFrames}"]];
-            string[] wayNames = ["started at the level", "from the menu"];
-            string[] launchNames = ["first launch", "later launch"];
-            var figures = new Dictionary<(int Game, int Way, int Launch), ColdFigures>();
-            // Builds and ways alternate, so each sees the same load on a shared machine.
-            for (int run = 1; run <= ColdRuns; run++)
-            for (int way = 0; way < ways.Length; way++)
-            for (int game = 0; game < games.Length; game++)
+            return BenchWindow.Run(320, 180, "HeavySite cold start benchmark", () =>
             {
-                var runFolder = Path.Combine(folder.FullName, $"game{game}-way{way}-run{run}");
-                for (int launch = 0; launch < launchNames.Length; launch++)
+                var fromMenu = Path.Combine(folder.FullName, "from-menu.hsr");
+                var menuFrames = RecordStartFromMenu(level, fromMenu);
+                string[][] ways = [["--level", $"{level}", "--frames", "2"], ["--replay", fromMenu, "--frames", $"{menuFrames}"]];
+                string[] wayNames = ["started at the level", "from the menu"];
+                string[] launchNames = ["first launch", "later launch"];
+                var figures = new Dictionary<(int Game, int Way, int Launch), ColdFigures>();
+                // Builds and ways alternate, so each sees the same load on a shared machine.
+                for (int run = 1; run <= ColdRuns; run++)
+                for (int way = 0; way < ways.Length; way++)
+                for (int game = 0; game < games.Length; game++)
                 {
-                    var caption = $"run {run}, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}:";
-                    var f = figures.TryGetValue((game, way, launch), out var known) ? known : figures[(game, way, launch)] = new ColdFigures();
-                    if (!ColdRun(games[game], runFolder, f, caption, ways[way])) return 1;
+                    var runFolder = Path.Combine(folder.FullName, $"game{game}-way{way}-run{run}");
+                    for (int launch = 0; launch < launchNames.Length; launch++)
+                    {
+                        var caption = $"run {run}, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}:";
+                        var f = figures.TryGetValue((game, way, launch), out var known) ? known : figures[(game, way, launch)] = new ColdFigures();
+                        if (!ColdRun(games[game], runFolder, f, caption, ways[way])) return 1;
+                    }
                 }
-            }
-            foreach (var ((game, way, launch), f) in figures.OrderBy(e => e.Key))
-                Console.WriteLine($"level {level} cold, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}: " +
-                                  $"load to first frame on screen {f.Totals} ms (target 150), build {f.Builds} ms" +
-                                  (f.HasLaunchTimes ? $"; process start to first frame {f.SinceLaunch} ms" : ""));
-            return 0;
+                foreach (var ((game, way, launch), f) in figures.OrderBy(e => e.Key))
+                    Console.WriteLine($"level {level} cold, {(games.Length > 1 ? gameNames[game] + ", " : "")}{wayNames[way]}, {launchNames[launch]}: " +
+                                      $"load to first frame on screen {f.Totals} ms (target 150), build {f.Builds} ms" +
+                                      (f.HasLaunchTimes ? $"; process start to first frame {f.SinceLaunch} ms" : ""));
+                // Started at the level, the window opens while the scene builds: no game can show a frame before it.
+                Console.WriteLine($"this benchmark's own window, the first of its process, opened in {BenchWindow.LastOpening.TotalMilliseconds:0} ms");
+                return 0;
+            });
         }
         finally
         {
-            Raylib.CloseWindow();
             folder.Delete(recursive: true);
         }
     }
@@ -271,14 +268,7 @@ internal static class LevelTimings
     public static int Window(WindowOptions options)
     {
         var (onlyLevel, night, automatic) = (options.Level, options.Night, options.Automatic);
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "HeavySite level benchmark");
-        try
+        return BenchWindow.Run(WindowWidth, WindowHeight, "HeavySite level benchmark", () =>
         {
             using var renderer = new RaylibRenderer();
             Console.WriteLine($"{WindowWidth}×{WindowHeight}, uncapped; per level {DrawnFrames} drawn frames at most (one in {SimFramesPerDrawn} " +
@@ -287,11 +277,7 @@ internal static class LevelTimings
                               (automatic ? "; the 3D view at the scale the game picks by itself" : "; the 3D view at full scale"));
             for (int level = onlyLevel ?? 1; level <= (onlyLevel ?? LevelCatalog.Count); level++) WindowLevel(level, renderer, night, automatic);
             return 0;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static void WindowLevel(int level, RaylibRenderer renderer, bool night, bool automatic)

@@ -25,14 +25,7 @@ internal static unsafe class RenderBench
     /// <summary>Prints the figures; with a path, also saves a picture of the engine's frame there.</summary>
     public static int Run(string? screenshotPath = null)
     {
-        if (!WindowHost.HasDisplay)
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "HeavySite render benchmark");
-        try
+        return BenchWindow.Run(1280, 720, "HeavySite render benchmark", () =>
         {
             // Shared material: the renderer draws all boxes in one instanced call. Own materials: one call per box.
             using var engine = new Engine();
@@ -79,11 +72,7 @@ internal static unsafe class RenderBench
                               $" (to DrawMesh per box {distinct.Ratio(rawMesh)})");
             Console.WriteLine("  target: engine ≤ 1.1 × raw doing the same work");
             return 0;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>A 50 × 40 field of boxes in front of the camera, every one in view.</summary>
