@@ -101,7 +101,7 @@ internal static unsafe class InterfaceTimings
             scene.DrawView(world, WindowWidth, WindowHeight);
             scene.DrawOverlay(world);
             Rlgl.DrawRenderBatchActive();
-            Gl.Finish();
+            LevelTimings.Gl.Finish();
 
             var (thread0, process0) = (LevelTimings.Cpu.Thread(), LevelTimings.Cpu.Process());
             sw.Restart();
@@ -114,7 +114,7 @@ internal static unsafe class InterfaceTimings
             query.End();
             var submitted = sw.Elapsed.TotalMilliseconds;
             var thread1 = LevelTimings.Cpu.Thread();
-            Gl.Finish();
+            LevelTimings.Gl.Finish();
             var rastered = sw.Elapsed.TotalMilliseconds;
             var (thread2, process2) = (LevelTimings.Cpu.Thread(), LevelTimings.Cpu.Process());
             Rlgl.SetRenderBatchActive(null);
@@ -170,7 +170,7 @@ internal static unsafe class InterfaceTimings
         scene.DrawOverlay(world);
         if (withInterface && system is not null) ui.Draw(system);
         Rlgl.DrawRenderBatchActive();
-        Gl.Finish();
+        LevelTimings.Gl.Finish();
         var time = sw.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         return time;
@@ -245,11 +245,5 @@ internal static unsafe class InterfaceTimings
         {
             fixed (uint* id = &_id) Delete(1, id);
         }
-    }
-
-    private static class Gl
-    {
-        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
-        public static extern void Finish();
     }
 }

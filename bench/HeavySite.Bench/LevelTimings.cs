@@ -359,7 +359,7 @@ internal static class LevelTimings
     }
 
     /// <summary>glFinish from the GL library raylib draws with: the only way to wait for software GL's rasteriser threads.</summary>
-    private static class Gl
+    internal static class Gl
     {
         [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
         public static extern void Finish();

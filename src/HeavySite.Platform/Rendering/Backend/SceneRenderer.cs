@@ -384,4 +384,3 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _programs.Dispose();
     }
 }
-
