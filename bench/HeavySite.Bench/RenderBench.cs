@@ -75,11 +75,13 @@ internal static unsafe class RenderBench
         });
     }
 
+    private static readonly Vector3 Eye = new(0, 30, -35);
+
     /// <summary>A 50 × 40 field of boxes in front of the camera, every one in view.</summary>
     private static (List<Vector3> Positions, PMesh Box) BuildScene(bool sharedMaterial)
     {
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 30, -35);
+        cam.Transform.Position = Eye;
         cam.Transform.LookAt(new Vector3(0, 0, 25));
         cam.AddComponent<Camera>(c => c.FieldOfView = 60);
         // The raw side only clears the screen: a plain sky in its colour does the same, no gradient drawn over it.
@@ -139,7 +141,7 @@ internal static unsafe class RenderBench
         private RlMaterial _material;
         private RlMaterial _instancedMaterial;
         private RlMesh _mesh;
-        private readonly Matrix4x4[] _matrices;
+        private readonly Matrix4x4[] _matrices, _nearestFirst;
         private readonly Camera3D _camera;
 
         public RawBoxes(List<Vector3> positions, PMesh box)
@@ -159,6 +161,9 @@ internal static unsafe class RenderBench
             _instancedMaterial.Shader = _instancedShader;
             _mesh = Upload(box);
             _matrices = positions.Select(p => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z))).ToArray();
+            // Our renderer draws boxes of their own material nearest first (alike distances in the order made), and so
+            // does raw box by box: the order decides how far apart in the frame software GL bins one draw from the next.
+            _nearestFirst = [.. positions.Index().OrderBy(p => Vector3.Distance(p.Item, Eye)).ThenBy(p => p.Index).Select(p => _matrices[p.Index])];
             _camera = new Camera3D
             {
                 Position = new Vector3(0, 30, 35), Target = new Vector3(0, 0, -25), Up = Vector3.UnitY,
@@ -215,7 +220,7 @@ internal static unsafe class RenderBench
             SetFrame(_shader, _frameLocations);
             Rlgl.DisableColorBlend();
             var sinceFlush = 0;
-            foreach (var m in _matrices)
+            foreach (var m in _nearestFirst)
             {
                 Raylib.DrawMesh(_mesh, _material, m);
                 PipelineFlush.After(_mesh.TriangleCount, ref sinceFlush);
@@ -226,7 +231,7 @@ internal static unsafe class RenderBench
         }
 
         /// <summary>
-        /// Per box the GL calls our renderer makes for a single mesh: the three matrices and the vertex array (bound again
+        /// Per box, in our renderer's order, the GL calls it makes for a single mesh: the three matrices and the vertex array (bound again
         /// though it is the same; the driver returns at once, which measured the same as binding it once). The colour,
         /// like the program, is set once: all boxes have the same. raylib's DrawMesh binds and unbinds program, texture
         /// and vertex array around each box.
@@ -244,7 +249,7 @@ internal static unsafe class RenderBench
             var (mvp, model, normal) = (_shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
                 _shader.Locs[(int)ShaderLocationIndex.MatrixModel], _shader.Locs[(int)ShaderLocationIndex.MatrixNormal]);
             var sinceFlush = 0;
-            foreach (var m in _matrices)
+            foreach (var m in _nearestFirst)
             {
                 Rlgl.SetUniformMatrix(model, m);
                 Matrix4x4.Invert(m, out var inverse);
