@@ -75,14 +75,15 @@ internal static unsafe class RenderBench
         });
     }
 
-    private static readonly Vector3 Eye = new(0, 30, -35);
+    // Where the camera stands and looks, in the engine's space (raylib's is its mirror).
+    private static readonly Vector3 Eye = new(0, 30, -35), LookedAt = new(0, 0, 25);
 
     /// <summary>A 50 × 40 field of boxes in front of the camera, every one in view.</summary>
     private static (List<Vector3> Positions, PMesh Box) BuildScene(bool sharedMaterial)
     {
         var cam = new GameObject("Camera") { Tag = "MainCamera" };
         cam.Transform.Position = Eye;
-        cam.Transform.LookAt(new Vector3(0, 0, 25));
+        cam.Transform.LookAt(LookedAt);
         cam.AddComponent<Camera>(c => c.FieldOfView = 60);
         // The raw side only clears the screen: a plain sky in its colour does the same, no gradient drawn over it.
         var plain = new PColor(200 / 255f, 220 / 255f, 240 / 255f);
@@ -166,7 +167,7 @@ internal static unsafe class RenderBench
             _nearestFirst = [.. positions.Index().OrderBy(p => Vector3.Distance(p.Item, Eye)).ThenBy(p => p.Index).Select(p => _matrices[p.Index])];
             _camera = new Camera3D
             {
-                Position = new Vector3(0, 30, 35), Target = new Vector3(0, 0, -25), Up = Vector3.UnitY,
+                Position = Mirror.Point(Eye), Target = Mirror.Point(LookedAt), Up = Vector3.UnitY,
                 FovY = 60, Projection = CameraProjection.Perspective,
             };
         }
@@ -205,7 +206,7 @@ internal static unsafe class RenderBench
             Raylib.SetShaderValue(shader, locations[3], new Vector3(0.3f), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locations[4], 1f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, locations[5], new Vector2(60, 320), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(shader, locations[6], new Vector3(0, 30, 35), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, locations[6], Mirror.Point(Eye), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locations[7], new Vector3(200, 220, 240) / 255f, ShaderUniformDataType.Vec3);
         }
 
